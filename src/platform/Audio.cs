@@ -1,0 +1,128 @@
+namespace Lanerunner.Platform;
+
+/// <summary>A sound: mono 16-bit samples at a sample rate. Made in code or read from a file.</summary>
+public sealed class AudioClip(string name, short[] samples, int sampleRate)
+{
+    public string Name { get; } = name;
+    public short[] Samples { get; } = samples;
+    public int SampleRate { get; } = sampleRate;
+    public float Length => SampleRate <= 0 ? 0f : Samples.Length / (float)SampleRate;
+}
+
+/// <summary>What plays sounds: the desktop's audio device, or a silent recorder.</summary>
+public interface IAudioBackend
+{
+    /// <summary>Prepares a voice for a clip; returns a handle.</summary>
+    int CreateVoice(AudioClip clip);
+    void Play(int voice, float volume, float pitch);
+    void Pause(int voice);
+    void Resume(int voice);
+    void Stop(int voice);
+    void SetVolume(int voice, float volume);
+    void SetPitch(int voice, float pitch);
+    bool IsPlaying(int voice);
+    /// <summary>Called once a frame with the unscaled frame time.</summary>
+    void Update(float unscaledDelta);
+}
+
+/// <summary>A silent backend that keeps what was played and lets voices run for their clip's length.</summary>
+public sealed class RecordingAudioBackend : IAudioBackend
+{
+    sealed class Voice(AudioClip clip)
+    {
+        public readonly AudioClip Clip = clip;
+        public bool Playing, Paused;
+        public float Position, Pitch = 1f, Volume = 1f;
+    }
+
+    readonly List<Voice> voices = new();
+    public List<string> Played { get; } = new();
+
+    public int CreateVoice(AudioClip clip) { voices.Add(new Voice(clip)); return voices.Count - 1; }
+
+    public void Play(int voice, float volume, float pitch)
+    {
+        var v = voices[voice];
+        v.Playing = true; v.Paused = false; v.Position = 0f; v.Volume = volume; v.Pitch = pitch;
+        Played.Add(v.Clip.Name);
+    }
+
+    public void Pause(int voice) { if (voices[voice].Playing) voices[voice].Paused = true; }
+    public void Resume(int voice) { if (voices[voice].Playing) voices[voice].Paused = false; }
+    public void Stop(int voice) { voices[voice].Playing = false; voices[voice].Paused = false; voices[voice].Position = 0f; }
+    public void SetVolume(int voice, float volume) => voices[voice].Volume = volume;
+    public void SetPitch(int voice, float pitch) => voices[voice].Pitch = pitch;
+    public bool IsPlaying(int voice) => voices[voice].Playing && !voices[voice].Paused;
+    public float Position(int voice) => voices[voice].Position;
+
+    public void Update(float unscaledDelta)
+    {
+        foreach (var v in voices)
+        {
+            if (!v.Playing || v.Paused) continue;
+            v.Position += unscaledDelta * v.Pitch;
+            if (v.Position >= v.Clip.Length) v.Playing = false;
+        }
+    }
+}
+
+/// <summary>An audio source on a scene object: clip, volume, loop and pitch; play, pause, stop.</summary>
+public sealed class AudioSource : Component
+{
+    int voice = -1;
+    bool paused;
+    float pitch = 1f, volume = 1f;
+
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+    public float Volume { get => volume; set { volume = Math.Clamp(value, 0f, 1f); if (voice >= 0) Scene.Audio.SetVolume(voice, volume); } }
+    public float Pitch { get => pitch; set { pitch = value; if (voice >= 0) Scene.Audio.SetPitch(voice, pitch); } }
+    /// <summary>Paused (kept at its place) rather than stopped.</summary>
+    public bool IsPaused => paused;
+    public int PlayCount { get; private set; }
+
+    int Voice()
+    {
+        if (voice < 0 && Clip is not null) voice = Scene.Audio.CreateVoice(Clip);
+        return voice;
+    }
+
+    /// <summary>Plays from the start, or resumes a paused source from where it was.</summary>
+    public void Play()
+    {
+        if (Voice() < 0) return;
+        PlayCount++;
+        started = true;
+        if (paused) { paused = false; Scene.Audio.Resume(voice); return; }
+        Scene.Audio.Play(voice, volume, pitch);
+    }
+
+    public void Pause()
+    {
+        if (voice < 0 || !Scene.Audio.IsPlaying(voice)) return;
+        paused = true;
+        Scene.Audio.Pause(voice);
+    }
+
+    public void Stop()
+    {
+        paused = false;
+        started = false;
+        if (voice >= 0) Scene.Audio.Stop(voice);
+    }
+
+    public bool IsPlaying => voice >= 0 && Scene.Audio.IsPlaying(voice);
+
+    /// <summary>Keeps a looping source going when its clip runs out.</summary>
+    internal void Tick()
+    {
+        if (Loop && started && voice >= 0 && !paused && !Scene.Audio.IsPlaying(voice)) Scene.Audio.Play(voice, volume, pitch);
+    }
+
+    bool started;
+
+    protected internal override void Deactivated() => Stop();
+
+    internal override Component CloneComponent() =>
+        new AudioSource { Clip = Clip, Loop = Loop, volume = volume, pitch = pitch };
+}

@@ -1,0 +1,26 @@
+namespace Lanerunner.Platform;
+
+/// <summary>The scene's clock: scaled game time, unscaled time, time scale and the fixed physics step.</summary>
+public sealed class Clock
+{
+    public const float FixedStep = 0.02f;
+    float timeScale = 1f;
+
+    /// <summary>Scaled seconds of the current frame, or the fixed step while physics steps run.</summary>
+    public float DeltaTime { get; internal set; }
+    public float UnscaledDeltaTime { get; internal set; }
+    /// <summary>Game time in seconds (scaled), at the start of this frame.</summary>
+    public double GameTime { get; internal set; }
+    public double UnscaledTime { get; internal set; }
+    public double FixedTime { get; internal set; }
+    public long FrameCount { get; internal set; }
+    public bool InPhysicsStep { get; internal set; }
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) && value >= 0f ? value : 0f;
+    }
+
+    public float FixedDeltaTime => FixedStep;
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Lanerunner.Platform;
+
+/// <summary>Keys the game reads; the numbers are the desktop's key codes, so any key of the host can be held.</summary>
+public enum Key
+{
+    Space = 32, A = 65, D = 68, M = 77, P = 80, S = 83, W = 87,
+    Escape = 256, Enter = 257, Right = 262, Left = 263, Down = 264, Up = 265,
+    F11 = 300, F12 = 301, LeftShift = 340, RightShift = 344,
+}
+
+/// <summary>This frame's pointer, keys and screen size. The host fills it before each frame; tests fill it by script.</summary>
+public sealed class PlatformInput
+{
+    readonly HashSet<int> held = new();
+    readonly HashSet<int> pressed = new();
+    readonly HashSet<int> released = new();
+
+    /// <summary>Pointer position in pixels, (0, 0) at the bottom-left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    /// <summary>The primary button went down this frame.</summary>
+    public bool PointerWentDown { get; private set; }
+    /// <summary>The primary button went up this frame.</summary>
+    public bool PointerWentUp { get; private set; }
+    public int ScreenWidth { get; private set; } = 1280;
+    public int ScreenHeight { get; private set; } = 720;
+
+    public bool KeyHeld(Key key) => held.Contains((int)key);
+    public bool KeyWentDown(Key key) => pressed.Contains((int)key);
+    public bool KeyWentUp(Key key) => released.Contains((int)key);
+
+    // Host side --------------------------------------------------------------------------
+
+    /// <summary>Forgets the edges of the previous frame; call before feeding this frame's events.</summary>
+    public void BeginFrame()
+    {
+        PointerWentDown = false;
+        PointerWentUp = false;
+        pressed.Clear();
+        released.Clear();
+    }
+
+    public void SetScreen(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    public void MovePointer(Vector2 position) => PointerPosition = position;
+
+    public void PointerDown(Vector2 position)
+    {
+        PointerPosition = position;
+        if (!PointerHeld) PointerWentDown = true;
+        PointerHeld = true;
+    }
+
+    public void PointerUp(Vector2 position)
+    {
+        PointerPosition = position;
+        if (PointerHeld) PointerWentUp = true;
+        PointerHeld = false;
+    }
+
+    public void KeyDown(int code)
+    {
+        if (held.Add(code)) pressed.Add(code);
+    }
+
+    public void KeyUp(int code)
+    {
+        if (held.Remove(code)) released.Add(code);
+    }
+
+    public void KeyDown(Key key) => KeyDown((int)key);
+    public void KeyUp(Key key) => KeyUp((int)key);
+}

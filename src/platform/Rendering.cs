@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Lanerunner.Platform;
+
+public enum PrimitiveKind { Box, Cylinder, Sphere, Capsule, Cone, Coin }
+
+/// <summary>An RGBA colour, 0–255 per channel.</summary>
+public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
+{
+    public static Rgba Hex(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+}
+
+/// <summary>A visible primitive drawn at its object's transform. Size is the full extent along local x, y, z
+/// (a cylinder's axis and a capsule's axis are local y).</summary>
+public sealed class MeshPart : Component
+{
+    public PrimitiveKind Kind { get; set; } = PrimitiveKind.Box;
+    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Offset { get; set; }
+    public Rgba Color { get; set; } = new(200, 200, 200);
+    /// <summary>Lit by the sun (false for glowing parts).</summary>
+    public bool Lit { get; set; } = true;
+
+    public Matrix4x4 WorldMatrix => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Transform.WorldMatrix;
+}
+
+/// <summary>The viewpoint: field of view, far plane, orthographic switch.</summary>
+public sealed class Camera : Component
+{
+    public static Camera? Main { get; internal set; }
+    public float FieldOfView { get; set; } = 60f;
+    public float FarClip { get; set; } = 200f;
+    public float NearClip { get; set; } = 0.1f;
+    public bool Orthographic { get; set; }
+    public float OrthographicSize { get; set; } = 5f;
+    public Rgba Background { get; set; } = new(150, 196, 230);
+    /// <summary>Per-layer cull distances (0 = the far plane).</summary>
+    public float[] LayerCullDistances { get; } = new float[32];
+
+    protected internal override void Activated() => Main = this;
+    protected internal override void Deactivated() { if (Main == this) Main = null; }
+}
+
+/// <summary>A line of text on the screen, anchored at a fraction of the screen (0,0 bottom-left).</summary>
+public sealed class ScreenLabel : Component
+{
+    public string Text { get; set; } = "";
+    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Text height as a fraction of the screen height.</summary>
+    public float Height { get; set; } = 0.06f;
+    public Rgba Color { get; set; } = new(255, 255, 255);
+    /// <summary>When set, the label shows a rounded panel behind it and is a click target.</summary>
+    public bool Boxed { get; set; }
+
+    /// <summary>The label's rectangle in pixels (bottom-left origin), estimated from the text length.</summary>
+    public (float x, float y, float w, float h) Rect(int screenW, int screenH)
+    {
+        float h = Height * screenH;
+        float w = Math.Max(1, Text.Length) * h * 0.62f + (Boxed ? h : 0f);
+        float boxH = Boxed ? h * 1.6f : h;
+        return (Anchor.X * screenW - w / 2f, Anchor.Y * screenH - boxH / 2f, w, boxH);
+    }
+
+    public bool Contains(Vector2 p, int screenW, int screenH)
+    {
+        var (x, y, w, h) = Rect(screenW, screenH);
+        return p.X >= x && p.X <= x + w && p.Y >= y && p.Y <= y + h;
+    }
+}

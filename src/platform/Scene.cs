@@ -1,0 +1,340 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Lanerunner.Platform;
+
+/// <summary>The running scene: its objects, behaviours, sequences, clock, physics, input, storage and sound.</summary>
+public sealed class Scene
+{
+    readonly List<SceneObject> objects = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<Behaviour> behaviourSnapshot = new();
+    readonly List<Behaviour> startQueue = new();
+    readonly List<SceneObject> destroyQueue = new();
+    readonly List<(SceneObject obj, double at)> delayedDestroys = new();
+    readonly List<Component> wakeQueue = new();
+    readonly List<AudioSource> audioSources = new();
+    long nextId;
+    int building;
+    double fixedAccumulator;
+
+    public Scene(IKeyValueStore store, IAudioBackend audio, int seed = 0)
+    {
+        Store = store;
+        Audio = audio;
+        Random = new GameRandom(seed);
+        Sequences = new SequenceRunner(this);
+        Physics = new PhysicsWorld(this);
+    }
+
+    public string Name { get; set; } = "";
+    public Clock Clock { get; } = new();
+    public PlatformInput Input { get; } = new();
+    public IKeyValueStore Store { get; }
+    public IAudioBackend Audio { get; }
+    public GameRandom Random { get; }
+    public SequenceRunner Sequences { get; }
+    public PhysicsWorld Physics { get; }
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    /// <summary>At most this many physics steps catch up in one frame.</summary>
+    public const int MaxPhysicsStepsPerFrame = 5;
+
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name, nextId++);
+        objects.Add(obj);
+        if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
+        return obj;
+    }
+
+    /// <summary>
+    /// Builds several objects as one batch: wake and enable hooks run once the batch is complete,
+    /// in the order the components were added, as when a scene file is loaded.
+    /// </summary>
+    public void Build(Action build)
+    {
+        building++;
+        try { build(); }
+        finally
+        {
+            if (--building == 0)
+            {
+                var queued = wakeQueue.ToArray();
+                wakeQueue.Clear();
+                foreach (var c in queued)
+                    if (!c.Object.IsDestroyed && c.Object.ActiveInHierarchy && c.IsEnabled) WakeAndEnable(c);
+            }
+        }
+    }
+
+    internal void Register(Component c)
+    {
+        if (c is Behaviour b) behaviours.Add(b);
+        else if (c is AudioSource a) audioSources.Add(a);
+    }
+
+    internal void Activate(Component c)
+    {
+        if (c.Active || !c.IsEnabled && c is Behaviour) { WakeOnly(c); return; }
+        if (building > 0) { if (!wakeQueue.Contains(c)) wakeQueue.Add(c); return; }
+        WakeAndEnable(c);
+    }
+
+    void WakeOnly(Component c)
+    {
+        if (c.Woken || building > 0) { if (building > 0 && !wakeQueue.Contains(c)) wakeQueue.Add(c); return; }
+        c.Woken = true;
+        if (c is Behaviour b) b.Wake();
+    }
+
+    void WakeAndEnable(Component c)
+    {
+        if (c.Active) return;
+        if (!c.Woken)
+        {
+            c.Woken = true;
+            if (c is Behaviour wb) wb.Wake();
+            if (c.Object.IsDestroyed || !c.Object.ActiveInHierarchy || !c.IsEnabled || c.Active) return;
+        }
+        c.Active = true;
+        c.Activated();
+        if (c is Behaviour b)
+        {
+            b.OnEnable();
+            if (!b.Started && !b.StartQueued) { b.StartQueued = true; startQueue.Add(b); }
+        }
+    }
+
+    internal void Deactivate(Component c)
+    {
+        if (!c.Active) return;
+        c.Active = false;
+        if (c is Behaviour b)
+        {
+            if (!b.Object.ActiveInHierarchy) Sequences.StopOwnedBy(b);
+            b.OnDisable();
+        }
+        c.Deactivated();
+    }
+
+    /// <summary>Asks for the object (and its children) to be destroyed at the end of this frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.DestroyRequested || obj.IsDestroyed) return;
+        obj.DestroyRequested = true;
+        destroyQueue.Add(obj);
+    }
+
+    public void Destroy(SceneObject? obj, float delaySeconds)
+    {
+        if (obj is null) return;
+        if (delaySeconds <= 0f) Destroy(obj);
+        else delayedDestroys.Add((obj, Clock.GameTime + delaySeconds));
+    }
+
+    /// <summary>Makes a deep copy of a template, named name + "(Clone)", with references inside the copy pointing into the copy.</summary>
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        SceneObject copy = null!;
+        Build(() =>
+        {
+            copy = CopyTree(template, parent, map);
+            copy.Name = template.Name + "(Clone)";
+            foreach (var pair in map)
+                if (pair.Value is Component c) RemapFields(c, map);
+        });
+        return copy;
+    }
+
+    SceneObject CopyTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map)
+    {
+        var copy = Create(source.Name, parent);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalEulerAngles = source.Transform.LocalEulerAngles;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        if (!source.ActiveSelf) copy.SetActive(false);
+        foreach (var c in source.Components)
+        {
+            var clone = c.CloneComponent();
+            map[c] = clone;
+            copy.AddComponent(clone);
+        }
+        foreach (var child in source.Transform.Children)
+            CopyTree(child.Object, copy, map);
+        return copy;
+    }
+
+    static void RemapFields(Component c, Dictionary<object, object> map)
+    {
+        for (var t = c.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var value = f.GetValue(c);
+                if (value is null) continue;
+                if (map.TryGetValue(value, out var mapped)) f.SetValue(c, mapped);
+                else if (value is IList list && value.GetType().IsGenericType && f.FieldType.IsGenericType)
+                {
+                    var fresh = (IList)Activator.CreateInstance(value.GetType())!;
+                    foreach (var item in list) fresh.Add(item is not null && map.TryGetValue(item, out var m) ? m : item);
+                    f.SetValue(c, fresh);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// One frame, the same headless and on the desktop:
+    /// 1. input for this frame has been read by the host (it fills <see cref="Input"/> before calling);
+    /// 2. physics: while the accumulated game time holds a fixed step (0.02 s), at most 5 a frame:
+    ///    physics steps of behaviours, the world step, contact events, then sequences waiting for the physics step;
+    /// 3. start hooks of behaviours created since the last frame;
+    /// 4. frame steps, in creation order;
+    /// 5. sequences whose wait is over, in launch order;
+    /// 6. late frame steps;
+    /// 7. objects whose destruction was asked for are destroyed;
+    /// 8. the host draws (desktop) or does nothing (headless).
+    /// A time scale of 0 stops game time and physics, not frames.
+    /// </summary>
+    public void Frame(float unscaledDelta)
+    {
+        if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
+        var clock = Clock;
+        clock.FrameCount++;
+        clock.UnscaledDeltaTime = unscaledDelta;
+        clock.UnscaledTime += unscaledDelta;
+        float scaled = unscaledDelta * clock.TimeScale;
+
+        // 2. Physics.
+        fixedAccumulator += scaled;
+        int steps = 0;
+        clock.InPhysicsStep = true;
+        while (fixedAccumulator >= Clock.FixedStep - 1e-7 && steps < MaxPhysicsStepsPerFrame)
+        {
+            fixedAccumulator -= Clock.FixedStep;
+            steps++;
+            clock.DeltaTime = Clock.FixedStep;
+            clock.FixedTime += Clock.FixedStep;
+            ForEachBehaviour(static b => b.PhysicsStep());
+            Physics.Step(Clock.FixedStep);
+            Sequences.AfterPhysicsStep();
+        }
+        if (steps == MaxPhysicsStepsPerFrame && fixedAccumulator > Clock.FixedStep) fixedAccumulator = 0;
+        clock.InPhysicsStep = false;
+        clock.DeltaTime = scaled;
+        clock.GameTime += scaled;
+
+        // 3. Start hooks, including those of behaviours created by other start hooks.
+        RunStarts();
+
+        // 4. Frame steps.
+        ForEachBehaviour(static b => b.Step());
+        RunStarts();
+
+        // 5. Sequences.
+        Sequences.AfterFrameSteps();
+
+        // 6. Late frame steps.
+        ForEachBehaviour(static b => b.LateStep());
+
+        // 7. Destruction.
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].at <= clock.GameTime + 1e-9)
+            {
+                Destroy(delayedDestroys[i].obj);
+                delayedDestroys.RemoveAt(i);
+            }
+        }
+        FlushDestroys();
+
+        foreach (var a in audioSources) a.Tick();
+        Audio.Update(unscaledDelta);
+    }
+
+    void RunStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            var batch = startQueue.ToArray();
+            startQueue.Clear();
+            foreach (var b in batch)
+            {
+                b.StartQueued = false;
+                if (b.Started || b.Object.IsDestroyed || !b.Active) continue;
+                b.Started = true;
+                b.Start();
+            }
+        }
+    }
+
+    /// <summary>Behaviours started before a frame step get it; those created during the step wait for their start hook.</summary>
+    void ForEachBehaviour(Action<Behaviour> hook)
+    {
+        behaviourSnapshot.Clear();
+        behaviourSnapshot.AddRange(behaviours);
+        foreach (var b in behaviourSnapshot)
+            if (b.Active && b.Started && !b.Object.IsDestroyed) hook(b);
+    }
+
+    internal void FlushDestroys()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var obj in batch) DestroyNow(obj);
+        }
+        behaviours.RemoveAll(static b => b.Object.IsDestroyed);
+        audioSources.RemoveAll(static a => a.Object.IsDestroyed);
+        objects.RemoveAll(static o => o.IsDestroyed);
+    }
+
+    void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.Object);
+        foreach (var c in obj.Components) Deactivate(c);
+        obj.MarkInactiveForDestroy();
+        Sequences.StopOwnedBy(obj);
+        foreach (var c in obj.Components)
+        {
+            if (c is Behaviour b && b.Woken) b.OnDestroy();
+            c.Destroyed();
+        }
+        obj.IsDestroyed = true;
+        obj.Transform.Parent?.DetachChild(obj.Transform);
+    }
+
+    /// <summary>Unloads everything not kept across loads (the scene is then built again by its content).</summary>
+    public void Unload()
+    {
+        foreach (var obj in objects.ToArray())
+            if (obj.Transform.Parent is null && !obj.KeepAcrossLoads) Destroy(obj);
+        FlushDestroys();
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public IEnumerable<T> FindAll<T>() where T : Component
+    {
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed) continue;
+            foreach (var c in o.Components)
+                if (c is T t) yield return t;
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+
+namespace Lanerunner.Platform;
+
+/// <summary>What a sequence waits for. Yield one of these from a sequence.</summary>
+public abstract class Wait
+{
+    /// <summary>Resume at the next frame.</summary>
+    public static readonly Wait Frame = new FrameWait();
+    /// <summary>Resume right after the next physics step.</summary>
+    public static readonly Wait Physics = new PhysicsWait();
+
+    /// <summary>Resume once this many seconds of game time (scaled) have passed; 0 s means the next frame.</summary>
+    public static Wait Seconds(float seconds) => seconds <= 0f ? Frame : new SecondsWait(seconds, false);
+    /// <summary>Resume after this many unscaled seconds.</summary>
+    public static Wait Realtime(float seconds) => seconds <= 0f ? Frame : new SecondsWait(seconds, true);
+
+    internal sealed class FrameWait : Wait { }
+    internal sealed class PhysicsWait : Wait { }
+    internal sealed class SecondsWait(float seconds, bool realtime) : Wait
+    {
+        public readonly float Duration = seconds;
+        public readonly bool Unscaled = realtime;
+    }
+}
+
+/// <summary>A running sequence; stop it, or ask whether it is still running.</summary>
+public sealed class Sequence
+{
+    internal readonly Behaviour Owner;
+    internal readonly IEnumerator Routine;
+    internal readonly long Order;
+    internal Wait? Waiting;
+    internal double ResumeAt;
+    internal long ReadyFrame;
+    internal bool WaitsPhysics;
+
+    internal Sequence(Behaviour owner, IEnumerator routine, long order)
+    {
+        Owner = owner;
+        Routine = routine;
+        Order = order;
+    }
+
+    public bool Running { get; internal set; } = true;
+    public void Stop() => Running = false;
+}
+
+/// <summary>Runs the sequences of a scene in launch order.</summary>
+public sealed class SequenceRunner
+{
+    readonly Scene scene;
+    readonly List<Sequence> running = new();
+    readonly List<Sequence> snapshot = new();
+    long launches;
+
+    internal SequenceRunner(Scene scene) => this.scene = scene;
+
+    public int Count => running.Count;
+
+    internal Sequence Start(Behaviour owner, IEnumerator routine)
+    {
+        var s = new Sequence(owner, routine, launches++);
+        if (!owner.Object.ActiveInHierarchy || owner.Object.IsDestroyed)
+        {
+            Log.Write($"Sequence not started: \"{owner.Object.Name}\" is inactive");
+            s.Running = false;
+            return s;
+        }
+        running.Add(s);
+        Advance(s);
+        return s;
+    }
+
+    internal void StopOwnedBy(Behaviour owner)
+    {
+        foreach (var s in running)
+            if (s.Owner == owner) s.Running = false;
+    }
+
+    internal void StopOwnedBy(SceneObject obj)
+    {
+        foreach (var s in running)
+            if (s.Owner.Object == obj) s.Running = false;
+    }
+
+    /// <summary>Resumes the sequences waiting for the physics step that just ran.</summary>
+    internal void AfterPhysicsStep() => Resume(physics: true);
+
+    /// <summary>Resumes the sequences whose wait is over this frame.</summary>
+    internal void AfterFrameSteps() => Resume(physics: false);
+
+    void Resume(bool physics)
+    {
+        snapshot.Clear();
+        snapshot.AddRange(running);
+        foreach (var s in snapshot)
+        {
+            if (!s.Running || s.WaitsPhysics != physics) continue;
+            if (!physics && !Due(s)) continue;
+            Advance(s);
+        }
+        running.RemoveAll(static s => !s.Running);
+    }
+
+    bool Due(Sequence s)
+    {
+        var clock = scene.Clock;
+        return s.Waiting switch
+        {
+            Wait.SecondsWait w => (w.Unscaled ? clock.UnscaledTime : clock.GameTime) >= s.ResumeAt - 1e-9,
+            _ => clock.FrameCount >= s.ReadyFrame,
+        };
+    }
+
+    void Advance(Sequence s)
+    {
+        bool more;
+        try
+        {
+            more = s.Running && s.Routine.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Log.Write($"Sequence of \"{s.Owner.Object.Name}\" failed: {e.GetType().Name}: {e.Message}");
+            more = false;
+        }
+        if (!more) { s.Running = false; return; }
+        var clock = scene.Clock;
+        var wait = s.Routine.Current as Wait ?? Wait.Frame;
+        s.Waiting = wait;
+        s.WaitsPhysics = wait is Wait.PhysicsWait;
+        s.ReadyFrame = clock.FrameCount + 1;
+        if (wait is Wait.SecondsWait sw)
+            s.ResumeAt = (sw.Unscaled ? clock.UnscaledTime : clock.GameTime) + sw.Duration;
+    }
+}
