@@ -1,0 +1,118 @@
+using System.Globalization;
+
+namespace Lanerunner.Desktop;
+
+/// <summary>The command line.</summary>
+public sealed class Options
+{
+    public string? DataDir;
+    public int Seed;
+    public long? Frames;
+    public double? Seconds;
+    public string? Screenshot;
+    public bool Headless;
+    public float? Dt;
+    public int Width = 1280, Height = 720;
+    public string? InputFile;
+    public string? StateOut;
+    public double? StateEvery;
+    public bool Help;
+
+    public const string Usage = """
+        Usage: Lanerunner [options]
+          --data-dir DIR     where saved progress lives (default $XDG_DATA_HOME/lanerunner)
+          --seed N           seed of the game's random generator (default 0)
+          --frames N         quit after N frames
+          --seconds S        quit after S seconds (frames x frame time, unscaled)
+          --screenshot FILE  save the last frame as a PNG (window only)
+          --headless         run without a window
+          --dt S             fixed frame time in seconds (headless default 1/60)
+          --screen WxH       screen size in pixels (default 1280x720)
+          --input FILE       scripted input, one command a line
+          --state-out FILE   write the game state as JSON lines
+          --state-every S    also write the state every S seconds
+          --help             show this text
+        """;
+
+    /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
+    public static Options? Parse(string[] args, out string? error)
+    {
+        var o = new Options();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Length) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--data-dir":
+                    o.DataDir = Next();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail(out error, "--data-dir needs a folder");
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed)) return Fail(out error, "--seed needs an integer");
+                    break;
+                case "--frames":
+                    if (!long.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0) return Fail(out error, "--frames needs a whole number of frames");
+                    o.Frames = f;
+                    break;
+                case "--seconds":
+                    if (!TryPositive(Next(), out var s, allowZero: true)) return Fail(out error, "--seconds needs a number of seconds");
+                    o.Seconds = s;
+                    break;
+                case "--dt":
+                    if (!TryPositive(Next(), out var dt) || dt > 1) return Fail(out error, "--dt needs a frame time in seconds (0 < dt <= 1)");
+                    o.Dt = (float)dt;
+                    break;
+                case "--screen":
+                    if (!TryScreen(Next(), out o.Width, out o.Height)) return Fail(out error, "--screen needs WIDTHxHEIGHT, each 16 to 16384");
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Next();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) return Fail(out error, "--screenshot needs a file");
+                    break;
+                case "--input":
+                    o.InputFile = Next();
+                    if (string.IsNullOrWhiteSpace(o.InputFile)) return Fail(out error, "--input needs a file");
+                    break;
+                case "--state-out":
+                    o.StateOut = Next();
+                    if (string.IsNullOrWhiteSpace(o.StateOut)) return Fail(out error, "--state-out needs a file");
+                    break;
+                case "--state-every":
+                    if (!TryPositive(Next(), out var every)) return Fail(out error, "--state-every needs a number of seconds");
+                    o.StateEvery = every;
+                    break;
+                default:
+                    return Fail(out error, $"unknown option {a} (see --help)");
+            }
+        }
+        return o;
+    }
+
+    static Options? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+
+    static bool TryPositive(string? text, out double value, bool allowZero = false) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value)
+        && double.IsFinite(value) && (allowZero ? value >= 0 : value > 0);
+
+    static bool TryScreen(string? text, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 16 and <= 16384 && h is >= 16 and <= 16384;
+    }
+}

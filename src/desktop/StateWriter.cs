@@ -1,0 +1,51 @@
+using Lanerunner.Platform;
+
+namespace Lanerunner.Desktop;
+
+/// <summary>Writes the state dump as JSON lines: after the first frame, every so often, and at the end.</summary>
+public sealed class StateWriter : IDisposable
+{
+    readonly StreamWriter writer;
+    readonly double? every;
+    double nextAt;
+
+    StateWriter(StreamWriter writer, double? every)
+    {
+        this.writer = writer;
+        this.every = every;
+    }
+
+    public static StateWriter? Open(string path, double? every, out string? error)
+    {
+        error = null;
+        try
+        {
+            return new StateWriter(new StreamWriter(path, append: false) { AutoFlush = false }, every);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot write state file {path}: {e.Message}";
+            return null;
+        }
+    }
+
+    /// <summary>Called after each frame with the unscaled time since the start.</summary>
+    public void AfterFrame(Scene scene)
+    {
+        if (every is null) return;
+        double t = scene.Clock.UnscaledTime;
+        if (scene.Clock.FrameCount == 1 || t >= nextAt - 1e-9)
+        {
+            Write(scene);
+            while (nextAt <= t + 1e-9) nextAt += every.Value;
+        }
+    }
+
+    public void Write(Scene scene)
+    {
+        writer.WriteLine(StateDump.Write(scene));
+        writer.Flush();
+    }
+
+    public void Dispose() => writer.Dispose();
+}

@@ -1,0 +1,27 @@
+using Lanerunner.Content;
+using Lanerunner.Platform;
+
+namespace Lanerunner;
+
+/// <summary>The game: a scene built from "mainlv" over a store and a sound backend, stepped a frame at a time.</summary>
+public sealed class LanerunnerGame
+{
+    public LanerunnerGame(IKeyValueStore store, IAudioBackend audio, int seed = 0)
+    {
+        Scene = new Scene(store, audio, seed);
+        Mainlv.Build(Scene);
+    }
+
+    public Scene Scene { get; }
+    public PlatformInput Input => Scene.Input;
+
+    /// <summary>Steps one frame of the given unscaled length; the host has filled the input.</summary>
+    public void Frame(float unscaledDelta) => Scene.Frame(unscaledDelta);
+
+    /// <summary>Goes home: the scene is built again; statics and saved progress stay.</summary>
+    public void Reload()
+    {
+        Scene.Unload();
+        Mainlv.Build(Scene);
+    }
+}

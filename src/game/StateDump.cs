@@ -1,0 +1,80 @@
+using System.Text;
+using System.Text.Json;
+using Lanerunner.Platform;
+using Lanerunner.Run;
+
+namespace Lanerunner;
+
+/// <summary>The game's state as one JSON object: what scripted runs, bots and bug reports see.</summary>
+public static class StateDump
+{
+    public static string Write(Scene scene)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("time", Math.Round(scene.Clock.UnscaledTime, 6));
+            w.WriteNumber("frame", scene.Clock.FrameCount);
+            w.WriteNumber("timeScale", scene.Clock.TimeScale);
+            WriteRunner(w);
+            w.WriteStartObject("statics");
+            foreach (var (key, value) in GameStatics.Values()) WriteValue(w, key, value);
+            w.WriteEndObject();
+            w.WriteStartObject("saved");
+            foreach (var (key, value) in scene.Store.Entries()) WriteValue(w, key, value);
+            w.WriteEndObject();
+            w.WriteStartArray("activeUi");
+            foreach (var label in scene.FindAll<ScreenLabel>())
+                if (label.Object.ActiveInHierarchy) w.WriteStringValue(label.Object.Name);
+            w.WriteEndArray();
+            w.WriteStartObject("texts");
+            foreach (var label in scene.FindAll<ScreenLabel>())
+                if (label.Object.ActiveInHierarchy) w.WriteString(label.Object.Name, label.Text);
+            w.WriteEndObject();
+            w.WriteStartArray("log");
+            foreach (var line in Log.Last(50)) w.WriteStringValue(line);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    static void WriteRunner(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("runner");
+        var runner = Playermuving.player;
+        if (runner is not null && !runner.Object.IsDestroyed)
+        {
+            var p = runner.Transform.Position;
+            var v = runner.GetComponent<Rigidbody>()?.Velocity ?? default;
+            w.WriteNumber("x", p.X); w.WriteNumber("y", p.Y); w.WriteNumber("z", p.Z);
+            w.WriteNumber("vx", v.X); w.WriteNumber("vy", v.Y); w.WriteNumber("vz", v.Z);
+            w.WriteStartObject("animator");
+            if (runner.animationPlayer is { } a)
+            {
+                foreach (var (k, b) in a.Bools) w.WriteBoolean(k, b);
+                foreach (var (k, i) in a.Ints) w.WriteNumber(k, i);
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+    }
+
+    static void WriteValue(Utf8JsonWriter w, string key, object? value)
+    {
+        switch (value)
+        {
+            case null: w.WriteNull(key); break;
+            case bool b: w.WriteBoolean(key, b); break;
+            case string s: w.WriteString(key, s); break;
+            case float f when float.IsFinite(f): w.WriteNumber(key, f); break;
+            case double d when double.IsFinite(d): w.WriteNumber(key, d); break;
+            case float or double: w.WriteString(key, value.ToString()); break;
+            case int i: w.WriteNumber(key, i); break;
+            case long l: w.WriteNumber(key, l); break;
+            case IConvertible c: w.WriteNumber(key, c.ToDouble(System.Globalization.CultureInfo.InvariantCulture)); break;
+            default: w.WriteString(key, value.ToString()); break;
+        }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Lanerunner.Audio;
+using Lanerunner.Camera;
+using Lanerunner.Platform;
+using Lanerunner.Run;
+using Lanerunner.Track;
+using Lanerunner.Ui;
+
+namespace Lanerunner.Content;
+
+/// <summary>The game scene "mainlv", built in code: everything a scene editor would hold.</summary>
+public static class Mainlv
+{
+    public const string SceneName = "mainlv";
+    public static readonly string[] CharacterNames = ["nvchinh", "nvgirl", "nvgau"];
+    public static readonly string[] SoundNames =
+        ["backgroud", "police", "slide", "coin", "rung", "Getitem", "Uiclick", "PlayAgian", "newhighscore", "maxspeed", "xe"];
+
+    /// <summary>How far the straight railway reaches until the track generator lays it.</summary>
+    public const float TrackEnd = 3000f;
+
+    public static void Build(Scene scene)
+    {
+        scene.Name = SceneName;
+        scene.Physics.Gravity = new Vector3(0f, -40f, 0f);
+        scene.Build(() =>
+        {
+            // Saved progress first: its wake hook seeds the keys before anyone's start-up reads them.
+            scene.Create("managerdata").AddComponent<managerdata>();
+            BuildSounds(scene);
+            scene.Create("UImanager").AddComponent<UImanager>();
+            var runner = BuildRunner(scene);
+            scene.Create("emty").AddComponent<emty>();
+            BuildInput(scene);
+            BuildCamera(scene, runner);
+            BuildHud(scene);
+            Railway.Build(scene, scene.Create("railway"), -40f, TrackEnd);
+        });
+    }
+
+    static void BuildSounds(Scene scene)
+    {
+        var root = scene.Create("Soundmanager");
+        foreach (var name in SoundNames)
+        {
+            var child = scene.Create(name, root);
+            var source = child.AddComponent<AudioSource>();
+            source.Clip = SoundClips.Make(name);
+            source.Loop = name == "backgroud";
+            source.Volume = name switch { "backgroud" => 0.45f, "police" => 0.5f, "xe" => 0.6f, _ => 0.8f };
+        }
+        root.AddComponent<Soundmanager>();
+    }
+
+    static Playermuving BuildRunner(Scene scene)
+    {
+        var runner = scene.Create(Names.Player);
+        runner.Tag = Tags.Player;
+        runner.Transform.Position = new Vector3(0f, 0.8f, 0f);
+        var body = runner.AddComponent<Rigidbody>();
+        body.Mass = 1f;
+        body.FreezeRotation = true;
+        var capsule = runner.AddComponent<CapsuleCollider>();
+        capsule.Center = Playermuving.StandingCentre;
+        capsule.Radius = Playermuving.StandingRadius;
+        capsule.Height = Playermuving.StandingHeight;
+
+        var head = scene.Create("head", runner);
+        head.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var headCollider = head.AddComponent<SphereCollider>();
+        headCollider.Radius = 0.22f;
+        headCollider.IsTrigger = true;
+
+        var p = new Playermuving { capsule = capsule };
+        foreach (var name in CharacterNames)
+        {
+            var rig = Characters.Build(scene, runner, name);
+            rig.Model.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+            rig.Model.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+            var ik = rig.Model.AddComponent<IKanimation>();
+            ik.animationPlayer = rig.Animator;
+            ik.positionmangnetl = rig.MagnetPoint;
+            ik.positionRighHand = rig.RightHandGoal;
+            ik.positionLeftHand = rig.LeftHandGoal;
+            p.Allplayer.Add(rig.Model);
+            switch (name)
+            {
+                case "nvchinh":
+                    p.tagettranformgiayleft = rig.FootLeft; p.tagettranformgiayright = rig.FootRight;
+                    p.vantranform = rig.BoardParent; p.van = rig.BoardParent.Object;
+                    break;
+                case "nvgirl":
+                    p.tagettranformgiayleftgirl = rig.FootLeft; p.tagettranformgiayrightgirl = rig.FootRight;
+                    p.vantranformgirl = rig.BoardParent; p.vangirl = rig.BoardParent.Object;
+                    break;
+                default:
+                    p.tagettranformgiayleftgau = rig.FootLeft; p.tagettranformgiayrightgau = rig.FootRight;
+                    p.vantranformgau = rig.BoardParent; p.vangau = rig.BoardParent.Object;
+                    break;
+            }
+        }
+        p.playermodol = p.Allplayer[1];
+
+        var down = scene.Create("vantranformdown", runner);
+        down.Transform.LocalPosition = new Vector3(0f, -0.95f, 0f);
+        Boards.Build(scene, down);
+        p.vantranformdown = down.Transform;
+        p.downvan = down;
+
+        p.giayleft = Marker(scene, runner, "giayleft", new Rgba(60, 230, 90));
+        p.giayrigh = Marker(scene, runner, "giayrigh", new Rgba(60, 230, 90));
+        p.baycao = scene.Create("baycao", runner);
+        p.baycaodai = scene.Create("baycaodai", runner);
+        p.baycaodai1 = scene.Create("baycaodai1", runner);
+        p.baycaodai2 = scene.Create("baycaodai2", runner);
+        p.magnet = scene.Create("magnet", runner);
+        p.magnet1 = scene.Create("magnet1", runner);
+        p.magnet2 = scene.Create("magnet2", runner);
+        p.itemeffct = scene.Create("itemeffct", runner);
+        p.Rightcheck = scene.Create("Rightcheck", runner);
+        p.LeftCheck = scene.Create("LeftCheck", runner);
+        p.biinhxit1 = scene.Create("biinhxit1", runner);
+        p.biinhxit2 = scene.Create("biinhxit2", runner);
+        p.checkdie = scene.Create("checkdie");
+        p.checkdie.Transform.Position = runner.Transform.Position;
+        runner.AddComponent(p);
+        return p;
+    }
+
+    /// <summary>A small glowing sneaker visual, hidden until the sneakers are picked up.</summary>
+    static SceneObject Marker(Scene scene, SceneObject parent, string name, Rgba colour)
+    {
+        var o = scene.Create(name, parent);
+        var part = o.AddComponent<MeshPart>();
+        part.Kind = PrimitiveKind.Box;
+        part.Size = new Vector3(0.16f, 0.1f, 0.3f);
+        part.Color = colour;
+        part.Lit = false;
+        o.SetActive(false);
+        return o;
+    }
+
+    static void BuildInput(Scene scene)
+    {
+        var o = scene.Create("input");
+        var taps = o.AddComponent<input>();
+        o.AddComponent<SwipeControls>();
+        o.AddComponent(new Keycontrols { taps = taps });
+    }
+
+    static void BuildCamera(Scene scene, Playermuving runner)
+    {
+        var target = scene.Create("lookat");
+        target.Transform.Position = runner.Transform.Position;
+        target.AddComponent(new TagetLockAT { TAGETPLAYER = runner.Transform, height = 0.3f });
+
+        var cam = scene.Create("Main Camera");
+        cam.Transform.Position = new Vector3(0.35f, 1.9f, -12f);
+        var camera = cam.AddComponent<Platform.Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = 220f;
+        cam.AddComponent(new Followcamera { lookat = target.Transform });
+    }
+
+    static void BuildHud(Scene scene)
+    {
+        var hud = scene.Create("hud");
+        var play = scene.Create("tapplay", hud);
+        var label = play.AddComponent<ScreenLabel>();
+        label.Text = "TAP TO PLAY";
+        label.Anchor = new Vector2(0.5f, 0.2f);
+        label.Height = 0.07f;
+        label.Boxed = true;
+        var scoreObject = scene.Create("score", hud);
+        var score = scoreObject.AddComponent<ScreenLabel>();
+        score.Anchor = new Vector2(0.88f, 0.93f);
+        score.Height = 0.06f;
+        scoreObject.SetActive(false);
+        hud.AddComponent(new Tapplay { label = label, score = score });
+    }
+}

@@ -1,0 +1,293 @@
+using System.Collections;
+using System.Numerics;
+using Lanerunner.Camera;
+using Lanerunner.Platform;
+using Lanerunner.Track;
+
+namespace Lanerunner.Run;
+
+// Lane changes, jump and roll. Sideways and vertical motion ride on the rigid body's velocity;
+// forward motion is the frame step's.
+public partial class Playermuving
+{
+    public static readonly float[] Lanes = [-2.5f, 0f, 2.5f];
+
+    Vector3 velocity
+    {
+        get => rigidbodyplayer.Velocity;
+        set => rigidbodyplayer.Velocity = value;
+    }
+
+    static bool flying => Manageritem.baycoin || Manageritem.baylongcoin;
+
+    /// <summary>Lane change toward −x (a swipe toward the screen's left).</summary>
+    public IEnumerator Muvingright()
+    {
+        if (speedmuving < 10f) speedmuving = 15f;
+        if (landingafterfly && position.X <= -2.5f)
+        {
+            yield return Wait.Frame;
+            yield break;
+        }
+        if (speedmuving <= 5f) yield break;
+        PlaySwipe();
+        int counter = 0;
+        yield return Wait.Seconds(0.00001f);
+        while (!Settled())
+        {
+            if (++counter >= 1000) break;
+            yield return Wait.Frame;
+        }
+        if (!(Manageritem.baycoin && Manageritem.baylongcoin)) Transform.Translate(new Vector3(0f, 0f, 0.2f));
+        startlanex = position.X;
+        velocity = LaneVelocity(-speedchangelane);
+        lanedirection = 0;
+        StartSequence(playlaneanimation(Manageritem.van ? "amintoleftvan" : "amintoleft"));
+        lanevelocity = -speedchangelane;
+        StartSequence(followlane());
+    }
+
+    /// <summary>Lane change toward +x (a swipe toward the screen's right).</summary>
+    public IEnumerator Muvingleft()
+    {
+        if (landingafterfly && position.X >= 2.5f)
+        {
+            yield return Wait.Frame;
+            yield break;
+        }
+        if (speedmuving <= 5f) yield break;
+        PlaySwipe();
+        int counter = 0;
+        yield return Wait.Seconds(0.00001f);
+        while (!Settled())
+        {
+            if (++counter >= 1000) break;
+            yield return Wait.Frame;
+        }
+        startlanex = position.X;
+        if (!(Manageritem.baycoin && Manageritem.baylongcoin)) Transform.Translate(new Vector3(0f, 0f, 0.2f));
+        velocity = LaneVelocity(speedchangelane);
+        lanedirection = 1;
+        StartSequence(playlaneanimation(Manageritem.van ? "amintorightvan" : "amintoright"));
+        lanevelocity = speedchangelane;
+        StartSequence(followlane());
+    }
+
+    /// <summary>True once the previous sideways motion has died down (then sideways motion stops, vertical stays).</summary>
+    bool Settled()
+    {
+        var v = velocity;
+        float x = position.X;
+        bool settled = (v.X >= -1f && v.X <= 1f)
+            || ((Manageritem.baycoin || Manageritem.giay || Manageritem.baylongcoin) && (x == -2.5f || x == 2.5f));
+        if (settled) velocity = new Vector3(0f, v.Y, 0f);
+        return settled;
+    }
+
+    /// <summary>The sideways velocity of a lane change, with the small hop or drop its height calls for.</summary>
+    Vector3 LaneVelocity(float vx)
+    {
+        float y = position.Y;
+        if (y > 3.9f && y < 4.3f) return new Vector3(vx, 5f, 0f);
+        if (y <= 3.9f) return new Vector3(vx, velocity.Y, 0f);
+        return new Vector3(vx, flying ? 0f : -3.5f, 0f);
+    }
+
+    IEnumerator followlane()
+    {
+        int counter = 0;
+        while (true)
+        {
+            var v = velocity;
+            if (v.X > -1f && v.X < 1f)
+                velocity = new Vector3(lanedirection == 0 ? -speedchangelane : speedchangelane, 0f, 0f);
+            yield return Wait.Seconds(0.02f);
+            var p = position;
+            float clamped = Math.Clamp(p.X, startlanex - 2.5f, startlanex + 2.5f);
+            if (clamped != p.X) position = new Vector3(clamped, p.Y, p.Z);
+            if (MathF.Abs(clamped - startlanex) >= 2.5f)
+            {
+                velocity = Vector3.Zero;
+                StartSequence(backtotruposison());
+                yield break;
+            }
+            if (bumpedinlane)
+            {
+                bumpedinlane = false;
+                yield break;
+            }
+            if (++counter >= 20) yield break;
+        }
+    }
+
+    /// <summary>Waits for sideways motion to stop, then snaps the runner onto the nearest lane.</summary>
+    public IEnumerator backtotruposison()
+    {
+        int counter = 0;
+        yield return Wait.Physics;
+        bool snap = true;
+        while (velocity.X > 1f || velocity.X < -1f)
+        {
+            if (++counter >= 300) { snap = false; break; }
+            yield return Wait.Physics;
+        }
+        if (snap)
+        {
+            var p = position;
+            position = new Vector3(NearestLane(p.X), p.Y, p.Z);
+        }
+        if (Transform.EulerAngles != Vector3.Zero) Transform.EulerAngles = Vector3.Zero;
+    }
+
+    /// <summary>The lane nearest to x; a tie goes to the lane with the smaller x.</summary>
+    public static float NearestLane(float x)
+    {
+        float best = Lanes[0];
+        float bestDistance = MathF.Abs(x - best);
+        for (int i = 1; i < Lanes.Length; i++)
+        {
+            float d = MathF.Abs(x - Lanes[i]);
+            if (d < bestDistance) { best = Lanes[i]; bestDistance = d; }
+        }
+        return best;
+    }
+
+    public IEnumerator playlaneanimation(string style)
+    {
+        (string parameter, float hold) = style switch
+        {
+            "amintoright" => ("muvinftoright", 0.3f),
+            "amintoleft" => ("muvingtolef", 0.25f),
+            "amintorightvan" => ("phaitruot", 0.4f),
+            "amintoleftvan" => ("traitruot", 0.4f),
+            _ => ("", 0f),
+        };
+        if (parameter.Length == 0 || animationPlayer is null) yield break;
+        animationPlayer.SetBool(parameter, true);
+        yield return Wait.Seconds(hold);
+        animationPlayer.SetBool(parameter, false);
+    }
+
+    /// <summary>Carries the runner back toward the lane it left, after a bump during a change toward −x.</summary>
+    public IEnumerator returnfromright()
+    {
+        for (int i = 0; i < 1000; i++)
+        {
+            var p = position;
+            float x = Math.Clamp(p.X, startlanex - 2.5f, startlanex);
+            if (x != p.X) position = new Vector3(x, p.Y, p.Z);
+            if (x >= startlanex) break;
+            yield return Wait.Seconds(0.001f);
+        }
+        velocity = Vector3.Zero;
+    }
+
+    /// <summary>Carries the runner back toward the lane it left, after a bump during a change toward +x.</summary>
+    public IEnumerator returnfromleft()
+    {
+        for (int i = 0; i < 1000; i++)
+        {
+            var p = position;
+            float x = Math.Clamp(p.X, startlanex, startlanex + 2.5f);
+            if (x != p.X) position = new Vector3(x, p.Y, p.Z);
+            if (x <= startlanex) break;
+            yield return Wait.Seconds(0.001f);
+        }
+        velocity = Vector3.Zero;
+    }
+
+    public void Jump()
+    {
+        if (flying || !canjump) return;
+        rigidbodyplayer.UseGravity = true;
+        animationPlayer?.SetBool("cash", false);
+        animationPlayer?.SetBool("die", false);
+        canjump = false;
+        Transform.Translate(new Vector3(0f, 0f, 0.2f));
+        takeoffy = position.Y;
+        PlaySwipe();
+        jupamin();
+        emty.emtyplayer?.jump();
+        if (Manageritem.giay)
+        {
+            velocity = new Vector3(0f, 27f, 0f);
+            Scene.Physics.Gravity = new Vector3(0f, -15f, 0f);
+            StartSequence(capsuperjump());
+        }
+        else
+        {
+            velocity = new Vector3(0f, 15f, 0f);
+            Scene.Physics.Gravity = new Vector3(0f, -40f, 0f);
+        }
+        animationPlayer?.SetBool("down", false);
+        StartSequence(pushjump());
+    }
+
+    /// <summary>Keeps the take-off going for a few frames in case the ground swallowed it.</summary>
+    IEnumerator pushjump()
+    {
+        for (int i = 0; i < 20; i++)
+        {
+            yield return Wait.Seconds(0.0001f);
+            if (velocity.Y > 1f)
+            {
+                canjump = false;
+                yield break;
+            }
+            velocity = new Vector3(0f, 15f, 0f);
+        }
+    }
+
+    /// <summary>A super-sneaker jump stops rising 7 units above take-off and falls from there more gently.</summary>
+    IEnumerator capsuperjump()
+    {
+        for (int i = 0; i < 200; i++)
+        {
+            yield return Wait.Seconds(0.001f);
+            if (position.Y >= takeoffy + 7f)
+            {
+                velocity = Vector3.Zero;
+                Scene.Physics.Gravity = new Vector3(0f, -9.8f, 0f);
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>Roll: a small collider for half a second, pushing the runner down (in the air too).</summary>
+    public IEnumerator Muvingdow()
+    {
+        PlaySwipe();
+        if (flying) yield break;
+        animationPlayer?.SetBool("die", false);
+        SetCapsule(new Vector3(0f, -0.45f, 0f), 0.46f, 1f);
+        if (!Manageritem.van) animationPlayer?.SetBool("nam", true);
+        else
+        {
+            showvan(false);
+            downvan?.SetActive(true);
+            animationPlayer?.SetBool("downhavevan", true);
+        }
+        velocity = new Vector3(0f, Manageritem.giay ? -25f : -20f, 0f);
+        yield return Wait.Seconds(0.5f);
+        if (!Manageritem.giay) SetCapsule(StandingCentre, StandingRadius, StandingHeight);
+        if (Manageritem.van)
+        {
+            showvan(true);
+            downvan?.SetActive(false);
+        }
+        animationPlayer?.SetBool("nam", false);
+        animationPlayer?.SetBool("downhavevan", false);
+    }
+
+    public static readonly Vector3 StandingCentre = new(0f, -0.08f, 0f);
+    public const float StandingRadius = 0.46f;
+    public const float StandingHeight = 1.77f;
+
+    void SetCapsule(Vector3 centre, float radius, float height)
+    {
+        if (capsule is null) return;
+        capsule.Center = centre;
+        capsule.Radius = radius;
+        capsule.Height = height;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Lanerunner.Platform;
+using Lanerunner.Ui;
+
+namespace Lanerunner.Run;
+
+// Which character and board the runner shows, and where the sneaker visuals sit.
+public partial class Playermuving
+{
+    /// <summary>Shows the saved character, hides the others, and moves the sneakers onto its feet.</summary>
+    public void setTranformitem()
+    {
+        string chosen = managerdata.manager?.Getnowcharacter() ?? "";
+        foreach (var model in Allplayer)
+        {
+            if (model.Name != chosen)
+            {
+                model.SetActive(false);
+                continue;
+            }
+            model.SetActive(true);
+            switch (model.Name)
+            {
+                case "nvchinh":
+                    playermodol = Object.Child("nvchinh");
+                    AttachShoe(giayleft, tagettranformgiayleft, new Vector3(0.2f, 0f, 0f));
+                    AttachShoe(giayrigh, tagettranformgiayright, new Vector3(0.2f, 0f, 0f));
+                    break;
+                case "nvgirl":
+                    playermodol = Object.Child("nvgirl");
+                    AttachShoe(giayleft, tagettranformgiayleftgirl, new Vector3(0.1f, 0f, 0f));
+                    AttachShoe(giayrigh, tagettranformgiayrightgirl, new Vector3(0.1f, -0.03f, 0f));
+                    break;
+                case "nvgau":
+                    playermodol = Object.Child("nvgau");
+                    if (giayleft is not null && tagettranformgiayleftgau is not null)
+                    {
+                        giayleft.Transform.Position = tagettranformgiayleftgau.Position + new Vector3(0.1f, 0f, 0f);
+                        var own = giayleft.Transform.EulerAngles;
+                        giayleft.Transform.EulerAngles = new Vector3(tagettranformgiayleftgau.EulerAngles.X, own.Y, own.Z + 30f);
+                        giayleft.Transform.SetParent(tagettranformgiayleftgau);
+                    }
+                    AttachShoe(giayrigh, tagettranformgiayrightgau, new Vector3(0.2f, 0f, 0f));
+                    break;
+            }
+        }
+        var controller = playermodol?.GetComponent<Animator>();
+        if (controller is not null) animationPlayer = controller;
+    }
+
+    static void AttachShoe(SceneObject? shoe, Transform? anchor, Vector3 offset)
+    {
+        if (shoe is null || anchor is null) return;
+        shoe.Transform.Position = anchor.Position + offset;
+        shoe.Transform.SetParent(anchor);
+    }
+
+    /// <summary>Shows the saved board under every board parent and hides the rest.</summary>
+    public void loaddatavan()
+    {
+        string chosen = managerdata.manager?.Getvanuser() ?? "";
+        ShowBoard(vantranform, vantranformlist, chosen);
+        ShowBoard(vantranformgau, vantranformlistgau, chosen);
+        ShowBoard(vantranformgirl, vantranformlistgirl, chosen);
+        ShowBoard(vantranformdown, vantranformdownlist, chosen);
+    }
+
+    static void ShowBoard(Transform? parent, List<SceneObject> list, string chosen)
+    {
+        if (parent is not null)
+            foreach (var child in parent.Children) list.Add(child.Object);
+        foreach (var board in list) board.SetActive(board.Name == chosen);
+    }
+
+    /// <summary>The model of the saved character, or null when none matches.</summary>
+    public SceneObject? GetojectPlayer()
+    {
+        string chosen = managerdata.manager?.Getnowcharacter() ?? "";
+        foreach (var model in Allplayer)
+            if (model.Name == chosen) return model;
+        return null;
+    }
+}

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Lanerunner.Audio;
+using Lanerunner.Camera;
+using Lanerunner.Platform;
+using Lanerunner.Track;
+using Lanerunner.Ui;
+
+namespace Lanerunner.Run;
+
+/// <summary>The runner: run state, forward motion and score, lane changes, jump, roll, contacts, power-ups and models.</summary>
+public partial class Playermuving : Behaviour
+{
+    /// <summary>Forward speed in units per second of game time.</summary>
+    public static float speedmuving = 15f;
+    /// <summary>A run is in progress.</summary>
+    public static bool isplay;
+    public static Playermuving? player;
+    /// <summary>The runner's z at the last crash or hoverboard loss.</summary>
+    public static float gettranformofplayerforitemvantomuving;
+
+    public SceneObject? head;
+    public SceneObject? checkdie;
+    internal Rigidbody rigidbodyplayer = null!;
+    internal float startlanex;
+    internal bool canjump;
+    public SceneObject? playermodol;
+    public SceneObject? biinhxit, biinhxit1, biinhxit2;
+    public SceneObject? baycaodai, baycaodai1, baycaodai2;
+    public SceneObject? baycao;
+    public SceneObject? van, vangau, vangirl;
+    public Animator? animationPlayer;
+    internal float lanevelocity;
+    public SceneObject? destroicoin;
+    internal readonly float speedchangelane = 20f;
+    internal Vector3 modelposition;
+    internal Vector3 modelrotation;
+    internal float idletimer;
+    internal bool alowgetfly;
+    internal int lanedirection;
+    public SceneObject? giayleft, giayrigh;
+    public SceneObject? Rightcheck, LeftCheck;
+    public Transform? vantranform, vantranformgau, vantranformgirl, vantranformdown;
+    public List<SceneObject> vantranformlist = new(), vantranformlistgau = new(), vantranformlistgirl = new(), vantranformdownlist = new();
+    public List<SceneObject> Allplayer = new();
+    public Transform? savetranformvan, savetranformvangirl, savetranformvangau;
+    public Transform? tagettranformgiayleft, tagettranformgiayright, tagettranformgiayleftgirl,
+        tagettranformgiayrightgirl, tagettranformgiayleftgau, tagettranformgiayrightgau;
+    public Transform? tagettranformbay, tagettranformbaygirl, tagettranformbaygau;
+    internal bool landingafterfly;
+    public Transform? tagetcutchemty, tagetcutchplayer;
+    internal bool alowlosevan = true;
+    internal Vector3 boardrotation;
+    internal float takeoffy;
+    public SceneObject? downvan;
+    internal bool bumpedinlane;
+    internal float startz;
+    public SceneObject? magnet, magnet1, magnet2;
+    public SceneObject? itemeffct;
+
+    /// <summary>The runner's capsule; the roll shrinks it.</summary>
+    public CapsuleCollider? capsule;
+
+    Vector3 position
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+
+    public override void Start()
+    {
+        setTranformitem();
+        head = Object.Child("head");
+        if (playermodol is not null)
+        {
+            modelrotation = playermodol.Transform.EulerAngles;
+            modelposition = playermodol.Transform.Position;
+        }
+        startz = position.Z;
+        rigidbodyplayer = GetComponent<Rigidbody>()!;
+        capsule ??= GetComponent<CapsuleCollider>();
+        showflylong(false);
+        baycao?.SetActive(false);
+        van?.SetActive(false);
+        showvan(false);
+        bumpedinlane = false;
+        alowgetfly = true;
+        canjump = true;
+        isplay = false;
+        player = this;
+        loaddatavan();
+    }
+
+    public override void Step()
+    {
+        float dt = Time.DeltaTime;
+        var p = position;
+        if (!isplay)
+        {
+            if (p.Y < 0.78f) p.Y = 0.8f;
+            if (p.Z < 10f)
+            {
+                idletimer += dt;
+                if (idletimer >= 20f)
+                {
+                    playagainanimation();
+                    idletimer = 0f;
+                }
+            }
+            p.X = Math.Clamp(p.X, -3f, 5f);
+            p.Y = Math.Clamp(p.Y, -2f, 4f);
+            if (p != position) position = p;
+            return;
+        }
+
+        float scale = Time.TimeScale;
+        if (scale != 0f) Getscore(scale);
+        if (dt != 0f) Transform.Translate(new Vector3(0f, 0f, speedmuving * dt));
+        p = position;
+        p.X = Math.Clamp(p.X, -3.5f, 3.5f);
+        p.Y = Math.Clamp(p.Y, 0.5f, 25f);
+        if (Manageritem.van) checkdie?.Transform.Position = p;
+        if (p.Y > 9f) p.X = Math.Clamp(p.X, -2.5f, 2.5f);
+        if (Manageritem.baycoin || Manageritem.baylongcoin || landingafterfly || Slideraxspeed.IntheuseingItem)
+        {
+            p.X = Math.Clamp(p.X, -2.5f, 2.5f);
+            p.Y = Math.Clamp(p.Y, -2.5f, 15f);
+        }
+        if (p != position) position = p;
+        if (!Manageritem.van)
+        {
+            downvan?.SetActive(false);
+            playermodol?.Transform.Position = new Vector3(p.X, p.Y - 1f, p.Z);
+        }
+    }
+
+    /// <summary>Recomputes the run score from the distance run at this time scale.</summary>
+    public void Getscore(float timescale)
+    {
+        UImanager.coinmuving = Score(position.Z - startz, timescale);
+    }
+
+    /// <summary>The whole part of 3 × distance × (time scale + 0.3)³, in single precision.</summary>
+    public static int Score(float distance, float timescale)
+    {
+        float k = timescale + 0.3f;
+        float s = k * (k * (k * (distance * 3f)));
+        return (int)s;
+    }
+
+    /// <summary>Start pose for a run begun from the menu.</summary>
+    public void muvingtomodelonthestart()
+    {
+        playermodol?.Transform.LookAt(new Vector3(0f, 0.2f, -3.3f));
+        if (animationPlayer is null) return;
+        animationPlayer.ApplyRootMotion = false;
+        animationPlayer.SetBool("play", true);
+    }
+
+    /// <summary>Start pose for a restarted run.</summary>
+    public void intheplaysceenmain()
+    {
+        var p = position;
+        position = new Vector3(0f, 0.8f, p.Z);
+        modelposition = position - new Vector3(0f, 1f, 0f);
+        checkdie?.Transform.Position = position;
+        playermodol?.Transform.Position = modelposition;
+        modelrotation.Y = 0f;
+        playermodol?.Transform.EulerAngles = modelrotation;
+        if (animationPlayer is not null)
+        {
+            animationPlayer.ApplyRootMotion = false;
+            animationPlayer.SetBool("play", true);
+            animationPlayer.SetBool("again", false);
+        }
+        biinhxit1?.SetActive(false);
+        biinhxit2?.SetActive(false);
+    }
+
+    public void PauseGame()
+    {
+        speedmuving = 0f;
+        rigidbodyplayer.Velocity = Vector3.Zero;
+        rigidbodyplayer.UseGravity = false;
+        animationPlayer?.Enabled = false;
+        emty.emtyplayer?.OnthePause();
+    }
+
+    public void ExitPause()
+    {
+        emty.emtyplayer?.OntheResume();
+        rigidbodyplayer.Velocity = Vector3.Zero;
+        animationPlayer?.Enabled = true;
+        if (Manageritem.baylongcoin)
+        {
+            rigidbodyplayer.UseGravity = false;
+            speedmuving = 28f;
+        }
+        else
+        {
+            rigidbodyplayer.UseGravity = true;
+            speedmuving = 15f;
+        }
+    }
+
+    /// <summary>The menu pose.</summary>
+    public void playagainanimation()
+    {
+        if (playermodol is null) return;
+        playermodol.Transform.Position = new Vector3(-1.25f, 0f, -7f);
+        playermodol.Transform.EulerAngles = modelrotation;
+    }
+
+    public void OpenMenu3D()
+    {
+        animationPlayer?.Enabled = false;
+        playagainanimation();
+    }
+
+    public void loadinganimation()
+    {
+        animationPlayer?.Enabled = true;
+        playagainanimation();
+        emty.emtyplayer?.sEttaget();
+        Start();
+        player?.loaddatavan();
+        player?.setTranformitem();
+        StartSequence(reposemenu());
+    }
+
+    System.Collections.IEnumerator reposemenu()
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            yield return Wait.Seconds(0.02f);
+            playagainanimation();
+        }
+    }
+
+    public void runamin()
+    {
+        animationPlayer?.SetBool("jump", false);
+        emty.emtyplayer?.ExitJump();
+    }
+
+    public void jupamin() => animationPlayer?.SetBool("jump", true);
+    public void OurtCut() => animationPlayer?.SetBool("cash", false);
+    public void backtodie() => checkdie?.Transform.Position = position;
+
+    public void gamelost()
+    {
+        animationPlayer?.SetBool("die", true);
+        isplay = false;
+    }
+
+    public void fixanimation() => animationPlayer?.SetBool("again", true);
+
+    public void showvan(bool show)
+    {
+        van?.SetActive(show);
+        vangirl?.SetActive(show);
+        vangau?.SetActive(show);
+    }
+
+    public void showflylong(bool show)
+    {
+        baycaodai?.SetActive(show);
+        baycaodai1?.SetActive(show);
+        baycaodai2?.SetActive(show);
+    }
+
+    static void PlaySwipe() => Soundmanager.soundmanager?.PlaySwipe();
+}

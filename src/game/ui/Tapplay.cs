@@ -1,0 +1,40 @@
+using Lanerunner.Audio;
+using Lanerunner.Platform;
+using Lanerunner.Run;
+
+namespace Lanerunner.Ui;
+
+/// <summary>Starts a run from the "TAP TO PLAY" label or the Enter key, until the menu takes this over.</summary>
+public class Tapplay : Behaviour
+{
+    public ScreenLabel? label;
+    public ScreenLabel? score;
+
+    public override void Start()
+    {
+        if (label is not null) label.Text = "TAP TO PLAY";
+        Soundmanager.soundmanager?.PlayBackgroudSound();
+    }
+
+    public override void Step()
+    {
+        if (!Playermuving.isplay && Playermuving.player is not null && label is not null && label.Object.ActiveSelf)
+        {
+            bool clicked = Input.PointerWentDown && label.Contains(Input.PointerPosition, Input.ScreenWidth, Input.ScreenHeight);
+            if (clicked || Input.KeyWentDown(Key.Enter)) StartRun();
+        }
+        if (score is not null && Playermuving.isplay)
+            score.Text = $"{UImanager.coinmuving:D6}";
+    }
+
+    /// <summary>The runner's side of a run start: the run is on, slowly at first, with the siren.</summary>
+    public void StartRun()
+    {
+        label?.Object.SetActive(false);
+        score?.Object.SetActive(true);
+        Playermuving.isplay = true;
+        Playermuving.speedmuving = 5f;
+        Playermuving.player?.muvingtomodelonthestart();
+        Soundmanager.soundmanager?.PlayPoliceSound();
+    }
+}

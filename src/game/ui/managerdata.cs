@@ -1,0 +1,135 @@
+using Lanerunner.Platform;
+
+namespace Lanerunner.Ui;
+
+/// <summary>Owns the saved progress: the key names, their first-start defaults, and every read and write of them.</summary>
+public class managerdata : Behaviour
+{
+    public static managerdata? manager;
+
+    static readonly int[] prices = [500, 1500, 3000, 10000, 30000, 100000];
+
+    IKeyValueStore store => Scene.Store;
+
+    public override void Wake()
+    {
+        initbasedata();
+        manager = this;
+        inititemdata();
+        initvandata();
+        initcharacterdata();
+        store.Save();
+    }
+
+    void initbasedata()
+    {
+        Seed("key", 4);
+        Seed("coin", 1000);
+        Seed("coinmuving", 0);
+        Seed("van", 0);
+        Seed("setting", 1);
+        Seed("fly", 0);
+    }
+
+    void inititemdata()
+    {
+        Seed("itemfly", 0);
+        Seed("giay", 0);
+        Seed("magnet", 0);
+        Seed("x2", 0);
+    }
+
+    void initvandata()
+    {
+        Seed("vanchinh", 1);
+        Seed("vantron", 0);
+        Seed("vancamap", 0);
+        Seed("selectedvan", "vanchinh");
+    }
+
+    void initcharacterdata()
+    {
+        Seed("nvchinh", 0);
+        Seed("nvgirl", 1);
+        Seed("nvgau", 0);
+        Seed("nowcharacter", "nvgirl");
+    }
+
+    void Seed(string key, int value)
+    {
+        if (store.HasKey(key)) return;
+        store.SetInt(key, value);
+        store.Save();
+    }
+
+    void Seed(string key, string value)
+    {
+        if (store.HasKey(key)) return;
+        store.SetString(key, value);
+        store.Save();
+    }
+
+    void Add(string key, int amount) => Set(key, unchecked(store.GetInt(key) + amount));
+
+    void Set(string key, int value)
+    {
+        store.SetInt(key, value);
+        store.Save();
+    }
+
+    void Set(string key, string value)
+    {
+        store.SetString(key, value);
+        store.Save();
+    }
+
+    public void savecoin(int amount) => Add("coin", amount);
+    public int Getcoin() => store.GetInt("coin");
+    public void savekey(int amount) => Add("key", amount);
+    public int getkey() => store.GetInt("key");
+
+    public void savemuving(int score)
+    {
+        if (store.GetInt("coinmuving") < score) Set("coinmuving", score);
+    }
+
+    public int getmuving() => store.GetInt("coinmuving");
+    public void savevan(int amount) => Add("van", amount);
+    public int getvan() => store.GetInt("van");
+    public void savesetting(int value) => Set("setting", value);
+    public int getsetting() => store.GetInt("setting");
+    public void SaveFly(int amount) => Add("fly", amount);
+    public int GetFly() => store.GetInt("fly");
+
+    public void SaveDataItemFly(int amount) => Add("itemfly", amount);
+    public void SaveDataItemGiay(int amount) => Add("giay", amount);
+    public void SaveDataItemMagnet(int amount) => Add("magnet", amount);
+    public void SaveDataItemX2(int amount) => Add("x2", amount);
+    public int GetDataItemFly() => store.GetInt("itemfly");
+    public int GetDataItemGiay() => store.GetInt("giay");
+    public int GetDataItemMagnet() => store.GetInt("magnet");
+    public int GetDataItemX2() => store.GetInt("x2");
+
+    public void SetCharacternvchinh(int v) => Set("nvchinh", v);
+    public void SetCharacternvgirl(int v) => Set("nvgirl", v);
+    public void SetCharacternvGau(int v) => Set("nvgau", v);
+    public int GetCharacternvchinh() => store.GetInt("nvchinh");
+    public int GetCharacternvgirl() => store.GetInt("nvgirl");
+    public int GetCharacternvGau() => store.GetInt("nvgau");
+    public void Setnowcharacter(string name) => Set("nowcharacter", name);
+    public string Getnowcharacter() => store.GetString("nowcharacter");
+
+    public void Savevanchinh(int v) => Set("vanchinh", v);
+    public void Savevantron(int v) => Set("vantron", v);
+    public void Savevancamap(int v) => Set("vancamap", v);
+    public int Getvanchinh() => store.GetInt("vanchinh");
+    public int Getvantron() => store.GetInt("vantron");
+    public int Getvancamap() => store.GetInt("vancamap");
+    public void Savevanuser(string name) => Set("selectedvan", name);
+    public string Getvanuser() => store.GetString("selectedvan");
+
+    /// <summary>The price of the next level of an upgrade at this level; 0 past the last level.</summary>
+    public int Getprice(int level) => Price(level);
+
+    public static int Price(int level) => level >= 0 && level < prices.Length ? prices[level] : 0;
+}

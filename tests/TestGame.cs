@@ -1,0 +1,99 @@
+using System.Numerics;
+using Lanerunner.Platform;
+using Lanerunner.Run;
+
+namespace Lanerunner.Tests;
+
+/// <summary>Runs the real game headless for a test: build, feed input, step frames, read state.</summary>
+public sealed class TestGame
+{
+    public const float Dt = 1f / 60f;
+
+    public TestGame(IKeyValueStore? store = null, int width = 1280, int height = 720, Action<IKeyValueStore>? before = null)
+    {
+        GameStatics.Reset();
+        Log.ToStderr = false;
+        Log.Clear();
+        Store = store ?? new MemoryStore();
+        before?.Invoke(Store);
+        Audio = new RecordingAudioBackend();
+        Game = new LanerunnerGame(Store, Audio, seed: 1);
+        Input.SetScreen(width, height);
+        Step();
+    }
+
+    public LanerunnerGame Game { get; }
+    public Scene Scene => Game.Scene;
+    public PlatformInput Input => Game.Input;
+    public IKeyValueStore Store { get; }
+    public RecordingAudioBackend Audio { get; }
+    public Playermuving Runner => Playermuving.player ?? throw new InvalidOperationException("no runner");
+    public Vector3 RunnerPosition => Runner.Transform.Position;
+    public Vector3 RunnerVelocity => Runner.GetComponent<Rigidbody>()!.Velocity;
+    public Vector2 Centre => new(Input.ScreenWidth / 2f, Input.ScreenHeight / 2f);
+
+    /// <summary>Steps frames; <paramref name="feed"/> fills the input of the first one.</summary>
+    public void Step(int frames = 1, Action<PlatformInput>? feed = null)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Input.BeginFrame();
+            if (i == 0) feed?.Invoke(Input);
+            Game.Frame(Dt);
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Dt - 1e-4f));
+
+    /// <summary>Steps until the condition holds; fails the test after the time limit.</summary>
+    public void StepUntil(Func<bool> condition, float maxSeconds = 5f, string what = "condition")
+    {
+        int limit = (int)(maxSeconds / Dt);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+        Assert.Fail($"{what} not reached within {maxSeconds} s");
+    }
+
+    public void Key(Key key)
+    {
+        Step(feed: i => i.KeyDown(key));
+        Step(feed: i => i.KeyUp(key));
+    }
+
+    public void Press(Vector2 at) => Step(feed: i => i.PointerDown(at));
+    public void Move(Vector2 to) => Step(feed: i => i.MovePointer(to));
+    public void Release(Vector2 at) => Step(feed: i => i.PointerUp(at));
+
+    public void Tap(Vector2 at)
+    {
+        Press(at);
+        Release(at);
+    }
+
+    /// <summary>A drag from the centre by the offset over three frames, released on the next.</summary>
+    public void Swipe(Vector2 offset, Vector2? from = null)
+    {
+        var start = from ?? Centre;
+        Press(start);
+        for (int i = 1; i <= 3; i++) Move(start + offset * (i / 3f));
+        Release(start + offset);
+    }
+
+    public void SwipeLeft() => Swipe(new Vector2(-Input.ScreenWidth / 5f, 0f));
+    public void SwipeRight() => Swipe(new Vector2(Input.ScreenWidth / 5f, 0f));
+    public void SwipeUp() => Swipe(new Vector2(0f, Input.ScreenHeight / 5f));
+    public void SwipeDown() => Swipe(new Vector2(0f, -Input.ScreenHeight / 5f));
+
+    /// <summary>Enter starts the run; then the runner is given time to pass z = 1, where moves are taken.</summary>
+    public void StartRun(bool waitForMoves = true)
+    {
+        Key(Lanerunner.Platform.Key.Enter);
+        if (waitForMoves) StepUntil(() => RunnerPosition.Z > 1.2f, 3f, "runner past z 1");
+    }
+
+    public Animator Animator => Runner.animationPlayer!;
+    public SceneObject Find(string name) => Scene.Find(name) ?? throw new InvalidOperationException($"no object {name}");
+}

@@ -1,0 +1,184 @@
+using System.Collections;
+using Lanerunner.Platform;
+
+namespace Lanerunner.Tests.Platform;
+
+public class FrameOrderTests
+{
+    sealed class Recorder : Behaviour
+    {
+        public List<string> Events = null!;
+        public Action<Recorder>? OnStep;
+        public override void Wake() => Events.Add($"{Name}.wake");
+        public override void Start() => Events.Add($"{Name}.start");
+        public override void Step() { Events.Add($"{Name}.step"); OnStep?.Invoke(this); }
+        public override void LateStep() => Events.Add($"{Name}.late");
+        public override void PhysicsStep() => Events.Add($"{Name}.physics");
+        public override void OnDestroy() => Events.Add($"{Name}.destroy");
+    }
+
+    static Scene NewScene() => new(new MemoryStore(), new RecordingAudioBackend());
+
+    [Fact]
+    public void Object_created_during_a_step_starts_before_its_first_step_and_not_in_the_same_pass()
+    {
+        var scene = NewScene();
+        var events = new List<string>();
+        bool made = false;
+        scene.Create("a").AddComponent(new Recorder
+        {
+            Events = events,
+            OnStep = r =>
+            {
+                if (made) return;
+                made = true;
+                r.Scene.Create("b").AddComponent(new Recorder { Events = events });
+            },
+        });
+        scene.Frame(0.005f);
+        scene.Frame(0.005f);
+        Assert.Equal(
+            ["a.wake", "a.start", "a.step", "b.wake", "b.start", "a.late", "b.late", "a.step", "b.step", "a.late", "b.late"],
+            events);
+    }
+
+    [Fact]
+    public void Physics_steps_follow_the_accumulated_game_time_and_stop_at_time_scale_zero()
+    {
+        var scene = NewScene();
+        var events = new List<string>();
+        scene.Create("a").AddComponent(new Recorder { Events = events });
+        scene.Frame(0.05f); // start hook has not run yet: no physics step for "a" in this frame
+        events.Clear();
+        scene.Frame(0.05f); // 0.1 s accumulated, 5 steps done in all
+        Assert.Equal(3, events.Count(e => e == "a.physics"));
+        events.Clear();
+        scene.Clock.TimeScale = 0f;
+        double before = scene.Clock.GameTime;
+        scene.Frame(0.05f);
+        Assert.DoesNotContain("a.physics", events);
+        Assert.Contains("a.step", events);
+        Assert.Equal(before, scene.Clock.GameTime);
+        Assert.Equal(0f, scene.Clock.DeltaTime);
+    }
+
+    [Fact]
+    public void Physics_catch_up_is_capped_at_five_steps()
+    {
+        var scene = NewScene();
+        var events = new List<string>();
+        scene.Create("a").AddComponent(new Recorder { Events = events });
+        scene.Frame(0.001f);
+        events.Clear();
+        scene.Frame(1f);
+        Assert.Equal(Scene.MaxPhysicsStepsPerFrame, events.Count(e => e == "a.physics"));
+    }
+
+    sealed class Runner : Behaviour
+    {
+        public List<string> Log = new();
+        public IEnumerator Seq(string name, Wait wait, int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                yield return wait;
+                Log.Add($"{name}{i}@{Time.FrameCount}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Sequences_resume_in_launch_order_and_stop_with_their_owner()
+    {
+        var scene = NewScene();
+        var owner = scene.Create("o");
+        var r = owner.AddComponent<Runner>();
+        scene.Frame(0.01f);
+        r.StartSequence(r.Seq("b", Wait.Frame, 10));
+        r.StartSequence(r.Seq("a", Wait.Seconds(0f), 10));
+        scene.Frame(0.01f);
+        scene.Frame(0.01f);
+        Assert.Equal(["b0@2", "a0@2", "b1@3", "a1@3"], r.Log);
+        scene.Destroy(owner); // at the end of the next frame
+        scene.Frame(0.01f);
+        scene.Frame(0.01f);
+        Assert.Equal(6, r.Log.Count);
+        Assert.Equal(0, scene.Sequences.Count);
+    }
+
+    [Fact]
+    public void Sequences_stop_when_the_owner_is_deactivated_and_wait_game_time()
+    {
+        var scene = NewScene();
+        var owner = scene.Create("o");
+        var r = owner.AddComponent<Runner>();
+        scene.Frame(0.1f);
+        r.StartSequence(r.Seq("s", Wait.Seconds(0.25f), 1));
+        scene.Frame(0.1f);
+        scene.Frame(0.1f);
+        Assert.Empty(r.Log);
+        scene.Frame(0.1f);
+        Assert.Single(r.Log);
+
+        r.StartSequence(r.Seq("t", Wait.Frame, 5));
+        scene.Frame(0.1f);
+        owner.SetActive(false);
+        owner.SetActive(true);
+        scene.Frame(0.1f);
+        Assert.Equal(2, r.Log.Count);
+    }
+
+    [Fact]
+    public void Physics_waits_resume_only_after_a_physics_step()
+    {
+        var scene = NewScene();
+        var r = scene.Create("o").AddComponent<Runner>();
+        scene.Frame(0.01f);
+        r.StartSequence(r.Seq("p", Wait.Physics, 1));
+        scene.Frame(0.005f); // 0.015 s accumulated: no step yet
+        Assert.Empty(r.Log);
+        scene.Frame(0.01f);
+        Assert.Single(r.Log);
+    }
+
+    [Fact]
+    public void Destroying_during_a_step_takes_effect_at_the_end_of_the_frame()
+    {
+        var scene = NewScene();
+        var events = new List<string>();
+        var victim = scene.Create("v");
+        victim.AddComponent(new Recorder { Events = events });
+        var child = scene.Create("c", victim);
+        child.AddComponent(new Recorder { Events = events });
+        scene.Create("k").AddComponent(new Recorder { Events = events, OnStep = r => r.Scene.Destroy(victim) });
+        scene.Frame(0.01f);
+        Assert.Contains("v.late", events);
+        Assert.Contains("c.destroy", events);
+        Assert.True(victim.IsDestroyed && child.IsDestroyed);
+        Assert.Null(scene.Find("v"));
+    }
+
+    [Fact]
+    public void Instantiate_copies_the_tree_and_remaps_references_into_the_copy()
+    {
+        var scene = NewScene();
+        var template = scene.Create("tmpl");
+        template.Tag = "coin";
+        var inner = scene.Create("inner", template);
+        var link = template.AddComponent(new Linker { target = inner, list = [inner] });
+        var copy = scene.Instantiate(template);
+        Assert.Equal("tmpl(Clone)", copy.Name);
+        Assert.Equal("coin", copy.Tag);
+        var copied = copy.GetComponent<Linker>()!;
+        Assert.NotSame(link, copied);
+        Assert.Same(copy.Child("inner"), copied.target);
+        Assert.Same(copy.Child("inner"), copied.list[0]);
+        Assert.Same(inner, link.list[0]);
+    }
+
+    sealed class Linker : Behaviour
+    {
+        public SceneObject? target;
+        public List<SceneObject> list = new();
+    }
+}
