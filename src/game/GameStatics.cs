@@ -12,6 +12,13 @@ public static class GameStatics
         .OrderBy(t => t.FullName, StringComparer.Ordinal)
         .ToArray();
 
+    // A type initializer cannot be run twice, so the values a fresh process starts with are read once,
+    // before the game first runs (the game's constructor touches this class first).
+    static readonly (FieldInfo field, object? value)[] initial = MutableFields().Select(f => (f, f.GetValue(null))).ToArray();
+
+    /// <summary>Makes sure the first values are recorded; call before any game code runs.</summary>
+    public static void Capture() => _ = initial.Length;
+
     static bool IsCompilerGenerated(Type t) => t.GetCustomAttribute<System.Runtime.CompilerServices.CompilerGeneratedAttribute>() is not null;
 
     /// <summary>Every static field that may change while the game runs (not constants, not read-only).</summary>
@@ -25,14 +32,7 @@ public static class GameStatics
     /// <summary>Puts every static of the game back to the value a fresh process starts with.</summary>
     public static void Reset()
     {
-        foreach (var f in MutableFields())
-            f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
-        foreach (var t in types)
-        {
-            if (t.TypeInitializer is null) continue;
-            if (!t.GetFields(StaticFields).Any(f => !f.IsLiteral && !f.IsInitOnly)) continue;
-            t.TypeInitializer.Invoke(null, null);
-        }
+        foreach (var (field, value) in initial) field.SetValue(null, value);
     }
 
     /// <summary>The statics that hold a number, bool or text, keyed "Class.field", sorted.</summary>

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Lanerunner.Platform;
+using Lanerunner.Run;
+using Lanerunner.Track;
+
+namespace Lanerunner.Tests.Run;
+
+public class MovesTests
+{
+    [Fact]
+    public void At_the_start_speed_a_right_swipe_does_nothing_and_a_left_swipe_moves_and_speeds_up()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Assert.Equal(5f, Playermuving.speedmuving);
+        g.SwipeRight();
+        g.StepSeconds(0.5f);
+        Assert.Equal(0f, g.RunnerPosition.X);
+        g.SwipeLeft();
+        Assert.Equal(15f, Playermuving.speedmuving);
+        g.StepSeconds(0.5f);
+        Assert.Equal(-2.5f, g.RunnerPosition.X);
+    }
+
+    [Fact]
+    public void Lane_changes_snap_exactly_onto_the_lanes_and_reset_the_rotation()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        g.SwipeLeft();
+        g.StepSeconds(0.5f);
+        Assert.Equal(-2.5f, g.RunnerPosition.X);
+        g.Runner.Transform.EulerAngles = new Vector3(0f, 12f, 0f);
+        g.SwipeRight();
+        g.StepSeconds(0.5f);
+        Assert.Equal(0f, g.RunnerPosition.X);
+        Assert.Equal(Vector3.Zero, g.Runner.Transform.EulerAngles);
+        g.SwipeRight();
+        g.StepSeconds(0.5f);
+        Assert.Equal(2.5f, g.RunnerPosition.X);
+        g.SwipeRight(); // no fourth lane: the side limit holds the runner
+        g.StepSeconds(0.6f);
+        Assert.InRange(g.RunnerPosition.X, 2.5f, 3.5f);
+    }
+
+    [Fact]
+    public void Two_quick_swipes_move_two_lanes()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Runner.StartSequence(g.Runner.Muvingleft());
+        g.Runner.StartSequence(g.Runner.Muvingleft());
+        g.StepSeconds(1f);
+        Assert.Equal(2.5f, g.RunnerPosition.X);
+    }
+
+    [Theory]
+    [InlineData(-1.25f, -2.5f)]
+    [InlineData(1.25f, 0f)]
+    [InlineData(-1.2f, 0f)]
+    [InlineData(3.4f, 2.5f)]
+    [InlineData(-3.4f, -2.5f)]
+    public void Snapping_picks_the_nearest_lane_with_ties_to_the_smaller_x(float x, float lane) =>
+        Assert.Equal(lane, Playermuving.NearestLane(x));
+
+    [Fact]
+    public void A_jump_rises_lands_and_is_refused_in_the_air()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        g.SwipeUp();
+        Assert.True(g.Animator.GetBool("jump"));
+        Assert.Equal(-40f, g.Scene.Physics.Gravity.Y);
+        g.StepSeconds(0.2f);
+        Assert.False(g.Runner.canjump);
+        float vy = g.RunnerVelocity.Y;
+        Assert.True(g.RunnerPosition.Y > 2f);
+        g.Runner.Jump();
+        Assert.True(g.RunnerVelocity.Y < 15f && MathF.Abs(g.RunnerVelocity.Y - vy) < 0.01f);
+        g.StepUntil(() => g.Runner.canjump, 2f, "landing");
+        Assert.InRange(g.RunnerPosition.Y, 0.7f, 0.9f);
+        Assert.True(g.Animator.GetBool("down"));
+        g.Runner.Jump();
+        Assert.Equal(15f, g.RunnerVelocity.Y);
+    }
+
+    [Fact]
+    public void Jump_is_refused_during_a_flight()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Manageritem.baycoin = true;
+        g.Runner.Jump();
+        Assert.True(g.Runner.canjump);
+        Assert.False(g.Animator.GetBool("jump"));
+    }
+
+    [Fact]
+    public void A_super_sneaker_jump_stops_seven_units_above_take_off()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Manageritem.giay = true;
+        g.Runner.Jump();
+        g.StepUntil(() => g.RunnerVelocity.Y == 0f && g.Scene.Physics.Gravity.Y == -9.8f, 2f, "top of the jump");
+        Assert.InRange(g.RunnerPosition.Y, 7.8f, 8.4f);
+    }
+
+    [Fact]
+    public void A_roll_shrinks_the_collider_for_half_a_second()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        var capsule = g.Runner.GetComponent<CapsuleCollider>()!;
+        g.SwipeDown();
+        Assert.Equal(new Vector3(0f, -0.45f, 0f), capsule.Center);
+        Assert.Equal(1f, capsule.Height);
+        Assert.True(g.Animator.GetBool("nam"));
+        g.StepSeconds(0.4f);
+        Assert.Equal(1f, capsule.Height);
+        g.StepSeconds(0.15f);
+        Assert.Equal(1.77f, capsule.Height);
+        Assert.Equal(new Vector3(0f, -0.08f, 0f), capsule.Center);
+        Assert.False(g.Animator.GetBool("nam"));
+    }
+
+    [Fact]
+    public void A_roll_with_super_sneakers_keeps_the_small_collider()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Manageritem.giay = true;
+        g.Runner.StartSequence(g.Runner.Muvingdow());
+        g.StepSeconds(0.7f);
+        Assert.Equal(1f, g.Runner.GetComponent<CapsuleCollider>()!.Height);
+    }
+
+    [Theory]
+    [InlineData(4.0f, false, 5f)]
+    [InlineData(4.4f, false, -3.5f)]
+    [InlineData(4.4f, true, 0f)]
+    public void Lane_change_height_gives_a_hop_or_a_drop(float y, bool flight, float vy)
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        Manageritem.baycoin = flight;
+        var body = g.Runner.GetComponent<Rigidbody>()!;
+        body.UseGravity = false;
+        g.Runner.Transform.Position = new Vector3(0f, y, g.RunnerPosition.Z);
+        body.Velocity = Vector3.Zero;
+        g.Runner.StartSequence(g.Runner.Muvingleft());
+        g.Step();
+        Assert.Equal(vy, body.Velocity.Y);
+        Assert.Equal(20f, body.Velocity.X);
+    }
+
+    [Fact]
+    public void Landing_after_a_flight_blocks_a_move_past_the_outer_lane()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Runner.landingafterfly = true;
+        g.Runner.Transform.Position = new Vector3(-2.5f, 0.8f, g.RunnerPosition.Z);
+        g.Runner.StartSequence(g.Runner.Muvingright());
+        g.StepSeconds(0.5f);
+        Assert.Equal(-2.5f, g.RunnerPosition.X);
+        g.Runner.Transform.Position = new Vector3(0f, 0.8f, g.RunnerPosition.Z);
+        g.Runner.landingafterfly = true;
+        g.Runner.StartSequence(g.Runner.Muvingright());
+        g.StepSeconds(0.5f);
+        Assert.Equal(-2.5f, g.RunnerPosition.X);
+    }
+}

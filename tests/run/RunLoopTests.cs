@@ -1,0 +1,142 @@
+using System.Numerics;
+using Lanerunner.Run;
+using Lanerunner.Track;
+using Lanerunner.Platform;
+using Lanerunner.Ui;
+
+namespace Lanerunner.Tests.Run;
+
+public class RunLoopTests
+{
+    [Theory]
+    [InlineData(100f, 1f, 659)]
+    [InlineData(100f, 0.8f, 399)]
+    [InlineData(100f, 0.85f, 456)]
+    [InlineData(100f, 0.6f, 218)]
+    [InlineData(0f, 1f, 0)]
+    [InlineData(1f, 1f, 6)]
+    public void Score_is_the_whole_part_of_three_times_distance_times_cubed_scale(float distance, float scale, int score) =>
+        Assert.Equal(score, Playermuving.Score(distance, scale));
+
+    [Fact]
+    public void Enter_starts_the_run_slowly_with_the_siren_and_the_runner_turned_forward()
+    {
+        var g = new TestGame();
+        Assert.False(Playermuving.isplay);
+        Assert.Contains("tapplay", g.Scene.FindAll<ScreenLabel>().Where(l => l.Object.ActiveInHierarchy).Select(l => l.Object.Name));
+        g.StartRun(waitForMoves: false);
+        Assert.True(Playermuving.isplay);
+        Assert.Equal(5f, Playermuving.speedmuving);
+        Assert.True(g.Animator.GetBool("play"));
+        Assert.False(g.Animator.ApplyRootMotion);
+        Assert.Contains("police", g.Audio.Played);
+        Assert.Null(g.Scene.Find("tapplay"));
+    }
+
+    [Fact]
+    public void A_running_runner_moves_forward_at_the_run_speed_and_scores_from_the_distance()
+    {
+        var g = new TestGame();
+        g.StartRun(waitForMoves: false);
+        float z0 = g.RunnerPosition.Z;
+        g.Step(60);
+        Assert.Equal(z0 + 5f, g.RunnerPosition.Z, 2);
+        Assert.Equal(Playermuving.Score(g.RunnerPosition.Z - g.Runner.startz, 1f), UImanager.coinmuving);
+        Assert.Equal(0.8f, g.RunnerPosition.Y, 1);
+    }
+
+    [Fact]
+    public void Time_scale_zero_moves_nothing_and_keeps_the_score_and_a_scale_change_rescores_at_once()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        g.Step(30);
+        g.Scene.Clock.TimeScale = 0f;
+        var p = g.RunnerPosition;
+        int score = UImanager.coinmuving;
+        g.Step(30);
+        Assert.Equal(p, g.RunnerPosition);
+        Assert.Equal(score, UImanager.coinmuving);
+        g.Scene.Clock.TimeScale = 0.8f;
+        g.Step();
+        Assert.Equal(Playermuving.Score(g.RunnerPosition.Z - g.Runner.startz, 0.8f), UImanager.coinmuving);
+    }
+
+    [Theory]
+    [InlineData(5f, 1f, 3.5f, 1f)]      // beyond the side limit
+    [InlineData(-6f, 0.1f, -3.5f, 0.5f)] // below the floor limit
+    [InlineData(3f, 9.5f, 2.5f, 9.5f)]  // above 9 the side limit narrows
+    public void Running_limits_are_applied_in_the_same_frame(float x, float y, float wantX, float wantY)
+    {
+        var g = new TestGame();
+        g.StartRun();
+        g.Runner.GetComponent<Rigidbody>()!.UseGravity = false;
+        g.Runner.Transform.Position = new Vector3(x, y, g.RunnerPosition.Z);
+        g.Step();
+        Assert.Equal(wantX, g.RunnerPosition.X, 3);
+        Assert.Equal(wantY, g.RunnerPosition.Y, 1);
+    }
+
+    [Fact]
+    public void Flight_keeps_the_runner_below_fifteen()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Manageritem.baycoin = true;
+        g.Runner.GetComponent<Rigidbody>()!.UseGravity = false;
+        g.Runner.Transform.Position = new Vector3(3f, 20f, g.RunnerPosition.Z);
+        g.Step();
+        Assert.Equal(15f, g.RunnerPosition.Y, 3);
+        Assert.Equal(2.5f, g.RunnerPosition.X, 3);
+    }
+
+    [Fact]
+    public void In_the_menu_the_model_is_reposed_every_twenty_seconds_only_near_the_start()
+    {
+        var g = new TestGame();
+        var model = g.Runner.playermodol!;
+        Assert.Equal(new Vector3(-1.25f, 0f, -7f), model.Transform.Position);
+        model.Transform.Position = new Vector3(9f, 9f, 9f);
+        g.StepSeconds(19.9f);
+        Assert.Equal(new Vector3(9f, 9f, 9f), model.Transform.Position);
+        g.StepSeconds(0.2f);
+        Assert.Equal(new Vector3(-1.25f, 0f, -7f), model.Transform.Position);
+
+        g.Runner.Transform.Position = new Vector3(0f, 0.8f, 12f);
+        model.Transform.Position = new Vector3(9f, 9f, 9f);
+        g.StepSeconds(25f);
+        Assert.Equal(new Vector3(9f, 9f, 9f), model.Transform.Position);
+    }
+
+    [Fact]
+    public void Resuming_from_pause_sets_the_speed_to_fifteen_or_twenty_eight_in_a_long_flight()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 22f;
+        g.Runner.PauseGame();
+        Assert.Equal(0f, Playermuving.speedmuving);
+        Assert.False(g.Animator.Enabled);
+        g.Runner.ExitPause();
+        Assert.Equal(15f, Playermuving.speedmuving);
+        Assert.True(g.Runner.GetComponent<Rigidbody>()!.UseGravity);
+        Manageritem.baylongcoin = true;
+        g.Runner.PauseGame();
+        g.Runner.ExitPause();
+        Assert.Equal(28f, Playermuving.speedmuving);
+        Assert.False(g.Runner.GetComponent<Rigidbody>()!.UseGravity);
+    }
+
+    [Fact]
+    public void Restart_pose_puts_the_runner_on_the_middle_lane_facing_forward()
+    {
+        var g = new TestGame();
+        g.Runner.Transform.Position = new Vector3(2.5f, 3f, 40f);
+        g.Runner.intheplaysceenmain();
+        Assert.Equal(new Vector3(0f, 0.8f, 40f), g.RunnerPosition);
+        Assert.Equal(new Vector3(0f, -0.2f, 40f), g.Runner.playermodol!.Transform.Position);
+        Assert.Equal(0f, g.Runner.playermodol.Transform.EulerAngles.Y, 3);
+        Assert.True(g.Animator.GetBool("play"));
+        Assert.False(g.Animator.GetBool("again"));
+    }
+}

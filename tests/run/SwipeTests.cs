@@ -1,0 +1,228 @@
+using System.Numerics;
+using Lanerunner.Platform;
+using Lanerunner.Run;
+using Lanerunner.Track;
+using Lanerunner.Ui;
+
+namespace Lanerunner.Tests.Run;
+
+public class SwipeTests
+{
+    [Theory]
+    [InlineData(0f, 100f, SwipeDirection.Jump)]
+    [InlineData(0f, -100f, SwipeDirection.Duck)]
+    [InlineData(100f, 0f, SwipeDirection.Right)]
+    [InlineData(-100f, 0f, SwipeDirection.Left)]
+    [InlineData(100f, 99f, SwipeDirection.Right)]
+    [InlineData(99f, 100f, SwipeDirection.Jump)]
+    [InlineData(-100f, -99f, SwipeDirection.Left)]
+    [InlineData(-99f, -100f, SwipeDirection.Duck)]
+    [InlineData(100f, 100f, SwipeDirection.Null)]   // exact diagonal
+    [InlineData(-100f, 100f, SwipeDirection.Null)]
+    [InlineData(72f, 0f, SwipeDirection.Null)]      // not longer than 1080 / 15
+    [InlineData(0f, 73f, SwipeDirection.Jump)]
+    public void Swipe_sectors_and_minimum_length(float dx, float dy, SwipeDirection want) =>
+        Assert.Equal(want, SwipeControls.Classify(new Vector2(dx, dy), 1080f / 15f));
+
+    [Fact]
+    public void Swipe_toward_the_screen_left_moves_toward_minus_x_and_up_jumps()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        g.SwipeLeft();
+        g.StepSeconds(0.4f);
+        Assert.Equal(-2.5f, g.RunnerPosition.X);
+        g.SwipeUp();
+        Assert.False(g.Runner.canjump);
+    }
+
+    [Fact]
+    public void One_command_per_press_even_if_the_finger_keeps_moving()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        var c = g.Centre;
+        g.Press(c);
+        g.Move(c + new Vector2(-150f, 0f));
+        g.Move(c + new Vector2(-300f, 0f));
+        g.Move(c + new Vector2(-300f, -300f));
+        g.Release(c + new Vector2(-300f, -300f));
+        g.StepSeconds(0.6f);
+        Assert.Equal(-2.5f, g.RunnerPosition.X);
+        Assert.False(g.Animator.GetBool("nam"));
+    }
+
+    [Fact]
+    public void Presses_in_the_top_eighth_are_ignored_and_a_tap_leaves_no_stale_start()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Swipe(new Vector2(-300f, 0f), from: new Vector2(640f, 700f)); // HUD strip: 700 >= 720 - 90
+        g.StepSeconds(0.4f);
+        Assert.Equal(0f, g.RunnerPosition.X);
+        g.Tap(new Vector2(900f, 360f));
+        g.Move(new Vector2(400f, 360f)); // a hover after a tap is no swipe
+        g.StepSeconds(0.4f);
+        Assert.Equal(0f, g.RunnerPosition.X);
+    }
+
+    [Fact]
+    public void No_input_is_read_while_no_run_is_on()
+    {
+        var g = new TestGame();
+        g.SwipeLeft();
+        g.SwipeUp();
+        g.Key(Key.Left);
+        g.StepSeconds(0.3f);
+        Assert.Equal(0f, g.RunnerPosition.X);
+        Assert.True(g.Runner.canjump);
+    }
+
+    [Fact]
+    public void Keys_make_the_same_moves_as_swipes()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        g.Key(Key.Right);
+        g.StepSeconds(0.3f);
+        Assert.Equal(0f, g.RunnerPosition.X); // refused at the start speed, like the swipe
+        g.Key(Key.A);
+        g.StepSeconds(0.4f);
+        Assert.Equal(-2.5f, g.RunnerPosition.X);
+        g.Key(Key.Space);
+        Assert.False(g.Runner.canjump);
+        g.StepUntil(() => g.Runner.canjump, 2f, "landing");
+        g.Key(Key.Down);
+        Assert.True(g.Animator.GetBool("nam"));
+    }
+
+    static TestGame HoverboardGame(int boards = 1)
+    {
+        var g = new TestGame(before: s => s.SetInt("van", boards));
+        g.StartRun();
+        return g;
+    }
+
+    static void TapFrames(TestGame g, int gapFrames)
+    {
+        var at = new Vector2(640f, 360f);
+        g.Tap(at);
+        g.Step(gapFrames - 2);
+        g.Tap(at);
+        g.Step(2);
+    }
+
+    [Fact]
+    public void A_double_tap_within_a_fifth_of_a_second_asks_for_the_hoverboard()
+    {
+        var g = HoverboardGame();
+        TapFrames(g, 10); // 0.167 s press to press
+        Assert.Equal(1, g.Runner.hoverboardrequests);
+    }
+
+    [Fact]
+    public void A_slow_double_tap_does_nothing_and_neither_does_a_third_tap_within_the_second()
+    {
+        var g = HoverboardGame();
+        TapFrames(g, 15); // 0.25 s
+        Assert.Equal(0, g.Runner.hoverboardrequests);
+        g.Tap(new Vector2(640f, 360f));
+        g.Step(2);
+        Assert.Equal(0, g.Runner.hoverboardrequests);
+        g.StepSeconds(1.1f);
+        TapFrames(g, 8);
+        Assert.Equal(1, g.Runner.hoverboardrequests);
+    }
+
+    [Theory]
+    [InlineData("none owned")]
+    [InlineData("high")]
+    [InlineData("jetpack")]
+    [InlineData("after revival")]
+    public void A_double_tap_is_refused_when_a_condition_fails(string condition)
+    {
+        var g = HoverboardGame(condition == "none owned" ? 0 : 1);
+        if (condition == "high")
+        {
+            g.Runner.GetComponent<Rigidbody>()!.UseGravity = false;
+            g.Runner.Transform.Position = new Vector3(0f, 11f, g.RunnerPosition.Z);
+            g.Runner.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+            Manageritem.baylongcoin = true; // keeps y at 11 within the flight limit
+        }
+        if (condition == "jetpack") Manageritem.baycoin = true;
+        if (condition == "after revival") UImanager.getvan = false;
+        TapFrames(g, 8);
+        Assert.Equal(0, g.Runner.hoverboardrequests);
+    }
+
+    [Fact]
+    public void Shift_asks_for_the_hoverboard_like_a_double_tap()
+    {
+        var g = HoverboardGame();
+        g.Key(Key.LeftShift);
+        g.Step(2);
+        Assert.Equal(1, g.Runner.hoverboardrequests);
+    }
+}
+
+/// <summary>The swipe surface's reader, which the scene keeps ready but does not bind.</summary>
+public class SurfaceSwipeTests
+{
+    static (TestGame g, input surface) Game(int height = 720)
+    {
+        var g = new TestGame(height: height);
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        return (g, g.Find("input").GetComponent<input>()!);
+    }
+
+    static void Drag(TestGame g, input surface, Vector2 from, Vector2 to, bool down = true)
+    {
+        g.Step(feed: i => { if (down) i.PointerDown(from); else i.MovePointer(from); });
+        surface.Swipe();
+        g.Step(feed: i => i.MovePointer(to));
+        surface.Swipe();
+    }
+
+    [Theory]
+    [InlineData(1920, 241f, true)]
+    [InlineData(1920, 1679f, true)]
+    [InlineData(1920, 240f, false)]
+    [InlineData(1920, 1700f, false)]
+    public void Presses_only_count_between_the_top_and_bottom_eighths(int height, float y, bool arms)
+    {
+        var (g, surface) = Game(height);
+        g.Step(feed: i => i.PointerDown(new Vector2(500f, y)));
+        surface.Swipe();
+        Assert.Equal(arms ? 1 : 0, surface.swipearmed);
+    }
+
+    [Fact]
+    public void One_pixel_up_jumps_and_a_diagonal_keeps_the_gesture_armed()
+    {
+        var (g, surface) = Game();
+        Drag(g, surface, new Vector2(600f, 300f), new Vector2(600f, 301f));
+        Assert.False(g.Runner.canjump);
+        Assert.Equal(0, surface.swipearmed);
+
+        Drag(g, surface, new Vector2(600f, 300f), new Vector2(650f, 350f));
+        Assert.Equal(1, surface.swipearmed);
+        Assert.Equal(new Vector2(600f, 300f), surface.startpoint);
+    }
+
+    [Fact]
+    public void A_tap_leaves_the_old_start_point_armed_for_the_next_press()
+    {
+        var (g, surface) = Game();
+        g.Step(feed: i => i.PointerDown(new Vector2(600f, 300f)));
+        surface.Swipe();
+        g.Step(feed: i => i.PointerUp(new Vector2(600f, 300f)));
+        Assert.Equal(1, surface.swipearmed);
+        // The next press far to the right is judged from the old start point: a move toward +x.
+        Drag(g, surface, new Vector2(900f, 300f), new Vector2(901f, 300f));
+        g.StepSeconds(0.4f);
+        Assert.Equal(2.5f, g.RunnerPosition.X);
+    }
+}
