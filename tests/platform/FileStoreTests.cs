@@ -230,6 +230,20 @@ public sealed class FileStoreTests : IDisposable
         Assert.DoesNotContain(Log.Last(10), l => l.StartsWith("Could not save", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("bad\0name")]
+    public void AnUnusableFolderNameLeavesAWorkingStoreInMemory(string name)
+    {
+        var store = new FileStore(name);
+        store.SetInt("coins", 3);
+        store.Save();
+
+        Assert.Equal(3, store.GetInt("coins"));
+        Assert.False(store.LastSaveSucceeded);
+        Assert.True(Log.Contains("is not a usable path; progress is kept in memory only"));
+    }
+
     [Fact]
     public void AFolderLostWhilePlayingLogsOnceAndKeepsTheValues()
     {

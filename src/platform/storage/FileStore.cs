@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Lanerunner.Platform;
 
 /// <summary>The saved-progress store: ints and texts kept in "progress.json" in a data folder, written atomically with a backup.</summary>
@@ -13,9 +11,6 @@ namespace Lanerunner.Platform;
 public sealed class FileStore : MemoryStore
 {
     public const string FileName = "progress.json";
-    const int FormatVersion = 1;
-    // Far above any real progress file; guards against reading something huge that ended up under our name.
-    const long MaxFileBytes = 16 * 1024 * 1024;
 
     readonly string mainPath, backupPath, tmpPath;
     bool saveFailureLogged;
@@ -29,12 +24,17 @@ public sealed class FileStore : MemoryStore
 
     public FileStore(string folder)
     {
-        if (string.IsNullOrWhiteSpace(folder)) throw new ArgumentException("A data folder is needed.", nameof(folder));
-        Folder = Path.GetFullPath(folder);
+        Folder = FullPath(folder);
         mainPath = Path.Combine(Folder, FileName);
         backupPath = mainPath + ".bak";
         tmpPath = mainPath + ".tmp";
 
+        if (Folder.Length == 0)
+        {
+            Log.Write($"The data folder {ProgressFile.Quote(folder ?? "")} is not a usable path; progress is kept in memory only");
+            holdWrites = true;
+            return;
+        }
         if (!EnsureFolder(out var why))
         {
             Log.Write($"Cannot use the data folder {Folder} ({why}); progress is kept in memory only");
@@ -60,6 +60,13 @@ public sealed class FileStore : MemoryStore
         var fallback = Path.Combine(Path.GetTempPath(), "lanerunner");
         Log.Write($"No home folder is known; saved progress goes to {fallback}");
         return fallback;
+    }
+
+    static string FullPath(string? folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder)) return "";
+        try { return Path.GetFullPath(folder); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return ""; }
     }
 
     bool EnsureFolder(out string why)
@@ -94,27 +101,27 @@ public sealed class FileStore : MemoryStore
 
     void Load()
     {
-        var main = Read(mainPath);
-        if (main.Kind == ReadKind.Good) { Apply(main); return; }
+        var main = ProgressFile.Read(mainPath);
+        if (main.Kind == ProgressFile.Kind.Good) { Apply(main); return; }
 
-        if (main.Kind == ReadKind.NoAccess)
+        if (main.Kind == ProgressFile.Kind.NoAccess)
         {
             holdWrites = true;
             Log.Write($"Saved progress could not be read ({main.Reason}); playing on in memory without saving over it");
             return;
         }
 
-        var backup = Read(backupPath);
-        bool fromBackup = backup.Kind == ReadKind.Good;
+        var backup = ProgressFile.Read(backupPath);
+        bool fromBackup = backup.Kind == ProgressFile.Kind.Good;
 
-        if (main.Kind == ReadKind.Missing)
+        if (main.Kind == ProgressFile.Kind.Missing)
         {
             if (fromBackup)
             {
                 Log.Write("Saved progress was missing; started from the backup");
                 Apply(backup);
             }
-            else if (backup.Kind != ReadKind.Missing) ReportBadBackup(backup);
+            else if (backup.Kind != ProgressFile.Kind.Missing) ReportBadBackup(backup);
             return;
         }
 
@@ -131,12 +138,12 @@ public sealed class FileStore : MemoryStore
             Log.Write($"Saved progress is unreadable; kept it as {aside} and started from {source} ({main.Reason})");
         }
         if (fromBackup) Apply(backup);
-        else if (backup.Kind != ReadKind.Missing) ReportBadBackup(backup);
+        else if (backup.Kind != ProgressFile.Kind.Missing) ReportBadBackup(backup);
     }
 
-    void ReportBadBackup(ReadResult backup)
+    void ReportBadBackup(ProgressFile.Result backup)
     {
-        if (backup.Kind == ReadKind.NoAccess)
+        if (backup.Kind == ProgressFile.Kind.NoAccess)
         {
             Log.Write($"The backup of saved progress could not be read ({backup.Reason})");
             return;
@@ -147,11 +154,11 @@ public sealed class FileStore : MemoryStore
             : $"The backup of saved progress is unreadable; kept it as {aside} ({backup.Reason})");
     }
 
-    void Apply(ReadResult result)
+    void Apply(ProgressFile.Result result)
     {
         foreach (var (key, value) in result.Values) Values[key] = value;
         foreach (var key in result.SkippedKeys)
-            Log.Write($"Saved progress entry {Quote(key)} is not an int or a text; skipped it");
+            Log.Write($"Saved progress entry {ProgressFile.Quote(key)} is not an int or a text; skipped it");
     }
 
     /// <summary>Renames a bad file to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" (never over another one); the new name, or null.</summary>
@@ -178,114 +185,6 @@ public sealed class FileStore : MemoryStore
         return null;
     }
 
-    enum ReadKind { Good, Missing, NoAccess, Bad }
-
-    sealed record ReadResult(ReadKind Kind, string Reason, List<KeyValuePair<string, object>> Values, List<string> SkippedKeys)
-    {
-        public static ReadResult Failed(ReadKind kind, string reason) => new(kind, reason, new(), new());
-    }
-
-    static ReadResult Read(string path)
-    {
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return ReadResult.Failed(ReadKind.Missing, "missing");
-            if (info.Length > MaxFileBytes) return ReadResult.Failed(ReadKind.Bad, "far too large");
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return ReadResult.Failed(ReadKind.NoAccess, e.Message);
-        }
-        return Parse(bytes);
-    }
-
-    static ReadResult Parse(byte[] bytes)
-    {
-        ReadOnlyMemory<byte> json = bytes;
-        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8 });
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return ReadResult.Failed(ReadKind.Bad, "not a JSON object");
-            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
-                || !version.TryGetInt32(out var v) || v != FormatVersion)
-                return ReadResult.Failed(ReadKind.Bad, "not version 1");
-            if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
-                return ReadResult.Failed(ReadKind.Bad, "no values object");
-
-            var values = new List<KeyValuePair<string, object>>();
-            var skipped = new List<string>();
-            foreach (var entry in entries.EnumerateObject())
-            {
-                switch (ReadEntry(entry.Value, out var value))
-                {
-                    case EntryKind.Good: values.Add(new(entry.Name, value!)); break;
-                    case EntryKind.UnknownShape: skipped.Add(entry.Name); break;
-                    default:
-                        // A value that contradicts its own type tag means the file itself is damaged.
-                        return ReadResult.Failed(ReadKind.Bad, $"entry {Quote(entry.Name)} does not hold what its type says");
-                }
-            }
-            return new ReadResult(ReadKind.Good, "", values, skipped);
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
-        {
-            return ReadResult.Failed(ReadKind.Bad, "not valid JSON");
-        }
-    }
-
-    enum EntryKind { Good, UnknownShape, WrongType }
-
-    static EntryKind ReadEntry(JsonElement element, out object? value)
-    {
-        value = null;
-        if (element.ValueKind != JsonValueKind.Object) return EntryKind.UnknownShape;
-        int count = 0;
-        foreach (var _ in element.EnumerateObject()) count++;
-        if (count != 1) return EntryKind.UnknownShape;
-
-        if (element.TryGetProperty("int", out var i))
-        {
-            if (i.ValueKind != JsonValueKind.Number || !i.TryGetInt32(out var n)) return EntryKind.WrongType;
-            value = n;
-            return EntryKind.Good;
-        }
-        if (element.TryGetProperty("text", out var t))
-        {
-            if (t.ValueKind != JsonValueKind.String) return EntryKind.WrongType;
-            value = t.GetString() ?? "";
-            return EntryKind.Good;
-        }
-        return EntryKind.UnknownShape;
-    }
-
-    /// <summary>The file's bytes for the given values.</summary>
-    internal static byte[] Serialize(IEnumerable<KeyValuePair<string, object>> values)
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", FormatVersion);
-            w.WriteStartObject("values");
-            foreach (var (key, value) in values)
-            {
-                w.WriteStartObject(key);
-                if (value is int n) w.WriteNumber("int", n);
-                else w.WriteString("text", value as string ?? "");
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
-    }
-
     protected override void Persist()
     {
         if (holdWrites)
@@ -293,7 +192,7 @@ public sealed class FileStore : MemoryStore
             LastSaveSucceeded = false;
             return;
         }
-        var bytes = Serialize(Values);
+        var bytes = ProgressFile.Serialize(Values);
         try
         {
             Directory.CreateDirectory(Folder);
@@ -325,12 +224,5 @@ public sealed class FileStore : MemoryStore
     {
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
-    /// <summary>A key as it may appear in a log line: JSON-quoted (so no control characters) and cut short.</summary>
-    static string Quote(string key)
-    {
-        var shown = key.Length > 40 ? key[..40] + "..." : key;
-        return JsonSerializer.Serialize(shown);
     }
 }
