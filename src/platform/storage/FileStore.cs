@@ -1,0 +1,228 @@
+namespace Lanerunner.Platform;
+
+/// <summary>The saved-progress store: ints and texts kept in "progress.json" in a data folder, written atomically with a backup.</summary>
+/// <remarks>
+/// A save writes "progress.json.tmp", flushes it to disk, keeps the old file as "progress.json.bak" and renames
+/// the new one into place, so a crash at any point leaves either the new or the previous complete file.
+/// A file that cannot be trusted as a whole (bad JSON, not our shape, a value that contradicts its type) is moved
+/// aside as "progress.json.corrupt-&lt;UTC time&gt;" and the backup is used instead; a single entry of a shape we
+/// don't know is skipped and the rest kept. When the folder cannot be used the store keeps working in memory.
+/// </remarks>
+public sealed class FileStore : MemoryStore
+{
+    public const string FileName = "progress.json";
+
+    readonly string mainPath, backupPath, tmpPath;
+    bool saveFailureLogged;
+    // Set when a file we could not read (or move aside) is still in place: saving over it would lose it.
+    bool holdWrites;
+
+    public string Folder { get; }
+    public string FilePath => mainPath;
+    /// <summary>Whether the most recent save reached the disk (true before any save).</summary>
+    public bool LastSaveSucceeded { get; private set; } = true;
+
+    public FileStore(string folder)
+    {
+        Folder = FullPath(folder);
+        mainPath = Path.Combine(Folder, FileName);
+        backupPath = mainPath + ".bak";
+        tmpPath = mainPath + ".tmp";
+
+        if (Folder.Length == 0)
+        {
+            Log.Write($"The data folder {ProgressFile.Quote(folder ?? "")} is not a usable path; progress is kept in memory only");
+            holdWrites = true;
+            return;
+        }
+        if (!EnsureFolder(out var why))
+        {
+            Log.Write($"Cannot use the data folder {Folder} ({why}); progress is kept in memory only");
+            saveFailureLogged = true;
+            return;
+        }
+        RemoveLeftoverTmp();
+        Load();
+    }
+
+    /// <summary>The user's data folder for the game: $XDG_DATA_HOME/lanerunner, else ~/.local/share/lanerunner.</summary>
+    public static string DefaultFolder() =>
+        DefaultFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string DefaultFolder(string? xdgDataHome, string? home)
+    {
+        // The XDG rules say a relative value is to be ignored.
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+            return Path.Combine(xdgDataHome, "lanerunner");
+        if (!string.IsNullOrEmpty(home))
+            return Path.Combine(home, ".local", "share", "lanerunner");
+        var fallback = Path.Combine(Path.GetTempPath(), "lanerunner");
+        Log.Write($"No home folder is known; saved progress goes to {fallback}");
+        return fallback;
+    }
+
+    static string FullPath(string? folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder)) return "";
+        try { return Path.GetFullPath(folder); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return ""; }
+    }
+
+    bool EnsureFolder(out string why)
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            why = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            why = e.Message;
+            return false;
+        }
+    }
+
+    void RemoveLeftoverTmp()
+    {
+        if (!File.Exists(tmpPath)) return;
+        // An unfinished save from a crash; the main file or the backup holds the last complete one.
+        try
+        {
+            File.Delete(tmpPath);
+            Log.Write($"Removed an unfinished save ({Path.GetFileName(tmpPath)})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Could not remove an unfinished save ({Path.GetFileName(tmpPath)}): {e.Message}");
+        }
+    }
+
+    void Load()
+    {
+        var main = ProgressFile.Read(mainPath);
+        if (main.Kind == ProgressFile.Kind.Good) { Apply(main); return; }
+
+        if (main.Kind == ProgressFile.Kind.NoAccess)
+        {
+            holdWrites = true;
+            Log.Write($"Saved progress could not be read ({main.Reason}); playing on in memory without saving over it");
+            return;
+        }
+
+        var backup = ProgressFile.Read(backupPath);
+        bool fromBackup = backup.Kind == ProgressFile.Kind.Good;
+
+        if (main.Kind == ProgressFile.Kind.Missing)
+        {
+            if (fromBackup)
+            {
+                Log.Write("Saved progress was missing; started from the backup");
+                Apply(backup);
+            }
+            else if (backup.Kind != ProgressFile.Kind.Missing) ReportBadBackup(backup);
+            return;
+        }
+
+        // The main file is there but unreadable.
+        var source = fromBackup ? "the backup" : "empty";
+        var aside = MoveAside(mainPath);
+        if (aside is null)
+        {
+            holdWrites = true;
+            Log.Write($"Saved progress is unreadable ({main.Reason}) and could not be moved aside; started from {source} without saving over it");
+        }
+        else
+        {
+            Log.Write($"Saved progress is unreadable; kept it as {aside} and started from {source} ({main.Reason})");
+        }
+        if (fromBackup) Apply(backup);
+        else if (backup.Kind != ProgressFile.Kind.Missing) ReportBadBackup(backup);
+    }
+
+    void ReportBadBackup(ProgressFile.Result backup)
+    {
+        if (backup.Kind == ProgressFile.Kind.NoAccess)
+        {
+            Log.Write($"The backup of saved progress could not be read ({backup.Reason})");
+            return;
+        }
+        var aside = MoveAside(backupPath);
+        Log.Write(aside is null
+            ? $"The backup of saved progress is unreadable ({backup.Reason}) and could not be moved aside"
+            : $"The backup of saved progress is unreadable; kept it as {aside} ({backup.Reason})");
+    }
+
+    void Apply(ProgressFile.Result result)
+    {
+        foreach (var (key, value) in result.Values) Values[key] = value;
+        foreach (var key in result.SkippedKeys)
+            Log.Write($"Saved progress entry {ProgressFile.Quote(key)} is not an int or a text; skipped it");
+    }
+
+    /// <summary>Renames a bad file to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" (never over another one); the new name, or null.</summary>
+    string? MoveAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var baseName = $"{Path.GetFileName(path)}.corrupt-{stamp}";
+        for (int n = 1; n < 100; n++)
+        {
+            var name = n == 1 ? baseName : $"{baseName}-{n}";
+            var target = Path.Combine(Folder, name);
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Move(path, target, overwrite: false);
+                return name;
+            }
+            catch (IOException) when (File.Exists(target)) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+
+    protected override void Persist()
+    {
+        if (holdWrites)
+        {
+            LastSaveSucceeded = false;
+            return;
+        }
+        var bytes = ProgressFile.Serialize(Values);
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var tmp = new FileStream(tmpPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                tmp.Write(bytes);
+                tmp.Flush(flushToDisk: true);
+            }
+            // Replace links the old file to the backup name and renames the new one over it,
+            // so "progress.json" always names a complete file.
+            if (File.Exists(mainPath)) File.Replace(tmpPath, mainPath, backupPath, ignoreMetadataErrors: true);
+            else File.Move(tmpPath, mainPath, overwrite: true);
+
+            if (!LastSaveSucceeded) Log.Write($"Saving progress to {Folder} works again");
+            LastSaveSucceeded = true;
+            saveFailureLogged = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            LastSaveSucceeded = false;
+            TryDelete(tmpPath);
+            if (!saveFailureLogged)
+                Log.Write($"Could not save progress to {Folder} ({e.Message}); progress is kept in memory only");
+            saveFailureLogged = true;
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
