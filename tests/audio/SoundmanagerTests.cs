@@ -42,13 +42,13 @@ public class SoundmanagerTests
     }
 
     [Fact]
-    public void Music_is_paused_at_start_up_loops_and_resumes_where_it_was()
+    public void Music_starts_once_loading_is_over_loops_and_resumes_where_it_was()
     {
         var g = new TestGame();
         var music = Source(g, "backgroud");
         Assert.True(music.Loop);
+        Assert.True(music.IsPlaying);
         var sm = Soundmanager.soundmanager!;
-        sm.PlayBackgroudSound();
         g.StepSeconds(1f);
         managerdata.manager!.savesetting(0);
         sm.PlayBackgroudSound();
@@ -58,6 +58,8 @@ public class SoundmanagerTests
         sm.PlayBackgroudSound();
         Assert.True(music.IsPlaying);
         Assert.Equal(1, g.Audio.Played.Count(n => n == "backgroud"));
+        g.StepSeconds(SoundClips.Make("backgroud").Length + 0.5f);
+        Assert.True(music.IsPlaying); // looped round
     }
 
     [Fact]

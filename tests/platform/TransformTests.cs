@@ -69,7 +69,7 @@ public class TransformTests
     }
 }
 
-sealed class Tolerance(float eps) : IEqualityComparer<Vector3>
+public sealed class Tolerance(float eps) : IEqualityComparer<Vector3>
 {
     public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= eps;
     public int GetHashCode(Vector3 v) => 0;

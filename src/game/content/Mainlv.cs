@@ -99,6 +99,8 @@ public static class Mainlv
                     break;
             }
         }
+        // The runner's start-up shows the chosen one, whose IK then registers itself.
+        foreach (var model in p.Allplayer) model.SetActive(false);
         p.playermodol = p.Allplayer[1];
 
         var down = scene.Create("vantranformdown", runner);

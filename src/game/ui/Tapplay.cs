@@ -13,6 +13,8 @@ public class Tapplay : Behaviour
     public override void Start()
     {
         if (label is not null) label.Text = "TAP TO PLAY";
+        // Loading is over: the runner takes its menu pose and the music starts.
+        Playermuving.player?.playagainanimation();
         Soundmanager.soundmanager?.PlayBackgroudSound();
     }
 
