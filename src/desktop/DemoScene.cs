@@ -66,7 +66,7 @@ public static class DemoScene
         for (int i = 0; i < sleepers; i++)
             Part("Sleeper", PrimitiveKind.Box, new Vector3(lanes[i % 3], 0.08f, -10f + (i / 3) * step), new Vector3(1.8f, 0.08f, 0.26f), Rgba.Hex(0x6e4e36));
         for (int i = 0; i < coins; i++)
-            Part("Coin", PrimitiveKind.Coin, new Vector3(lanes[(i / 8) % 3] * ((i / 8) % 3 == 1 ? 1f : 1f), 0.9f, 4f + i * 1.4f),
+            Part("Coin", PrimitiveKind.Coin, new Vector3(lanes[(i / 8) % 3], 0.9f, 4f + i * 1.4f),
                 new Vector3(0.7f, 0.12f, 0.7f), Rgba.Hex(0xffd23a), new Vector3(90f, 0f, 0f));
 
         var ui = scene.Create("TapToPlay");

@@ -31,7 +31,8 @@ public static class Window
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Vsync only with a cap: an uncapped run (timing, benchmarks) should stay uncapped.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (targetFps > 0 ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, string.IsNullOrEmpty(title) ? "Lanerunner" : title);
         if (!Raylib.IsWindowReady())
         {
