@@ -1,0 +1,131 @@
+using System.Numerics;
+using System.Text;
+using Lanerunner.Platform;
+using Raylib_cs;
+
+namespace Lanerunner.Desktop;
+
+/// <summary>Draws ScreenLabels: text in the bold UI font, boxed labels on a rounded translucent panel.</summary>
+internal sealed class LabelPainter : IDisposable
+{
+    public const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    const int FontSize = 64;
+    const float Spacing = 0.03f;   // letter spacing as a fraction of the text size
+
+    sealed class Cached
+    {
+        public string Text = "";
+        public byte[] Utf8 = [0];
+        public Vector2 BaseSize;   // measured at FontSize
+    }
+
+    readonly Dictionary<ScreenLabel, Cached> cache = new(ReferenceEqualityComparer.Instance);
+    readonly List<ScreenLabel> stale = new();
+    readonly Font font;
+    readonly bool ownFont;
+    int framesSincePrune;
+
+    public unsafe LabelPainter()
+    {
+        var f = File.Exists(FontPath) ? Raylib.LoadFontEx(FontPath, FontSize, Codepoints(), Codepoints().Length) : default;
+        if (Raylib.IsFontValid(f))
+        {
+            Raylib.GenTextureMipmaps(ref f.Texture);
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+            font = f;
+            ownFont = true;
+        }
+        else
+        {
+            Log.Write("Renderer: font " + FontPath + " not found, using the built-in font");
+            font = Raylib.GetFontDefault();
+        }
+    }
+
+    static int[]? codepoints;
+
+    /// <summary>ASCII, Latin-1 and the few typographic signs the UI may use.</summary>
+    static int[] Codepoints()
+    {
+        if (codepoints is not null) return codepoints;
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665]);
+        return codepoints = list.ToArray();
+    }
+
+    public unsafe void Draw(ScreenLabel label, int screenW, int screenH)
+    {
+        if (label.Text.Length == 0 && !label.Boxed) return;
+        var (x, y, w, h) = label.Rect(screenW, screenH);
+        var rect = Convert.ToRaylibRect(x, y, w, h, screenH);
+        float size = label.Height * screenH;
+        if (size < 1f) return;
+        var color = Convert.ToRaylib(label.Color);
+
+        if (label.Boxed)
+        {
+            Raylib.DrawRectangleRounded(rect, 0.4f, 8, new Color(18, 22, 34, (int)(170 * (label.Color.A / 255f))));
+            Raylib.DrawRectangleRoundedLinesEx(rect, 0.4f, 8, Math.Max(1.5f, size * 0.06f), new Color(255, 255, 255, (int)(110 * (label.Color.A / 255f))));
+        }
+        if (label.Text.Length == 0) return;
+
+        var text = Text(label);
+        // Keep the text inside the rectangle the game lays out and hit-tests with.
+        float room = label.Boxed ? w - size * 0.6f : w;
+        float width = text.BaseSize.X * size / FontSize;
+        if (width > room && width > 0f)
+        {
+            size *= room / width;
+            width = room;
+        }
+        float height = text.BaseSize.Y * size / FontSize;
+        var at = new Vector2(MathF.Round(rect.X + (rect.Width - width) / 2f), MathF.Round(rect.Y + (rect.Height - height) / 2f));
+        fixed (byte* p = text.Utf8)
+        {
+            if (!label.Boxed)
+            {
+                float drop = Math.Max(1f, MathF.Round(size * 0.05f));
+                Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(drop, drop), size, size * Spacing, new Color(0, 0, 0, (int)(label.Color.A * 0.45f)));
+            }
+            Raylib.DrawTextEx(font, (sbyte*)p, at, size, size * Spacing, color);
+        }
+    }
+
+    unsafe Cached Text(ScreenLabel label)
+    {
+        if (!cache.TryGetValue(label, out var c))
+        {
+            c = new Cached();
+            cache[label] = c;
+            c.Text = null!;
+        }
+        if (!string.Equals(c.Text, label.Text, StringComparison.Ordinal))
+        {
+            c.Text = label.Text;
+            int n = Encoding.UTF8.GetByteCount(c.Text);
+            if (c.Utf8.Length < n + 1) c.Utf8 = new byte[n + 1];
+            Encoding.UTF8.GetBytes(c.Text, 0, c.Text.Length, c.Utf8, 0);
+            c.Utf8[n] = 0;
+            fixed (byte* p = c.Utf8) c.BaseSize = Raylib.MeasureTextEx(font, (sbyte*)p, FontSize, FontSize * Spacing);
+        }
+        return c;
+    }
+
+    /// <summary>Forgets labels that are gone; called once a frame, works now and then.</summary>
+    public void Prune()
+    {
+        if (++framesSincePrune < 300) return;
+        framesSincePrune = 0;
+        foreach (var label in cache.Keys)
+            if (label.Object is null || label.Object.IsDestroyed) stale.Add(label);
+        foreach (var label in stale) cache.Remove(label);
+        stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (ownFont) Raylib.UnloadFont(font);
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Lanerunner.Platform;
+using Raylib_cs;
+using PlatformCamera = Lanerunner.Platform.Camera;
+
+namespace Lanerunner.Desktop;
+
+/// <summary>Draws a scene with raylib: every visible MeshPart instanced per mesh with one lit shader, then the labels.</summary>
+/// <remarks>Create it after <see cref="Window.TryOpen"/> and use it on the window's thread only.</remarks>
+public sealed class Renderer : IDisposable
+{
+    // Per mesh slot: opaque, opaque mirrored, translucent, translucent mirrored.
+    const int States = 4;
+    const int Mirrored = 1, Translucent = 2;
+
+    readonly GpuMeshes meshes;
+    readonly LitShader lit;
+    readonly Material plain;   // the fallback: raylib's default shader, one DrawMesh a part
+    readonly LabelPainter labels;
+    readonly InstanceBatch[] batches;
+    readonly List<ScreenLabel> labelList = new();
+    Scene? lastScene;
+    bool disposed;
+
+    /// <summary>Direction toward the sun, in game coordinates.</summary>
+    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(0.45f, 1f, -0.35f));
+    public Vector3 SunColor { get; set; } = new(0.62f, 0.58f, 0.50f);
+    public Vector3 SkyAmbient { get; set; } = new(0.55f, 0.60f, 0.68f);
+    public Vector3 GroundAmbient { get; set; } = new(0.38f, 0.35f, 0.32f);
+    /// <summary>Exponential-squared fog density; null picks one from the camera's far plane.</summary>
+    public float? FogDensity { get; set; }
+
+    /// <summary>Whether the lit instanced path is in use (false: the shader failed and parts draw flat).</summary>
+    public bool Lit => lit.IsValid;
+    /// <summary>Parts drawn and parts culled in the last frame.</summary>
+    public int DrawnParts { get; private set; }
+    public int CulledParts { get; private set; }
+
+    /// <param name="flat">Skip the lit shader and draw each part with DrawMesh and raylib's own shader (for comparison).</param>
+    public Renderer(bool flat = false)
+    {
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The renderer needs an open window.");
+        meshes = new GpuMeshes();
+        lit = flat ? new LitShader(skip: true) : new LitShader();
+        if (!flat && !lit.IsValid) Log.Write("Renderer: lit shader failed to build, drawing flat colours");
+        plain = Raylib.LoadMaterialDefault();
+        labels = new LabelPainter();
+        batches = new InstanceBatch[GpuMeshes.SlotCount * States];
+        for (int i = 0; i < batches.Length; i++) batches[i] = new InstanceBatch();
+    }
+
+    /// <summary>Draws one full frame and shows it.</summary>
+    public void Draw(Scene scene)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Raylib.BeginDrawing();
+        Render(scene);
+        Raylib.EndDrawing();
+        lastScene = scene;
+    }
+
+    /// <summary>
+    /// Saves the last drawn frame as a PNG. The frame is drawn again into the back buffer (drawing does not
+    /// change the scene) and read back before anything is shown, so the file holds the 3D and the labels.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        string full;
+        try
+        {
+            if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("empty path");
+            full = Path.GetFullPath(path);
+            if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase))
+                throw new ArgumentException("not a .png file");
+            var dir = Path.GetDirectoryName(full);
+            if (dir is null || !Directory.Exists(dir)) throw new ArgumentException("its folder does not exist");
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            Log.Write($"Renderer: cannot save screenshot '{path}': {e.Message}");
+            return false;
+        }
+
+        Rlgl.LoadIdentity();
+        if (lastScene is not null) Render(lastScene);
+        else Raylib.ClearBackground(Convert.ToRaylib(new PlatformCamera().Background));
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = image.Width > 0 && Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        Log.Write(ok ? "Renderer: screenshot saved to " + full : "Renderer: could not write screenshot " + full);
+        return ok;
+    }
+
+    void Render(Scene scene)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var camera = PlatformCamera.Main;
+        var background = camera?.Background ?? new Rgba(150, 196, 230);
+        Raylib.ClearBackground(Convert.ToRaylib(background));
+        if (w <= 0 || h <= 0) return;
+
+        Gather(scene, camera, w / (float)h);
+        if (camera is not null) Draw3D(camera, background);
+        foreach (var label in labelList) labels.Draw(label, w, h);
+        labels.Prune();
+    }
+
+    void Gather(Scene scene, PlatformCamera? camera, float aspect)
+    {
+        foreach (var b in batches) b.Clear();
+        labelList.Clear();
+        int drawn = 0, culled = 0;
+        var culler = default(ViewCuller);
+        if (camera is not null)
+        {
+            var t = camera.Transform;
+            culler.Set(t.Position, t.Right, t.Up, t.Forward, camera.FieldOfView, aspect, Near(camera), Far(camera),
+                camera.Orthographic, camera.OrthographicSize);
+        }
+
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            var components = obj.Components;
+            if (components.Count == 0 || obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            for (int c = 0; c < components.Count; c++)
+            {
+                var component = components[c];
+                if (component is ScreenLabel label) { labelList.Add(label); continue; }
+                if (component is not MeshPart part || camera is null) continue;
+
+                var m = part.WorldMatrix;
+                var centre = new Vector3(m.M41, m.M42, m.M43);
+                float radius = 0.5f * MathF.Sqrt(
+                    m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 +
+                    m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 +
+                    m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
+                float layerCull = (uint)obj.Layer < 32u ? camera.LayerCullDistances[obj.Layer] : 0f;
+                if (float.IsNaN(culler.Depth(centre, radius, layerCull)) || part.Color.A == 0) { culled++; continue; }
+
+                int state = (part.Color.A < 255 ? Translucent : 0) | (Determinant3(m) < 0f ? Mirrored : 0);
+                batches[GpuMeshes.SlotOf(part.Kind, m) * States + state].Add(Convert.ToInstance(m, part.Color, part.Lit));
+                drawn++;
+            }
+        }
+        DrawnParts = drawn;
+        CulledParts = culled;
+    }
+
+    static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+
+    static float Near(PlatformCamera c) => float.IsFinite(c.NearClip) ? Math.Max(0.01f, c.NearClip) : 0.1f;
+    static float Far(PlatformCamera c) => float.IsFinite(c.FarClip) ? Math.Max(Near(c) + 0.1f, c.FarClip) : 200f;
+
+    void Draw3D(PlatformCamera camera, Rgba background)
+    {
+        var t = camera.Transform;
+        var view = Convert.ToRaylibCamera(t.Position, t.Forward, t.Up, Math.Clamp(camera.FieldOfView, 1f, 179f),
+            camera.Orthographic, Math.Max(0.01f, camera.OrthographicSize));
+        float near = Near(camera), far = Far(camera);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(view);
+
+        if (lit.IsValid)
+        {
+            float density = FogDensity is { } d && float.IsFinite(d) ? Math.Max(0f, d) : 1.6f / far;
+            var fog = new Vector3(background.R, background.G, background.B) / 255f;
+            lit.SetFrame(Convert.ToRaylib(SunDirection), SunColor, SkyAmbient, GroundAmbient, view.Position, fog, density);
+        }
+
+        for (int pass = 0; pass < 2; pass++)
+        {
+            if (pass == 1) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); }
+            for (int slot = 0; slot < GpuMeshes.SlotCount; slot++)
+            {
+                for (int mirrored = 0; mirrored < 2; mirrored++)
+                {
+                    var batch = batches[slot * States + pass * Translucent + mirrored];
+                    if (batch.Count == 0) continue;
+                    // A mirrored transform turns the winding inside out: cull the other faces.
+                    if (mirrored == 1) Rlgl.SetCullFace(0);
+                    if (lit.IsValid) Raylib.DrawMeshInstanced(meshes[slot], lit.Material, batch.Items, batch.Count);
+                    else DrawFlat(meshes[slot], batch);
+                    if (mirrored == 1) Rlgl.SetCullFace(1);
+                }
+            }
+            if (pass == 1) Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+    }
+
+    unsafe void DrawFlat(Mesh mesh, InstanceBatch batch)
+    {
+        var items = batch.Items;
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var m = items[i];
+            float a = m.M44 >= 1.5f ? m.M44 - 2f : m.M44;
+            plain.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(
+                (int)(m.M41 * 255f + 0.5f), (int)(m.M42 * 255f + 0.5f), (int)(m.M43 * 255f + 0.5f), (int)(a * 255f + 0.5f));
+            m.M41 = 0f; m.M42 = 0f; m.M43 = 0f; m.M44 = 1f;
+            Raylib.DrawMesh(mesh, plain, m);
+        }
+        // DrawMesh leaves the default shader's tint at the last colour; the 2D batch would inherit it.
+        Raylib.SetShaderValue(plain.Shader, plain.Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], Vector4.One, ShaderUniformDataType.Vec4);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        // After CloseWindow the GL context and everything in it are gone; unloading then would crash.
+        if (!Raylib.IsWindowReady()) return;
+        labels.Dispose();
+        lit.Dispose();
+        Raylib.UnloadMaterial(plain);
+        meshes.Dispose();
+    }
+}

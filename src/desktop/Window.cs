@@ -1,0 +1,72 @@
+using Lanerunner.Platform;
+using Raylib_cs;
+
+namespace Lanerunner.Desktop;
+
+/// <summary>The desktop window: opened safely (no display, no crash), resizable, Esc and F12 left to the game, F11 fullscreen.</summary>
+/// <remarks>
+/// raylib closes on Esc and writes screenshotNNN.png on F12 by default. Esc is switched off with
+/// SetExitKey(Null); F12 is taken before raylib sees it by <see cref="NativeInputHooks"/>, so it reaches the
+/// game as a plain key (when the hooks cannot be installed, raylib's own F12 capture stays on and a log line says so).
+/// </remarks>
+public static class Window
+{
+    public static bool IsOpen { get; private set; }
+
+    /// <summary>Opens the window. Returns false with a one-line reason when there is no display or GL context.</summary>
+    /// <param name="targetFps">Frame-rate cap; 0 or less leaves it uncapped.</param>
+    public static bool TryOpen(int width, int height, string title, out string? error, int targetFps = 60)
+    {
+        error = null;
+        if (IsOpen) return true;
+        if (width <= 0 || height <= 0 || width > 16384 || height > 16384)
+        {
+            error = $"window size {width}x{height} is not usable";
+            return false;
+        }
+        // Without a display raylib's InitWindow crashes the process instead of failing.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            error = "no display (DISPLAY is not set): run in a desktop session, under xvfb-run, or with --headless";
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Vsync only with a cap: an uncapped run (timing, benchmarks) should stay uncapped.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (targetFps > 0 ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(width, height, string.IsNullOrEmpty(title) ? "Lanerunner" : title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "the window or its OpenGL context could not be created";
+            return false;
+        }
+        IsOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        if (targetFps > 0) Raylib.SetTargetFPS(targetFps);
+        NativeInputHooks.TryInstall();
+        return true;
+    }
+
+    /// <summary>The user asked to close the window (its close button; Esc does not count).</summary>
+    public static bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
+
+    /// <summary>Switches between the window and borderless fullscreen.</summary>
+    public static void ToggleFullscreen()
+    {
+        if (IsOpen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Handles the window's own keys (F11); call after <see cref="RaylibInput.Read"/>.</summary>
+    public static void HandleKeys(PlatformInput input)
+    {
+        if (input.KeyWentDown(Key.F11)) ToggleFullscreen();
+    }
+
+    public static void Close()
+    {
+        if (!IsOpen) return;
+        NativeInputHooks.Uninstall();
+        Raylib.CloseWindow();
+        IsOpen = false;
+    }
+}

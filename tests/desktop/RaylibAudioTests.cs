@@ -1,0 +1,67 @@
+using Lanerunner.Desktop;
+using Lanerunner.Platform;
+
+namespace Lanerunner.Tests.Desktop;
+
+/// <summary>The silent side of the raylib backend: play state follows the clip's length and pitch, as with a device.</summary>
+public class RaylibAudioTests
+{
+    static AudioClip Clip(float seconds, string name = "beep") => new(name, new short[(int)(seconds * 1000)], 1000);
+
+    [Fact]
+    public void A_voice_plays_for_its_clip_length_scaled_by_pitch()
+    {
+        Log.ToStderr = false;
+        using var audio = new RaylibAudio(openDevice: false);
+        Assert.False(audio.HasDevice);
+        Assert.True(Log.Contains("Audio: no device, running silent"));
+        int v = audio.CreateVoice(Clip(1f));
+        audio.Play(v, 1f, 2f);
+        audio.Update(0.4f);
+        Assert.True(audio.IsPlaying(v));
+        Assert.Equal(0.8f, audio.Position(v), 4);
+        audio.Update(0.11f);
+        Assert.False(audio.IsPlaying(v));
+    }
+
+    [Fact]
+    public void Pause_holds_the_place_resume_goes_on_stop_rewinds()
+    {
+        using var audio = new RaylibAudio(openDevice: false);
+        int v = audio.CreateVoice(Clip(1f));
+        audio.Play(v, 1f, 1f);
+        audio.Update(0.3f);
+        audio.Pause(v);
+        audio.Update(5f);
+        Assert.False(audio.IsPlaying(v));
+        Assert.Equal(0.3f, audio.Position(v), 4);
+        audio.Resume(v);
+        Assert.True(audio.IsPlaying(v));
+        audio.Stop(v);
+        Assert.False(audio.IsPlaying(v));
+        Assert.Equal(0f, audio.Position(v));
+        audio.Resume(v);   // nothing to resume after a stop
+        Assert.False(audio.IsPlaying(v));
+    }
+
+    [Fact]
+    public void Bad_input_is_logged_and_survived()
+    {
+        Log.ToStderr = false;
+        Log.Clear();
+        using var audio = new RaylibAudio(openDevice: false);
+        int empty = audio.CreateVoice(new AudioClip("empty", [], 44100));
+        int v = audio.CreateVoice(Clip(1f, "pitchy"));
+        audio.Play(7, 1f, 1f);
+        audio.Play(v, float.NaN, -1f);
+        audio.SetPitch(v, 0f);
+        audio.Play(empty, 1f, 1f);
+        audio.Update(0.01f);
+        Assert.False(audio.IsPlaying(empty));
+        Assert.False(audio.IsPlaying(7));
+        Assert.True(audio.IsPlaying(v));
+        Assert.True(Log.Contains("Audio: no voice 7"));
+        Assert.True(Log.Contains("Audio: clip 'empty' has no samples"));
+        Assert.Single(Log.Last(50), l => l.Contains("'pitchy' is out of range"));
+    }
+}
