@@ -1,14 +1,209 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Lanerunner.Platform;
 
 /// <summary>The scene's physics world.</summary>
-public sealed class PhysicsWorld
+/// <remarks>
+/// A Jitter world with its own gravity and forces turned off: this wrapper adds gravity and pending forces
+/// to each dynamic body's velocity just before the world step, so switches and changes act in that very step
+/// (Jitter would apply them a step late). Everything game code changes (components added, enabled, moved,
+/// resized) is applied at the start of the next step; contact events are raised at the end of it.
+/// A collider that is disabled, deactivated or destroyed gets its exits at the next step.
+/// </remarks>
+public sealed partial class PhysicsWorld
 {
+    /// <summary>A kinematic body whose target is farther than this in one step jumps there instead of sweeping.</summary>
+    public const float KinematicTeleportDistance = 5f;
+
     readonly Scene scene;
-    internal PhysicsWorld(Scene scene) => this.scene = scene;
+    readonly World world;
+    readonly List<Rigidbody> bodies = new();
+    Vector3 gravity = new(0f, -9.81f, 0f);
+    bool bodiesChanged;
 
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    internal PhysicsWorld(Scene scene)
+    {
+        this.scene = scene;
+        world = new World
+        {
+            Gravity = JVector.Zero,
+            AllowDeactivation = true,
+            BroadPhaseFilter = new TriggerFilter(),
+        };
+    }
 
-    internal void Step(float dt) { }
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                Log.Write("Physics: ignored a non-finite gravity");
+                return;
+            }
+            gravity = value;
+        }
+    }
+
+    /// <summary>
+    /// One fixed step: apply what game code changed (colliders, bodies, transforms, gravity, forces),
+    /// step Jitter single-threaded, write dynamic bodies back to their transforms, then find and raise contact events.
+    /// </summary>
+    internal void Step(float dt)
+    {
+        if (!float.IsFinite(dt) || dt <= 0f)
+        {
+            Log.Write($"Physics: ignored a step of {dt} s");
+            return;
+        }
+        SyncBodies();
+        SyncColliders();
+        UpdateMass();
+        DriveBodies(dt);
+        world.Step(dt, multiThread: false);
+        WriteBack();
+        FindPairs();
+        DiffPairs();
+        Dispatch();
+    }
+
+    internal void BodiesChanged(Rigidbody rb)
+    {
+        bodiesChanged = true;
+        if (!rb.Listed) { rb.Listed = true; bodies.Add(rb); }
+    }
+
+    /// <summary>Creates Jitter bodies for new rigid bodies and removes those of deactivated ones.</summary>
+    void SyncBodies()
+    {
+        if (!bodiesChanged) return;
+        bodiesChanged = false;
+        foreach (var rb in bodies)
+        {
+            if (rb.InScene && rb.Body is null) CreateBody(rb);
+            else if (!rb.InScene && rb.Body is not null) RemoveBody(rb);
+        }
+        bodies.RemoveAll(static rb => !rb.InScene && UnlistBody(rb));
+        // Colliders may now belong to another body (or none).
+        ownersChanged = true;
+    }
+
+    static bool UnlistBody(Rigidbody rb)
+    {
+        rb.Listed = false;
+        return true;
+    }
+
+    void CreateBody(Rigidbody rb)
+    {
+        var body = world.CreateRigidBody();
+        body.Tag = rb;
+        body.AffectedByGravity = false;
+        body.Friction = 0f;
+        body.Damping = (0f, 0f);
+        body.DeactivationTime = TimeSpan.MaxValue;
+        body.Position = rb.Transform.Position;
+        body.Orientation = rb.Transform.Rotation;
+        rb.Body = body;
+        ApplySettings(rb);
+        if (!rb.IsKinematic) body.Velocity = rb.StoredVelocity;
+        rb.MassDirty = true;
+        rb.SyncedChain = rb.Transform.ChainVersion;
+    }
+
+    static void ApplySettings(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.EnableCcd = !rb.IsKinematic;
+        body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        rb.SettingsDirty = false;
+    }
+
+    void RemoveBody(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        rb.KeepVelocity(body.Velocity);
+        // The body's shapes leave with it; their colliders find a new home in SyncColliders.
+        foreach (var shape in body.Shapes)
+        {
+            if (shape is not ColliderShape cs) continue;
+            ForgetShape(cs.Collider);
+        }
+        world.Remove(body);
+        rb.Body = null;
+    }
+
+    void UpdateMass()
+    {
+        foreach (var rb in bodies)
+        {
+            if (rb.Body is null || !rb.MassDirty) continue;
+            rb.MassDirty = false;
+            rb.Body.SetMassInertia(rb.Mass);
+        }
+    }
+
+    /// <summary>Moves bodies whose transform changed, drives kinematic bodies, adds gravity and pending forces.</summary>
+    void DriveBodies(float dt)
+    {
+        foreach (var rb in bodies)
+        {
+            var body = rb.Body;
+            if (body is null) continue;
+            if (rb.SettingsDirty) ApplySettings(rb);
+            var t = rb.Transform;
+            if (rb.IsKinematic)
+            {
+                JVector target = t.Position;
+                var delta = target - body.Position;
+                if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
+                {
+                    body.Position = target;
+                    body.Velocity = JVector.Zero;
+                }
+                else body.Velocity = delta * (1f / dt);
+                JQuaternion rot = t.Rotation;
+                if (rot != body.Orientation) body.Orientation = rot;
+                rb.PendingAcceleration = Vector3.Zero;
+                continue;
+            }
+            long chain = t.ChainVersion;
+            if (chain != rb.SyncedChain)
+            {
+                rb.SyncedChain = chain;
+                JVector pos = t.Position;
+                if (pos != body.Position) body.Position = pos;
+                JQuaternion rot = t.Rotation;
+                if (rot != body.Orientation) body.Orientation = rot;
+            }
+            Vector3 dv = rb.PendingAcceleration * dt;
+            if (rb.UseGravity) dv += gravity * dt;
+            rb.PendingAcceleration = Vector3.Zero;
+            if (dv != Vector3.Zero) body.Velocity += dv;
+        }
+    }
+
+    /// <summary>Dynamic bodies hand their simulated pose back to their transforms.</summary>
+    void WriteBack()
+    {
+        foreach (var rb in bodies)
+        {
+            var body = rb.Body;
+            if (body is null || rb.IsKinematic) continue;
+            var t = rb.Transform;
+            Vector3 pos = body.Position;
+            if (pos != t.Position) t.Position = pos;
+            if (!rb.FreezeRotation)
+            {
+                Quaternion rot = body.Orientation;
+                if (rot != t.Rotation) t.Rotation = rot;
+            }
+            rb.SyncedChain = t.ChainVersion;
+        }
+    }
 }

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Lanerunner.Platform;
+
+/// <summary>A collider's shape in Jitter, placed on its body, with a way back to the collider.</summary>
+internal sealed class ColliderShape : TransformedShape
+{
+    public ColliderShape(Collider collider, RigidBodyShape shape, in ShapePose pose)
+        : base(shape, pose.Translation, JMatrix.CreateFromQuaternion(pose.Rotation))
+    {
+        Collider = collider;
+        IsTrigger = pose.Trigger;
+    }
+
+    public Collider Collider { get; }
+
+    /// <summary>Fixed when the shape is built; flipping the collider's switch rebuilds the shape.</summary>
+    public bool IsTrigger { get; }
+
+    /// <summary>New size and place for a shape that is not attached to a body at the moment.</summary>
+    public void Reshape(in ShapePose pose)
+    {
+        Collider.Resize(OriginalShape, pose.Dims);
+        Translation = pose.Translation;
+        Transformation = JMatrix.CreateFromQuaternion(pose.Rotation);
+    }
+}
+
+/// <summary>Where and how big a collider's shape is on its body; a change means a rebuild.</summary>
+internal readonly record struct ShapePose(Vector3 Dims, Vector3 Translation, Quaternion Rotation, bool Trigger);
+
+/// <summary>Keeps triggers out of Jitter's contacts: they never push. Their overlaps come from the wrapper's own pass.</summary>
+internal sealed class TriggerFilter : IBroadPhaseFilter
+{
+    public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        !(a is ColliderShape { IsTrigger: true } || b is ColliderShape { IsTrigger: true });
+}

@@ -1,0 +1,38 @@
+namespace Lanerunner.Platform;
+
+/// <summary>Two colliders in contact (or overlapping, for triggers), the lower collider key first.</summary>
+internal struct ContactPair
+{
+    public long KeyA, KeyB;
+    public bool Trigger;
+    public Collider A, B;
+    /// <summary>The rigid body objects of A and B when they differ from the collider's own object.</summary>
+    public SceneObject? BodyA, BodyB;
+    /// <summary>Steps a collision pair has been missing; it exits after <see cref="PhysicsWorld.ExitGraceSteps"/>.</summary>
+    public int Missing;
+
+    public ContactPair(Collider a, Collider b, bool trigger)
+    {
+        if (b.Key < a.Key) (a, b) = (b, a);
+        A = a; B = b;
+        KeyA = a.Key; KeyB = b.Key;
+        Trigger = trigger;
+        BodyA = BodyOf(a);
+        BodyB = BodyOf(b);
+        Missing = 0;
+    }
+
+    static SceneObject? BodyOf(Collider c) => c.Owner is { } rb && rb.Object != c.Object ? rb.Object : null;
+
+    public readonly int CompareTo(in ContactPair other)
+    {
+        int c = KeyA.CompareTo(other.KeyA);
+        if (c != 0) return c;
+        c = KeyB.CompareTo(other.KeyB);
+        return c != 0 ? c : Trigger.CompareTo(other.Trigger);
+    }
+}
+
+internal enum ContactPhase { Enter, Stay, Exit }
+
+internal readonly record struct ContactEvent(ContactPair Pair, ContactPhase Phase);

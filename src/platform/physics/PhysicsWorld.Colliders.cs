@@ -1,0 +1,233 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Lanerunner.Platform;
+
+public sealed partial class PhysicsWorld
+{
+    readonly List<Collider> colliders = new();
+    readonly List<Collider> dirty = new();
+    readonly Dictionary<ulong, ColliderShape> shapesById = new();
+    /// <summary>Colliders with a shape and the transform version their shape was placed for.</summary>
+    readonly List<Watched> watched = new();
+    readonly List<Collider> moved = new();
+    bool ownersChanged;
+    bool unlistPending;
+
+    struct Watched
+    {
+        public Transform Xf;
+        public long Synced;
+        public Collider Collider;
+    }
+
+    /// <summary>A collider was added, switched, moved between active states or changed shape.</summary>
+    internal void MarkDirty(Collider c)
+    {
+        if (c.Key == 0) c.Key = KeyOf(c);
+        if (!c.Listed) { c.Listed = true; colliders.Add(c); }
+        if (!c.QueuedDirty) { c.QueuedDirty = true; dirty.Add(c); }
+        if (!c.InScene) unlistPending = true;
+    }
+
+    /// <summary>The collider's own stable id: its object's creation number, then its place among the object's components.</summary>
+    static long KeyOf(Collider c)
+    {
+        var list = c.Object.Components;
+        int index = 0;
+        while (index < list.Count && list[index] != c) index++;
+        return ((c.Object.Id + 1) << 16) | (long)(index & 0xFFFF);
+    }
+
+    /// <summary>Attaches, detaches, rebuilds and moves collider shapes to match the scene.</summary>
+    void SyncColliders()
+    {
+        if (ownersChanged)
+        {
+            ownersChanged = false;
+            foreach (var c in colliders) Refresh(c);
+        }
+        else
+        {
+            foreach (var c in dirty) Refresh(c);
+        }
+        foreach (var c in dirty) c.QueuedDirty = false;
+        dirty.Clear();
+
+        // Moved objects: statics follow their transform, attached shapes follow their place on the body.
+        // A flat list of transforms keeps this scan, which touches every collider each step, cheap.
+        var span = CollectionsMarshal.AsSpan(watched);
+        for (int i = 0; i < span.Length; i++)
+            if (span[i].Xf.ChainVersion != span[i].Synced) moved.Add(span[i].Collider);
+        foreach (var c in moved) Refresh(c);
+        moved.Clear();
+
+        if (unlistPending)
+        {
+            unlistPending = false;
+            colliders.RemoveAll(static c => c.Shape is null && !c.InScene && Unlist(c));
+        }
+    }
+
+    static bool Unlist(Collider c)
+    {
+        c.Listed = false;
+        return true;
+    }
+
+    static bool Takes(Collider c) => c.InScene && c.Enabled && !c.Object.IsDestroyed;
+
+    /// <summary>Brings one collider's shape in line with its component and transform.</summary>
+    void Refresh(Collider c)
+    {
+        if (c.WatchIndex >= 0) CollectionsMarshal.AsSpan(watched)[c.WatchIndex].Synced = c.Transform.ChainVersion;
+        if (!Takes(c))
+        {
+            if (c.Shape is not null) Detach(c);
+            return;
+        }
+        var owner = FindOwner(c);
+        if (owner is not null && owner.Body is null) owner = null; // not created yet: the next body sync re-homes it
+        var pose = PoseOf(c, owner);
+        if (c.Shape is not null && (c.Owner != owner || pose.Trigger != c.Pose.Trigger)) Detach(c);
+        if (c.Shape is null) { Attach(c, owner, pose); return; }
+        if (pose != c.Pose) Reshape(c, pose);
+        if (owner is null) PlaceStatic(c);
+    }
+
+    /// <summary>The nearest rigid body up the chain, the collider's own object first.</summary>
+    static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.Object.GetComponent<Rigidbody>();
+            if (rb is not null && rb.InScene) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The shape's size and place in its body's frame. Bodies carry no scale, so scale goes into the size.
+    /// Computed from local transforms below the body, so moving the body changes nothing here.
+    /// </summary>
+    static ShapePose PoseOf(Collider c, Rigidbody? owner)
+    {
+        var t = c.Transform;
+        var scale = WorldScale(t);
+        var dims = c.ScaledDimensions(Vector3.Abs(scale));
+        Vector3 translation;
+        Quaternion rotation = Quaternion.Identity;
+        if (owner is null || owner.Object == c.Object)
+        {
+            translation = c.Center * scale;
+        }
+        else
+        {
+            var stop = owner.Transform;
+            var m = Matrix4x4.Identity;
+            for (var x = t; x is not null && x != stop; x = x.Parent)
+            {
+                m *= x.LocalMatrix;
+                rotation = x.LocalRotation * rotation;
+            }
+            m *= Matrix4x4.CreateScale(WorldScale(stop));
+            translation = Vector3.Transform(c.Center, m);
+        }
+        return new ShapePose(dims, translation, rotation, c.IsTrigger);
+    }
+
+    static Vector3 WorldScale(Transform t)
+    {
+        var s = Vector3.One;
+        for (var x = t; x is not null; x = x.Parent) s *= x.LocalScale;
+        return s;
+    }
+
+    void Attach(Collider c, Rigidbody? owner, in ShapePose pose)
+    {
+        var shape = new ColliderShape(c, c.CreateShape(pose.Dims), pose);
+        if (owner is not null)
+        {
+            owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.MassDirty = true;
+        }
+        else
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.MotionType = MotionType.Static;
+            body.AffectedByGravity = false;
+            body.Friction = 0f;
+            body.Damping = (0f, 0f);
+            // Statics must be allowed to sleep, or every step scans them all.
+            body.DeactivationTime = TimeSpan.Zero;
+            body.Position = c.Transform.Position;
+            body.Orientation = c.Transform.Rotation;
+            c.StaticBody = body;
+        }
+        c.Shape = shape;
+        c.Owner = owner;
+        c.Pose = pose;
+        shapesById[shape.ShapeId] = shape;
+        c.WatchIndex = watched.Count;
+        watched.Add(new Watched { Xf = c.Transform, Synced = c.Transform.ChainVersion, Collider = c });
+    }
+
+    /// <summary>
+    /// Resizes or moves a shape on its body. Taking it off and putting it back re-files it in the broad phase at once,
+    /// so the next step already sees its new contacts; its pairs carry on under the collider's key.
+    /// </summary>
+    void Reshape(Collider c, in ShapePose pose)
+    {
+        var shape = c.Shape!;
+        var body = shape.RigidBody;
+        shapesById.Remove(shape.ShapeId);
+        body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        shape.Reshape(pose);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        shapesById[shape.ShapeId] = shape;
+        if (c.Owner is not null) c.Owner.MassDirty = true;
+        c.Pose = pose;
+    }
+
+    void PlaceStatic(Collider c)
+    {
+        var body = c.StaticBody!;
+        JVector pos = c.Transform.Position;
+        if (pos != body.Position) body.Position = pos;
+        JQuaternion rot = c.Transform.Rotation;
+        if (rot != body.Orientation) body.Orientation = rot;
+    }
+
+    void Detach(Collider c)
+    {
+        var shape = c.Shape!;
+        if (c.StaticBody is not null) world.Remove(c.StaticBody);
+        else if (c.Owner?.Body is { } body)
+        {
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Owner.MassDirty = true;
+        }
+        ForgetShape(c);
+    }
+
+    /// <summary>Drops the collider's shape records; the Jitter side is already gone or going.</summary>
+    void ForgetShape(Collider c)
+    {
+        if (c.Shape is not null) shapesById.Remove(c.Shape.ShapeId);
+        if (c.WatchIndex >= 0)
+        {
+            int last = watched.Count - 1;
+            var moving = watched[last];
+            watched[c.WatchIndex] = moving;
+            moving.Collider.WatchIndex = c.WatchIndex;
+            watched.RemoveAt(last);
+            c.WatchIndex = -1;
+        }
+        c.Shape = null;
+        c.Owner = null;
+        c.StaticBody = null;
+    }
+}

@@ -1,0 +1,170 @@
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Lanerunner.Platform;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// A collision pair Jitter drops is kept alive this many steps before its exit: brushing contacts
+    /// often end and begin again within a step or two. Triggers exit at once.
+    /// </summary>
+    public const int ExitGraceSteps = 2;
+
+    List<ContactPair> live = new();
+    List<ContactPair> next = new();
+    readonly List<ContactPair> found = new();
+    readonly List<ContactEvent> events = new();
+    readonly List<IDynamicTreeProxy> hits = new();
+    readonly List<Behaviour> receivers = new();
+
+    // A cached delegate: sorting through an IComparer would allocate every step.
+    static readonly Comparison<ContactPair> PairOrder = static (a, b) => a.CompareTo(b);
+
+    /// <summary>
+    /// Collision pairs are Jitter's live contacts of every moving body; trigger pairs come from an overlap test of
+    /// every moving body's shapes against the tree (Jitter itself never pairs a trigger, and never pairs two
+    /// non-dynamic bodies, so a kinematic zone would miss static coins).
+    /// </summary>
+    void FindPairs()
+    {
+        found.Clear();
+        var tree = world.DynamicTree;
+        foreach (var rb in bodies)
+        {
+            var body = rb.Body;
+            if (body is null) continue;
+            foreach (var arbiter in body.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                if (!shapesById.TryGetValue(data.Key.Key1, out var s1) || !shapesById.TryGetValue(data.Key.Key2, out var s2)) continue;
+                if (s1.IsTrigger || s2.IsTrigger) continue;
+                found.Add(new ContactPair(s1.Collider, s2.Collider, trigger: false));
+            }
+            foreach (var rs in body.Shapes)
+            {
+                if (rs is not ColliderShape shape) continue;
+                hits.Clear();
+                var box = shape.WorldBoundingBox;
+                tree.Query(hits, in box);
+                foreach (var proxy in hits)
+                {
+                    if (proxy is not ColliderShape other || other.RigidBody == body) continue;
+                    if (!shape.IsTrigger && !other.IsTrigger) continue;
+                    var otherBody = other.RigidBody;
+                    JQuaternion oriA = body.Orientation, oriB = otherBody.Orientation;
+                    JVector posA = body.Position, posB = otherBody.Position;
+                    if (NarrowPhase.Overlap(shape, other, oriA, oriB, posA, posB))
+                        found.Add(new ContactPair(shape.Collider, other.Collider, trigger: true));
+                }
+            }
+        }
+        hits.Clear();
+        var span = CollectionsMarshal.AsSpan(found);
+        span.Sort(PairOrder);
+        // Two moving bodies see their pair from both sides.
+        int kept = 0;
+        for (int i = 0; i < span.Length; i++)
+            if (kept == 0 || span[i].CompareTo(span[kept - 1]) != 0) span[kept++] = span[i];
+        found.RemoveRange(kept, found.Count - kept);
+    }
+
+    /// <summary>Merges this step's pairs with the last step's, in key order: enter, stay, or exit (after the grace).</summary>
+    void DiffPairs()
+    {
+        events.Clear();
+        next.Clear();
+        int i = 0, j = 0;
+        while (i < live.Count || j < found.Count)
+        {
+            int cmp = i >= live.Count ? 1 : j >= found.Count ? -1 : live[i].CompareTo(found[j]);
+            if (cmp == 0)
+            {
+                next.Add(found[j]);
+                events.Add(new ContactEvent(found[j], ContactPhase.Stay));
+                i++; j++;
+            }
+            else if (cmp > 0)
+            {
+                next.Add(found[j]);
+                events.Add(new ContactEvent(found[j], ContactPhase.Enter));
+                j++;
+            }
+            else
+            {
+                var p = live[i++];
+                if (!p.Trigger && p.Missing < ExitGraceSteps && Solid(p.A) && Solid(p.B))
+                {
+                    p.Missing++;
+                    next.Add(p);
+                    events.Add(new ContactEvent(p, ContactPhase.Stay));
+                }
+                else events.Add(new ContactEvent(p, ContactPhase.Exit));
+            }
+        }
+        (live, next) = (next, live);
+        next.Clear();
+    }
+
+    static bool Solid(Collider c) => c.Shape is { IsTrigger: false };
+
+    /// <summary>
+    /// Raises the step's events on both sides of each pair, lower key first: the behaviours of the collider's object,
+    /// then those of its rigid body's object. An enter or stay is dropped (for both sides) when either collider has
+    /// been switched off by an earlier handler of this step; an exit always reaches whoever is still active.
+    /// </summary>
+    void Dispatch()
+    {
+        for (int k = 0; k < events.Count; k++)
+        {
+            var ev = events[k];
+            var p = ev.Pair;
+            bool exit = ev.Phase == ContactPhase.Exit;
+            if (!exit && (!Takes(p.A) || !Takes(p.B))) continue;
+            Send(p.A, p.BodyA, p.B, p.Trigger, ev.Phase);
+            Send(p.B, p.BodyB, p.A, p.Trigger, ev.Phase);
+        }
+        events.Clear();
+    }
+
+    void Send(Collider self, SceneObject? body, Collider other, bool trigger, ContactPhase phase)
+    {
+        Deliver(self.Object, other, trigger, phase);
+        if (body is not null) Deliver(body, other, trigger, phase);
+    }
+
+    void Deliver(SceneObject obj, Collider other, bool trigger, ContactPhase phase)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        // A handler may add components or switch objects: work from a copy.
+        receivers.Clear();
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) receivers.Add(b);
+        foreach (var b in receivers)
+        {
+            if (!b.Enabled || b.Object.IsDestroyed || !b.Object.ActiveInHierarchy) continue;
+            if (trigger)
+            {
+                switch (phase)
+                {
+                    case ContactPhase.Enter: b.OnTriggerEnter(other); break;
+                    case ContactPhase.Stay: b.OnTriggerStay(other); break;
+                    default: b.OnTriggerExit(other); break;
+                }
+            }
+            else
+            {
+                var collision = other.AsCollision;
+                switch (phase)
+                {
+                    case ContactPhase.Enter: b.OnCollisionEnter(collision); break;
+                    case ContactPhase.Stay: b.OnCollisionStay(collision); break;
+                    default: b.OnCollisionExit(collision); break;
+                }
+            }
+        }
+        receivers.Clear();
+    }
+}

@@ -1,0 +1,433 @@
+using System.Numerics;
+using Lanerunner.Platform;
+
+namespace Lanerunner.Tests.Platform;
+
+/// <summary>The physics wrapper driven through a real scene, one fixed step per frame.</summary>
+public sealed class PhysicsTests
+{
+    const float Dt = Clock.FixedStep;
+
+    /// <summary>Writes every contact event it receives as "frame object Event other".</summary>
+    sealed class Recorder : Behaviour
+    {
+        public List<string> Log = new();
+        public Action<Recorder, string, Collider>? OnEvent;
+
+        void Note(string what, Collider other)
+        {
+            Log.Add($"{Time.FrameCount} {Object.Name} {what} {other.Object.Name}");
+            OnEvent?.Invoke(this, what, other);
+        }
+
+        public override void OnTriggerEnter(Collider other) => Note("TriggerEnter", other);
+        public override void OnTriggerStay(Collider other) => Note("TriggerStay", other);
+        public override void OnTriggerExit(Collider other) => Note("TriggerExit", other);
+        public override void OnCollisionEnter(Collision c) => Note("CollisionEnter", c.Collider);
+        public override void OnCollisionStay(Collision c) => Note("CollisionStay", c.Collider);
+        public override void OnCollisionExit(Collision c) => Note("CollisionExit", c.Collider);
+    }
+
+    /// <summary>Moves its object by transform every frame, as the game moves the runner forward.</summary>
+    sealed class Mover : Behaviour
+    {
+        public Vector3 PerFrame;
+        public override void Step() => Transform.Position += PerFrame;
+    }
+
+    sealed class World
+    {
+        public readonly Scene Scene = new(new MemoryStore(), new RecordingAudioBackend());
+        public readonly List<string> Log = new();
+
+        public SceneObject Add(string name, Vector3 position, SceneObject? parent = null)
+        {
+            var o = Scene.Create(name, parent);
+            o.Transform.Position = position;
+            o.AddComponent(new Recorder { Log = Log });
+            return o;
+        }
+
+        /// <summary>A runner-like body: capsule of radius 0.5 and height 2 standing on its origin.</summary>
+        public (SceneObject obj, Rigidbody rb, CapsuleCollider capsule) Runner(Vector3 position, bool gravity = true, bool colliderOnChild = false)
+        {
+            var o = Add("runner", position);
+            var rb = o.AddComponent<Rigidbody>();
+            rb.UseGravity = gravity;
+            var holder = colliderOnChild ? Add("runnerbody", position, o) : o;
+            var capsule = holder.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f, Center = new Vector3(0f, 1f, 0f) });
+            return (o, rb, capsule);
+        }
+
+        public (SceneObject obj, BoxCollider box) Box(string name, Vector3 position, Vector3 size, bool trigger = false)
+        {
+            var o = Add(name, position);
+            var box = o.AddComponent(new BoxCollider { Size = size, IsTrigger = trigger });
+            return (o, box);
+        }
+
+        public (SceneObject obj, SphereCollider sphere) Sphere(string name, Vector3 position, float radius, bool trigger = true)
+        {
+            var o = Add(name, position);
+            return (o, o.AddComponent(new SphereCollider { Radius = radius, IsTrigger = trigger }));
+        }
+
+        /// <summary>A ground slab whose top is y = 0, sized by its scale (so scale must reach the shape).</summary>
+        public SceneObject Ground(string name = "ground")
+        {
+            var o = Add(name, new Vector3(0f, -0.5f, 0f));
+            o.Transform.LocalScale = new Vector3(8f, 2f, 200f);
+            o.AddComponent(new BoxCollider { Size = new Vector3(1f, 0.5f, 1f) });
+            return o;
+        }
+
+        public void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) Scene.Frame(Dt);
+        }
+
+        public List<string> Of(string self, string other) =>
+            Log.Where(l => l.Split(' ') is var p && p[1] == self && p[3] == other).ToList();
+
+        public int Count(string self, string what, string other) =>
+            Of(self, other).Count(l => l.Split(' ')[2] == what);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FallingCapsuleRestsOnABoxWithOneEnterAndAStayEveryStep(bool runForwardByTransform)
+    {
+        var w = new World();
+        w.Ground();
+        var (runner, rb, _) = w.Runner(new Vector3(0f, 2f, -20f));
+        if (runForwardByTransform) runner.AddComponent(new Mover { PerFrame = new Vector3(0f, 0f, 0.2f) });
+
+        w.Frames(150);
+
+        // Resting sits on the surface: up to Jitter's allowed 0.01 in, or a hair above on a CCD contact.
+        Assert.InRange(runner.Transform.Position.Y, -0.02f, 0.005f);
+        Assert.InRange(MathF.Abs(rb.Velocity.Y), 0f, 0.05f);
+        Assert.Equal(Quaternion.Identity, runner.Transform.Rotation);
+        if (runForwardByTransform) Assert.InRange(runner.Transform.Position.Z, 9.9f, 10.1f);
+
+        var seen = w.Of("runner", "ground");
+        Assert.Equal(1, w.Count("runner", "CollisionEnter", "ground"));
+        Assert.Equal(0, w.Count("runner", "CollisionExit", "ground"));
+        int enterFrame = int.Parse(seen[0].Split(' ')[0]);
+        Assert.Equal(150 - enterFrame, w.Count("runner", "CollisionStay", "ground"));
+        // The ground hears the same story from its side.
+        Assert.Equal(seen.Select(l => l.Split(' ')[2]), w.Of("ground", "runner").Select(l => l.Split(' ')[2]));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TriggerGivesEnterStayExitAndNeverPushes(bool colliderOnChild)
+    {
+        var w = new World();
+        var (runner, rb, _) = w.Runner(new Vector3(0f, 0f, -3f), gravity: false, colliderOnChild);
+        rb.Velocity = new Vector3(0f, 0f, 5f);
+        var (coin, _) = w.Sphere("coin", new Vector3(0f, 1f, 0f), 0.5f);
+
+        for (int i = 0; i < 60; i++)
+        {
+            w.Frames(1);
+            Assert.Equal(new Vector3(0f, 0f, 5f), rb.Velocity);
+            Assert.Equal(0f, runner.Transform.Position.X);
+            Assert.Equal(0f, runner.Transform.Position.Y);
+        }
+        Assert.InRange(runner.Transform.Position.Z, 2.99f, 3.01f);
+
+        string[] Kinds(string self, string other) => w.Of(self, other).Select(l => l.Split(' ')[2]).Distinct().ToArray();
+        // Overlap while |z| < 1 (capsule radius + coin radius): about 20 frames at 0.1 per frame.
+        var holder = colliderOnChild ? "runnerbody" : "runner";
+        Assert.Equal(["TriggerEnter", "TriggerStay", "TriggerExit"], Kinds(holder, "coin"));
+        Assert.Equal(1, w.Count(holder, "TriggerEnter", "coin"));
+        Assert.Equal(1, w.Count(holder, "TriggerExit", "coin"));
+        Assert.InRange(w.Count(holder, "TriggerStay", "coin"), 17, 21);
+        Assert.Equal(["TriggerEnter", "TriggerStay", "TriggerExit"], Kinds("coin", holder));
+        // The body's object hears about its child's contacts too.
+        if (colliderOnChild) Assert.Equal(w.Of("runnerbody", "coin"), w.Of("runner", "coin").Select(l => l.Replace(" runner ", " runnerbody ")));
+
+        // A static collider moved by its transform is met at its new place.
+        coin.Transform.Position = new Vector3(0f, 1f, 5f);
+        w.Frames(40);
+        Assert.Equal(2, w.Count(holder, "TriggerEnter", "coin"));
+        Assert.Equal(2, w.Count(holder, "TriggerExit", "coin"));
+    }
+
+    [Fact]
+    public void KinematicZoneSeesStaticTriggersAndObstaclesAndPushesDynamicBodies()
+    {
+        var w = new World();
+        var zone = w.Add("zone", new Vector3(0f, 1f, -4f));
+        zone.AddComponent(new Rigidbody { IsKinematic = true });
+        zone.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 1f), IsTrigger = true });
+        zone.AddComponent(new Mover { PerFrame = new Vector3(0f, 0f, 0.1f) });
+        w.Sphere("coin", new Vector3(0f, 1f, -2f), 0.3f);
+        w.Box("barrier", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 0.2f));
+
+        var pusher = w.Add("pusher", new Vector3(3f, 1f, -4f));
+        pusher.AddComponent(new Rigidbody { IsKinematic = true });
+        pusher.AddComponent(new BoxCollider { Size = Vector3.One });
+        pusher.AddComponent(new Mover { PerFrame = new Vector3(0f, 0f, 0.1f) });
+        var ball = w.Add("ball", new Vector3(3f, 1f, -2f));
+        var ballBody = ball.AddComponent(new Rigidbody { UseGravity = false });
+        ball.AddComponent(new SphereCollider { Radius = 0.5f });
+
+        w.Frames(60);
+
+        Assert.Equal(1, w.Count("zone", "TriggerEnter", "coin"));
+        Assert.Equal(1, w.Count("zone", "TriggerExit", "coin"));
+        Assert.Equal(1, w.Count("zone", "TriggerEnter", "barrier"));
+        Assert.Equal(1, w.Count("barrier", "TriggerEnter", "zone"));
+        Assert.Equal(1, w.Count("ball", "CollisionEnter", "pusher"));
+        Assert.True(ballBody.Velocity.Z > 1f, $"ball velocity {ballBody.Velocity}");
+        // Still in front of the pusher (touching distance is 1), not passed through.
+        Assert.True(ball.Transform.Position.Z > pusher.Transform.Position.Z + 0.75f, $"ball at {ball.Transform.Position.Z}, pusher at {pusher.Transform.Position.Z}");
+    }
+
+    public enum Removal { Disable, Deactivate, Destroy }
+
+    [Theory]
+    [InlineData(Removal.Disable, true)]
+    [InlineData(Removal.Deactivate, true)]
+    [InlineData(Removal.Destroy, true)]
+    [InlineData(Removal.Disable, false)]
+    [InlineData(Removal.Deactivate, false)]
+    [InlineData(Removal.Destroy, false)]
+    public void RemovingAColliderSendsItsExitsAtTheNextStep(Removal how, bool trigger)
+    {
+        var w = new World();
+        var (_, rb, _) = w.Runner(new Vector3(0f, 0.5f, 0f), gravity: !trigger);
+        var (other, collider) = trigger
+            ? w.Box("zone", new Vector3(0f, 1f, 0f), new Vector3(3f, 3f, 3f), trigger: true)
+            : w.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        w.Frames(30);
+        string enter = trigger ? "TriggerEnter" : "CollisionEnter", exit = trigger ? "TriggerExit" : "CollisionExit";
+        Assert.Equal(1, w.Count("runner", enter, other.Name));
+        Assert.Equal(0, w.Count("runner", exit, other.Name));
+
+        switch (how)
+        {
+            case Removal.Disable: collider.Enabled = false; break;
+            case Removal.Deactivate: other.SetActive(false); break;
+            case Removal.Destroy: w.Scene.Destroy(other); break;
+        }
+        // Destruction happens at the end of the frame it was asked in.
+        int lastFrame = (int)w.Scene.Clock.FrameCount + (how == Removal.Destroy ? 2 : 1);
+        w.Frames(10);
+
+        var after = w.Of("runner", other.Name);
+        Assert.Equal($"{lastFrame} runner {exit} {other.Name}", after[^1]);
+        Assert.Equal(1, w.Count("runner", exit, other.Name));
+        // A disabled collider's object is still active and hears its own exit.
+        Assert.Equal(how == Removal.Disable ? 1 : 0, w.Count(other.Name, exit, "runner"));
+        if (!trigger) Assert.True(rb.Velocity.Y < -1f, "the runner falls once the floor is gone");
+        Assert.Equal(how == Removal.Destroy, other.IsDestroyed);
+    }
+
+    [Fact]
+    public void TurningASolidIntoATriggerLetsTheRunnerThroughAtTheNextStep()
+    {
+        var w = new World();
+        var (_, box) = w.Box("slab", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        var (runner, _, _) = w.Runner(new Vector3(0f, 0.5f, 0f));
+        w.Frames(30);
+        Assert.InRange(runner.Transform.Position.Y, -0.02f, 0.005f);
+
+        box.IsTrigger = true;
+        w.Frames(1);
+        var last = w.Of("runner", "slab").TakeLast(2).ToArray();
+        Assert.Equal(["31 runner CollisionExit slab", "31 runner TriggerEnter slab"], last);
+        w.Frames(20);
+        Assert.True(runner.Transform.Position.Y < -0.5f, $"runner at {runner.Transform.Position.Y}");
+        Assert.Equal(1, w.Count("runner", "CollisionEnter", "slab"));
+    }
+
+    [Fact]
+    public void ClonesOfATemplateGetTheirOwnShapes()
+    {
+        var w = new World();
+        var template = w.Add("coin", new Vector3(0f, 1f, 2f));
+        template.AddComponent(new SphereCollider { Radius = 0.4f, IsTrigger = true });
+        var (runner, rb, _) = w.Runner(new Vector3(0f, 0f, 0f), gravity: false);
+        w.Frames(1);
+        var clone = w.Scene.Instantiate(template);
+        clone.GetComponent<Recorder>()!.Log = w.Log; // the copy got a list of its own
+        clone.Transform.Position = new Vector3(0f, 1f, 6f);
+        rb.Velocity = new Vector3(0f, 0f, 10f);
+        w.Frames(100);
+
+        Assert.Equal(1, w.Count("runner", "TriggerEnter", "coin"));
+        Assert.Equal(1, w.Count("runner", "TriggerEnter", "coin(Clone)"));
+        Assert.Equal(1, w.Count("coin(Clone)", "TriggerExit", "runner"));
+        Assert.InRange(runner.Transform.Position.Z, 19.9f, 20.1f);
+    }
+
+    [Fact]
+    public void GravitySwitchAndGravityChangesActInTheSameStep()
+    {
+        var w = new World();
+        var (runner, rb, _) = w.Runner(new Vector3(0f, 50f, 0f));
+        w.Frames(10);
+        Assert.True(rb.Velocity.Y < -1.5f);
+
+        rb.UseGravity = false;
+        rb.Velocity = Vector3.Zero;
+        float y = runner.Transform.Position.Y;
+        w.Frames(3);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.Equal(y, runner.Transform.Position.Y);
+
+        rb.UseGravity = true;
+        w.Scene.Physics.Gravity = new Vector3(0f, -20f, 0f);
+        w.Frames(1);
+        Assert.Equal(-20f * Dt, rb.Velocity.Y, 1e-5f);
+        Assert.Equal(y - 20f * Dt * Dt, runner.Transform.Position.Y, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 0f, 0.04f)]
+    [InlineData(ForceMode.Acceleration, 0f, 0.08f)]
+    [InlineData(ForceMode.Impulse, 2f, 2f)]
+    [InlineData(ForceMode.VelocityChange, 4f, 4f)]
+    public void ForcesWaitForTheStepAndImpulsesActAtOnce(ForceMode mode, float atOnce, float afterStep)
+    {
+        var w = new World();
+        var (_, rb, _) = w.Runner(Vector3.Zero, gravity: false);
+        rb.Mass = 2f;
+        w.Frames(1);
+        rb.AddForce(new Vector3(0f, 0f, 4f), mode);
+        Assert.Equal(atOnce, rb.Velocity.Z, 1e-6f);
+        w.Frames(1);
+        Assert.Equal(afterStep, rb.Velocity.Z, 1e-6f);
+        w.Frames(1);
+        Assert.Equal(afterStep, rb.Velocity.Z, 1e-6f);
+    }
+
+    [Fact]
+    public void ChangingTheCapsuleTakesEffectAtTheNextStepWithoutLosingTheGround()
+    {
+        var w = new World();
+        w.Ground();
+        var (_, _, capsule) = w.Runner(Vector3.Zero);
+        w.Box("bar", new Vector3(0f, 2.2f, 0f), new Vector3(2f, 0.8f, 2f), trigger: true);
+        w.Frames(20);
+        Assert.Equal(1, w.Count("runner", "TriggerEnter", "bar"));
+
+        // Roll: half the height, centre lowered so the feet stay put.
+        capsule.Height = 1f;
+        capsule.Center = new Vector3(0f, 0.5f, 0f);
+        w.Frames(1);
+        Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerExit bar", w.Of("runner", "bar")[^1]);
+
+        capsule.Height = 2f;
+        capsule.Center = new Vector3(0f, 1f, 0f);
+        w.Frames(1);
+        Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerEnter bar", w.Of("runner", "bar")[^1]);
+
+        Assert.Equal(1, w.Count("runner", "CollisionEnter", "ground"));
+        Assert.Equal(0, w.Count("runner", "CollisionExit", "ground"));
+        int enterFrame = int.Parse(w.Of("runner", "ground")[0].Split(' ')[0]);
+        Assert.Equal(22 - enterFrame, w.Count("runner", "CollisionStay", "ground"));
+    }
+
+    [Theory]
+    [InlineData("obstacle", false)]
+    [InlineData("runner", false)]
+    [InlineData("obstacle", true)]
+    [InlineData("runner", true)]
+    public void DestroyingAnObjectInsideOnCollisionEnterIsSafe(string victim, bool alsoDeactivate)
+    {
+        var w = new World();
+        var (obstacle, _) = w.Box("obstacle", new Vector3(0f, -0.5f, 0f), new Vector3(2f, 1f, 2f));
+        var (runner, _, _) = w.Runner(new Vector3(0f, 1f, 0f));
+        var doomed = victim == "runner" ? runner : obstacle;
+        foreach (var r in new[] { runner, obstacle }.Select(o => o.GetComponent<Recorder>()!))
+            r.OnEvent = (_, what, _) =>
+            {
+                if (what != "CollisionEnter") return;
+                w.Scene.Destroy(doomed);
+                if (alsoDeactivate) doomed.SetActive(false);
+            };
+
+        w.Frames(60);
+
+        Assert.True(doomed.IsDestroyed);
+        Assert.DoesNotContain(w.Scene.Objects, o => o == doomed);
+        var survivor = victim == "runner" ? "obstacle" : "runner";
+        var story = w.Of(survivor, victim).Select(l => l.Split(' ')[2]).ToArray();
+        Assert.Equal(["CollisionEnter", "CollisionExit"], story);
+    }
+
+    [Fact]
+    public void TwoRunsGiveBitIdenticalPositionsAndEvents()
+    {
+        static (List<string> trace, List<string> log) Run()
+        {
+            var w = new World();
+            w.Ground();
+            var (runner, rb, capsule) = w.Runner(new Vector3(0f, 1f, 0f));
+            runner.AddComponent(new Mover { PerFrame = new Vector3(0f, 0f, 0.25f) });
+            for (int i = 0; i < 12; i++)
+            {
+                w.Sphere($"coin{i}", new Vector3((i % 3 - 1) * 2.5f, 1f, 5f + i * 3f), 0.4f);
+                w.Box($"block{i}", new Vector3(((i + 1) % 3 - 1) * 2.5f, 0.5f, 6f + i * 4f), new Vector3(1.5f, 1f, 0.5f));
+            }
+            var trace = new List<string>();
+            for (int f = 0; f < 240; f++)
+            {
+                if (f % 40 == 10) rb.Velocity = new Vector3(f % 80 == 10 ? 12.5f : -12.5f, 0f, 0f);
+                if (f % 40 == 20) rb.Velocity = new Vector3(0f, rb.Velocity.Y, 0f);
+                if (f % 60 == 30) rb.AddForce(new Vector3(0f, 7f, 0f), ForceMode.VelocityChange);
+                if (f % 90 == 45) { capsule.Height = 1f; capsule.Center = new Vector3(0f, 0.5f, 0f); }
+                if (f % 90 == 70) { capsule.Height = 2f; capsule.Center = new Vector3(0f, 1f, 0f); }
+                w.Frames(1);
+                var p = runner.Transform.Position;
+                trace.Add($"{BitConverter.SingleToInt32Bits(p.X)} {BitConverter.SingleToInt32Bits(p.Y)} {BitConverter.SingleToInt32Bits(p.Z)}");
+            }
+            return (trace, w.Log);
+        }
+
+        var a = Run();
+        var b = Run();
+        Assert.Equal(a.trace, b.trace);
+        Assert.Equal(a.log, b.log);
+        Assert.Contains(a.log, l => l.Contains("TriggerEnter coin"));
+        Assert.Contains(a.log, l => l.Contains("CollisionEnter block"));
+    }
+
+    [Fact]
+    public void BadValuesAreLoggedAndLeaveTheWorldRunning()
+    {
+        bool toStderr = Lanerunner.Platform.Log.ToStderr;
+        Lanerunner.Platform.Log.ToStderr = false;
+        try { BadValues(); }
+        finally { Lanerunner.Platform.Log.ToStderr = toStderr; }
+    }
+
+    static void BadValues()
+    {
+        Lanerunner.Platform.Log.Clear();
+        var w = new World();
+        var (runner, rb, _) = w.Runner(new Vector3(0f, 5f, 0f));
+        rb.Mass = -1f;
+        rb.Velocity = new Vector3(float.NaN, 0f, 0f);
+        rb.AddForce(new Vector3(float.PositiveInfinity, 0f, 0f));
+        w.Scene.Physics.Gravity = new Vector3(0f, float.NaN, 0f);
+        w.Box("flat", new Vector3(0f, -0.5f, 0f), new Vector3(0f, 1f, 4f));
+
+        w.Frames(5);
+
+        Assert.True(Lanerunner.Platform.Log.Contains("ignored mass -1"));
+        Assert.True(Lanerunner.Platform.Log.Contains("ignored a non-finite velocity"));
+        Assert.True(Lanerunner.Platform.Log.Contains("ignored a non-finite force"));
+        Assert.True(Lanerunner.Platform.Log.Contains("ignored a non-finite gravity"));
+        Assert.True(Lanerunner.Platform.Log.Contains("BoxCollider on 'flat' has size x 0"));
+        Assert.Equal(1f, rb.Mass);
+        Assert.Equal(new Vector3(0f, -9.81f, 0f), w.Scene.Physics.Gravity);
+        Assert.True(float.IsFinite(runner.Transform.Position.X) && runner.Transform.Position.Y < 5f);
+    }
+}
