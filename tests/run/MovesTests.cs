@@ -49,6 +49,7 @@ public class MovesTests
         var g = new TestGame();
         g.StartRun();
         Playermuving.speedmuving = 15f;
+        g.Runner.Transform.Position = new Vector3(-2.5f, 0.8f, g.RunnerPosition.Z);
         g.Runner.StartSequence(g.Runner.Muvingleft());
         g.Runner.StartSequence(g.Runner.Muvingleft());
         g.StepSeconds(1f);

@@ -184,6 +184,7 @@ public class SurfaceSwipeTests
         surface.Swipe();
         g.Step(feed: i => i.MovePointer(to));
         surface.Swipe();
+        g.Step(feed: i => i.PointerUp(to));
     }
 
     [Theory]

@@ -185,8 +185,18 @@ public sealed partial class PhysicsWorld
             if (rb.UseGravity) dv += gravity * dt;
             rb.PendingAcceleration = Vector3.Zero;
             if (dv != Vector3.Zero) body.Velocity += dv;
+            rb.StepStartVelocity = body.Velocity;
+            rb.StepStartPosition = body.Position;
         }
     }
+
+    /// <summary>Below this, motion along an axis the body was not moving along is solver noise.</summary>
+    public const float SolverNoise = 1e-4f;
+
+    // Contact solving nudges a resting body sideways by a few millionths a step. Dropping that along axes the body
+    // was not moving along keeps positions the game sets exactly (a lane snap at x = -2.5) exact.
+    static bool IsNoise(float now, float start, float startVelocity) =>
+        startVelocity == 0f && MathF.Abs(now - start) < SolverNoise;
 
     /// <summary>Dynamic bodies hand their simulated pose back to their transforms.</summary>
     void WriteBack()
@@ -197,6 +207,15 @@ public sealed partial class PhysicsWorld
             if (body is null || rb.IsKinematic) continue;
             var t = rb.Transform;
             Vector3 pos = body.Position;
+            Vector3 v0 = rb.StepStartVelocity, p0 = rb.StepStartPosition;
+            bool nx = IsNoise(pos.X, p0.X, v0.X), ny = IsNoise(pos.Y, p0.Y, v0.Y), nz = IsNoise(pos.Z, p0.Z, v0.Z);
+            if (nx || ny || nz)
+            {
+                pos = new Vector3(nx ? p0.X : pos.X, ny ? p0.Y : pos.Y, nz ? p0.Z : pos.Z);
+                Vector3 v = body.Velocity;
+                body.Velocity = new Vector3(nx ? 0f : v.X, ny ? 0f : v.Y, nz ? 0f : v.Z);
+                if (pos != (Vector3)body.Position) body.Position = pos;
+            }
             if (pos != t.Position) t.Position = pos;
             if (!rb.FreezeRotation)
             {

@@ -26,6 +26,8 @@ public sealed class Rigidbody : Component
     internal bool MassDirty;
     internal long SyncedChain;
     internal Vector3 PendingAcceleration;
+    internal Vector3 StepStartVelocity;
+    internal Vector3 StepStartPosition;
 
     /// <summary>Linear velocity in world units per second; read from and written to the simulation at once.</summary>
     public Vector3 Velocity
