@@ -66,7 +66,7 @@ public class SoundmanagerTests
     public void Every_sound_child_has_a_real_clip()
     {
         var g = new TestGame();
-        foreach (var name in Content.Mainlv.SoundNames)
+        foreach (var name in Lanerunner.Content.Mainlv.SoundNames)
         {
             var clip = Source(g, name).Clip;
             Assert.NotNull(clip);

@@ -9,7 +9,8 @@ public class ContentTests
     const float Dt = 1f / 60f;
     static readonly string[] Names = [Characters.Boy, Characters.Girl, Characters.Bear];
 
-    static (Scene scene, CharacterRig rig) Make(string name, float yaw = 0f)
+    // The model's front is its +z; at yaw 180 it stands as in the menu, facing −z.
+    static (Scene scene, CharacterRig rig) Make(string name, float yaw = 180f)
     {
         Log.ToStderr = false;
         var scene = new Scene(new MemoryStore(), new RecordingAudioBackend());

@@ -39,7 +39,10 @@ public static class Characters
 
         var model = scene.Create(name, parent);
         model.Layer = parent.Layer;
-        var skeleton = new FigureSkeleton(model, shape);
+        // The figure is drawn facing −z; turned round inside the model, the model's own forward (+z) is its front.
+        var figure = scene.Create("figure", model);
+        figure.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var skeleton = new FigureSkeleton(figure, shape);
         dress(skeleton);
 
         var footL = Parts.Node(skeleton[AnkleL], "footL", new(0f, -shape.AnkleHeight, 0f));

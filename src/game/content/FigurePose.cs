@@ -156,7 +156,8 @@ public sealed partial class FigurePose : Behaviour
     void ApplyLean()
     {
         if (MathF.Abs(lean) < 1e-4f) return;
-        var worldRight = Vector3.Transform(Vector3.UnitX, Quaternion.Conjugate(Transform.Rotation));
+        var frame = joints[Hips].Parent ?? Transform;
+        var worldRight = Vector3.Transform(Vector3.UnitX, Quaternion.Conjugate(frame.Rotation));
         float side = worldRight.X >= 0f ? 1f : -1f;
         float a = LeanDegrees * lean * side * (1f + weights[Board]);
         mix[Hips].Z -= a;

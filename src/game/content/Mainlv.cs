@@ -106,6 +106,7 @@ public static class Mainlv
         var down = scene.Create("vantranformdown", runner);
         down.Transform.LocalPosition = new Vector3(0f, -0.95f, 0f);
         Boards.Build(scene, down);
+        down.SetActive(false);
         p.vantranformdown = down.Transform;
         p.downvan = down;
 
