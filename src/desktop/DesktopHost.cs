@@ -24,9 +24,15 @@ public static class DesktopHost
             for (long frame = 0; frames is null || frame < frames; frame++)
             {
                 if (Window.CloseRequested) break;
-                input.Read(scene.Input);
+                // A script stands in for the mouse and keys; mixing it with the real ones would garble both.
+                if (script is null) input.Read(scene.Input);
+                else
+                {
+                    scene.Input.BeginFrame();
+                    scene.Input.SetScreen(options.Width, options.Height);
+                    script.Apply(frame, scene);
+                }
                 Window.HandleKeys(scene.Input);
-                script?.Apply(frame, scene);
                 // A long stall (window dragged, machine asleep) must not turn into one huge step.
                 float dt = options.Dt ?? Math.Min(Raylib.GetFrameTime(), 0.1f);
                 game.Frame(frame == 0 && options.Dt is null ? 1f / 60f : dt);
@@ -39,7 +45,7 @@ public static class DesktopHost
                 Console.Error.WriteLine($"lanerunner: cannot write screenshot {options.Screenshot}");
                 return 2;
             }
-            state?.Write(scene);
+            state?.Finish(scene);
             return 0;
         }
         finally

@@ -22,7 +22,7 @@ public static class Headless
             game.Frame(dt);
             state?.AfterFrame(scene);
         }
-        state?.Write(scene);
+        state?.Finish(scene);
         return 0;
     }
 

@@ -8,6 +8,7 @@ public sealed class StateWriter : IDisposable
     readonly StreamWriter writer;
     readonly double? every;
     double nextAt;
+    long lastFrame = -1;
 
     StateWriter(StreamWriter writer, double? every)
     {
@@ -41,8 +42,15 @@ public sealed class StateWriter : IDisposable
         }
     }
 
+    /// <summary>The closing line; skipped when this frame was just written.</summary>
+    public void Finish(Scene scene)
+    {
+        if (lastFrame != scene.Clock.FrameCount) Write(scene);
+    }
+
     public void Write(Scene scene)
     {
+        lastFrame = scene.Clock.FrameCount;
         writer.WriteLine(StateDump.Write(scene));
         writer.Flush();
     }

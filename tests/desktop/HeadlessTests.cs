@@ -1,0 +1,122 @@
+using System.Text.Json;
+using Lanerunner.Desktop;
+using Lanerunner.Platform;
+using Lanerunner.Tests.Ui;
+
+namespace Lanerunner.Tests.Desktop;
+
+/// <summary>The program run headless from its command line, on real files in a temp folder.</summary>
+public sealed class HeadlessTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("lanerunner-headless-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    string PathOf(string name) => Path.Combine(dir, name);
+
+    int Run(params string[] args)
+    {
+        GameStatics.Reset();
+        Log.ToStderr = false;
+        Log.Clear();
+        return Program.Main(args);
+    }
+
+    JsonElement LastState(string file) => JsonDocument.Parse(File.ReadAllLines(PathOf(file)).Last()).RootElement;
+
+    [Fact]
+    public void An_empty_data_folder_starts_with_the_defaults_and_a_second_run_keeps_them()
+    {
+        string data = PathOf("data");
+        Assert.Equal(0, Run("--headless", "--frames", "3", "--data-dir", data, "--state-out", PathOf("a.json")));
+        var saved = LastState("a.json").GetProperty("saved");
+        var expected = ManagerdataTests.FirstStart.OrderBy(p => p.Key, StringComparer.Ordinal)
+            .Select(p => $"{p.Key}={p.Value}");
+        Assert.Equal(expected, saved.EnumerateObject().Select(p => $"{p.Name}={(p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : p.Value.GetRawText())}"));
+        var file = File.ReadAllText(Path.Combine(data, FileStore.FileName));
+
+        Assert.Equal(0, Run("--headless", "--frames", "3", "--data-dir", data, "--state-out", PathOf("b.json")));
+        Assert.Equal(saved.GetRawText(), LastState("b.json").GetProperty("saved").GetRawText());
+        Assert.Equal(file, File.ReadAllText(Path.Combine(data, FileStore.FileName)));
+    }
+
+    [Fact]
+    public void A_corrupt_save_is_logged_kept_aside_and_the_game_starts()
+    {
+        string data = PathOf("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, FileStore.FileName), "{\"version\":1,\"values\":{\"coin\":{\"int\":");
+        Assert.Equal(0, Run("--headless", "--frames", "3", "--data-dir", data, "--state-out", PathOf("s.json")));
+        var state = LastState("s.json");
+        Assert.Contains(state.GetProperty("log").EnumerateArray(), l => l.GetString()!.StartsWith("Saved progress is unreadable"));
+        Assert.Single(Directory.GetFiles(data, FileStore.FileName + ".corrupt-*"));
+        Assert.Equal(1000, state.GetProperty("saved").GetProperty("coin").GetInt32());
+    }
+
+    [Fact]
+    public void The_same_seed_and_script_give_identical_state_dumps()
+    {
+        File.WriteAllText(PathOf("script.txt"), """
+            # start, move, jump, roll
+            at 0.2 key down Enter
+            at 0.25 key up Enter
+            at 1.0 swipe left
+            at 1.5 swipe up
+            at 2.5 swipe right
+            at 3.0 swipe down
+            at 3.2 key down Right
+            at 3.3 key up Right
+            """);
+        string[] Args(string name) => ["--headless", "--seconds", "4", "--dt", "0.0166667", "--seed", "7", "--input", PathOf("script.txt"),
+            "--data-dir", PathOf("data-" + name), "--state-out", PathOf(name), "--state-every", "0.5"];
+        Assert.Equal(0, Run(Args("one.json")));
+        Assert.Equal(0, Run(Args("two.json")));
+        var one = File.ReadAllLines(PathOf("one.json"));
+        Assert.Equal(one, File.ReadAllLines(PathOf("two.json")));
+        Assert.Equal(9, one.Length); // after the first frame, at 0.5 .. 3.5 s, and at the end
+        var end = JsonDocument.Parse(one[^1]).RootElement;
+        Assert.Equal(4.0, end.GetProperty("time").GetDouble(), 3);
+        Assert.True(end.GetProperty("statics").GetProperty("Playermuving.isplay").GetBoolean());
+        Assert.Equal(2.5f, end.GetProperty("runner").GetProperty("x").GetSingle());
+        Assert.True(end.GetProperty("runner").GetProperty("animator").TryGetProperty("play", out _));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seed", "x")]
+    [InlineData("--screen", "10x10")]
+    [InlineData("--dt", "0")]
+    [InlineData("--frames")]
+    [InlineData("--input", "/nonexistent/script.txt")]
+    public void Bad_options_and_unreadable_files_end_with_exit_code_two(params string[] args) =>
+        Assert.Equal(2, Run([.. args, "--headless", "--frames", "1", "--data-dir", PathOf("data")]));
+
+    [Theory]
+    [InlineData("at x key down Enter", "input line 1")]
+    [InlineData("at 1 key down NoSuchKey", "unknown key")]
+    [InlineData("at 1 swipe sideways", "swipe needs")]
+    [InlineData("at 1 fly", "unknown command")]
+    [InlineData("at 1 press 10", "unknown command")]
+    public void Bad_script_lines_are_named(string line, string message)
+    {
+        Assert.Null(InputScript.Parse("# ok\n" + line.Replace("line 1", "line 2"), 1f / 60f, 1280, 720, out var error));
+        Assert.Contains(message.Replace("line 1", "line 2"), error);
+    }
+
+    [Fact]
+    public void A_script_swipe_presses_moves_in_three_frames_and_releases_on_the_next()
+    {
+        var script = InputScript.Parse("at 0 swipe left\nat 0.1 key down a", 0.05f, 1000, 500, out _)!;
+        var scene = new Scene(new MemoryStore(), new RecordingAudioBackend());
+        scene.Input.SetScreen(1000, 500);
+        var seen = new List<string>();
+        for (int frame = 0; frame < 6; frame++)
+        {
+            scene.Input.BeginFrame();
+            script.Apply(frame, scene);
+            var i = scene.Input;
+            seen.Add($"{(i.PointerWentDown ? "down" : i.PointerWentUp ? "up" : i.PointerHeld ? "held" : "-")}@{i.PointerPosition.X:0}{(i.KeyWentDown(Key.A) ? "+A" : "")}");
+        }
+        Assert.Equal(["down@500", "held@433", "held@367+A", "held@300", "up@300", "-@300"], seen);
+    }
+}
