@@ -9,6 +9,8 @@ using Lanerunner.Platform;
 const float dt = 1f / 60f;
 int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10_000;
 string outFile = args.Length > 1 ? args[1] : "bench-results.json";
+// "still" measures running without moves: the steady state, where the goal is no allocation at all.
+bool still = args.Length > 2 && args[2] == "still";
 
 Log.ToStderr = false;
 var game = new LanerunnerGame(new MemoryStore(), new RecordingAudioBackend(), seed: 1);
@@ -16,10 +18,13 @@ var input = game.Input;
 input.SetScreen(1280, 720);
 long frame = 0;
 
-void Frame(Action<PlatformInput>? feed = null)
+// Input is fed without closures so the measurement sees only the game's own allocations.
+void Frame(int pointer = 0, Vector2 at = default)
 {
     input.BeginFrame();
-    feed?.Invoke(input);
+    if (pointer == 1) input.PointerDown(at);
+    else if (pointer == 2) input.MovePointer(at);
+    else if (pointer == 3) input.PointerUp(at);
     game.Frame(dt);
     frame++;
 }
@@ -32,17 +37,20 @@ void Run(int count)
 {
     for (int i = 0; i < count; i++)
     {
-        long phase = frame % 120;
+        long phase = still ? 5 : frame % 120;
         var offset = moves[moveIndex % moves.Length];
-        if (phase == 0) Frame(p => p.PointerDown(centre));
-        else if (phase <= 3) Frame(p => p.MovePointer(centre + offset * (phase / 3f)));
-        else if (phase == 4) { Frame(p => p.PointerUp(centre + offset)); moveIndex++; }
+        if (phase == 0) Frame(1, centre);
+        else if (phase <= 3) Frame(2, centre + offset * (phase / 3f));
+        else if (phase == 4) { Frame(3, centre + offset); moveIndex++; }
         else Frame();
     }
 }
 
-Frame(p => p.KeyDown(Key.Enter));
-Frame(p => p.KeyUp(Key.Enter));
+input.KeyDown(Key.Enter);
+game.Frame(dt);
+input.BeginFrame();
+input.KeyUp(Key.Enter);
+game.Frame(dt);
 Run(600);
 
 GC.Collect();

@@ -44,7 +44,33 @@ public sealed class Camera : Component
 /// <summary>A line of text on the screen, anchored at a fraction of the screen (0,0 bottom-left).</summary>
 public sealed class ScreenLabel : Component
 {
-    public string Text { get; set; } = "";
+    string text = "";
+    int number, digits = -1;
+    bool numberStale;
+
+    public string Text
+    {
+        get
+        {
+            if (numberStale)
+            {
+                text = number.ToString(digits > 0 ? "D" + digits : "D", System.Globalization.CultureInfo.InvariantCulture);
+                numberStale = false;
+            }
+            return text;
+        }
+        set { text = value ?? ""; digits = -1; numberStale = false; }
+    }
+
+    /// <summary>Shows a number, padded with zeros to the given digits. It is turned into text only when drawn,
+    /// so a counter that changes every frame costs nothing until someone looks.</summary>
+    public void SetNumber(int value, int minimumDigits = 0)
+    {
+        if (digits == minimumDigits && number == value && !numberStale && text.Length > 0) return;
+        number = value;
+        digits = minimumDigits;
+        numberStale = true;
+    }
     public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
     /// <summary>Text height as a fraction of the screen height.</summary>
     public float Height { get; set; } = 0.06f;

@@ -26,7 +26,7 @@ public class Tapplay : Behaviour
             if (clicked || Input.KeyWentDown(Key.Enter)) StartRun();
         }
         if (score is not null && Playermuving.isplay)
-            score.Text = $"{UImanager.coinmuving:D6}";
+            score.SetNumber(UImanager.coinmuving, 6);
     }
 
     /// <summary>The runner's side of a run start: the run is on, slowly at first, with the siren.</summary>
