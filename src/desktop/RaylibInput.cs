@@ -8,7 +8,7 @@ namespace Lanerunner.Desktop;
 /// <remarks>
 /// Gamepad (the first one connected): d-pad and left stick = arrow keys; A (bottom face button) = Space,
 /// B (right) = Down, Y (top) = Up, X (left) = LeftShift; left and right shoulder = Left and Right;
-/// Start = Escape. Keyboard and gamepad are merged: a key is held while either holds it.
+/// Start = Enter (the play key), Select = Escape. Keyboard and gamepad are merged: a key is held while either holds it.
 /// A key pressed and released within one frame is held for that frame and released in the next.
 /// </remarks>
 public sealed class RaylibInput
@@ -23,7 +23,7 @@ public sealed class RaylibInput
         (GamepadButton.RightFaceDown, Key.Space), (GamepadButton.RightFaceRight, Key.Down),
         (GamepadButton.RightFaceUp, Key.Up), (GamepadButton.RightFaceLeft, Key.LeftShift),
         (GamepadButton.LeftTrigger1, Key.Left), (GamepadButton.RightTrigger1, Key.Right),
-        (GamepadButton.MiddleRight, Key.Escape),
+        (GamepadButton.MiddleRight, Key.Enter), (GamepadButton.MiddleLeft, Key.Escape),
     ];
 
     readonly PointerQueue pointer = new();
