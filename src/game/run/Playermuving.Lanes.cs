@@ -23,34 +23,18 @@ public partial class Playermuving
     /// <summary>Lane change toward −x (a swipe toward the screen's left).</summary>
     public IEnumerator Muvingright()
     {
+        // Only this direction wakes the run up from its slow start.
         if (speedmuving < 10f) speedmuving = 15f;
-        if (landingafterfly && position.X <= -2.5f)
-        {
-            yield return Wait.Frame;
-            yield break;
-        }
-        if (speedmuving <= 5f) yield break;
-        PlaySwipe();
-        int counter = 0;
-        yield return Wait.Seconds(0.00001f);
-        while (!Settled())
-        {
-            if (++counter >= 1000) break;
-            yield return Wait.Frame;
-        }
-        if (!(Manageritem.baycoin && Manageritem.baylongcoin)) Transform.Translate(new Vector3(0f, 0f, 0.2f));
-        startlanex = position.X;
-        velocity = LaneVelocity(-speedchangelane);
-        lanedirection = 0;
-        StartSequence(playlaneanimation(Manageritem.van ? "amintoleftvan" : "amintoleft"));
-        lanevelocity = -speedchangelane;
-        StartSequence(followlane());
+        return ChangeLane(towardMinusX: true);
     }
 
     /// <summary>Lane change toward +x (a swipe toward the screen's right).</summary>
-    public IEnumerator Muvingleft()
+    public IEnumerator Muvingleft() => ChangeLane(towardMinusX: false);
+
+    IEnumerator ChangeLane(bool towardMinusX)
     {
-        if (landingafterfly && position.X >= 2.5f)
+        float side = towardMinusX ? -1f : 1f;
+        if (landingafterfly && position.X * side >= 2.5f)
         {
             yield return Wait.Frame;
             yield break;
@@ -64,12 +48,15 @@ public partial class Playermuving
             if (++counter >= 1000) break;
             yield return Wait.Frame;
         }
+        // The forward nudge leaves x alone, so the start lane is the same taken before or after it.
         startlanex = position.X;
         if (!(Manageritem.baycoin && Manageritem.baylongcoin)) Transform.Translate(new Vector3(0f, 0f, 0.2f));
-        velocity = LaneVelocity(speedchangelane);
-        lanedirection = 1;
-        StartSequence(playlaneanimation(Manageritem.van ? "amintorightvan" : "amintoright"));
-        lanevelocity = speedchangelane;
+        velocity = LaneVelocity(side * speedchangelane);
+        lanedirection = towardMinusX ? 0 : 1;
+        StartSequence(playlaneanimation(towardMinusX
+            ? Manageritem.van ? "amintoleftvan" : "amintoleft"
+            : Manageritem.van ? "amintorightvan" : "amintoright"));
+        lanevelocity = side * speedchangelane;
         StartSequence(followlane());
     }
 
