@@ -50,6 +50,16 @@ public static class StateDump
             var v = runner.GetComponent<Rigidbody>()?.Velocity ?? default;
             w.WriteNumber("x", p.X); w.WriteNumber("y", p.Y); w.WriteNumber("z", p.Z);
             w.WriteNumber("vx", v.X); w.WriteNumber("vy", v.Y); w.WriteNumber("vz", v.Z);
+            w.WriteBoolean("canjump", runner.canjump);
+            if (runner.capsule is { } c)
+            {
+                w.WriteStartObject("capsule");
+                w.WriteNumber("centerY", c.Center.Y);
+                w.WriteNumber("radius", c.Radius);
+                w.WriteNumber("height", c.Height);
+                w.WriteEndObject();
+            }
+            w.WriteNumber("hoverboardRequests", runner.hoverboardrequests);
             w.WriteStartObject("animator");
             if (runner.animationPlayer is { } a)
             {

@@ -1,0 +1,80 @@
+using System.Text.Json;
+using Lanerunner.Desktop;
+using Lanerunner.Platform;
+
+namespace Lanerunner.Tests.Desktop;
+
+/// <summary>The example scripts, run through the program headless; their state lines show the moves' numbers.</summary>
+public sealed class ScriptedRunTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("lanerunner-scripted-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    static string Script(string name)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Lanerunner.slnx"))) return Path.Combine(d.FullName, "scripts", name);
+        throw new FileNotFoundException("scripts folder not found");
+    }
+
+    List<JsonElement> Run(string script, double seconds, Action<FileStore>? seed = null)
+    {
+        string data = Path.Combine(dir, "data");
+        if (seed is not null)
+        {
+            var store = new FileStore(data);
+            seed(store);
+            store.Save();
+        }
+        GameStatics.Reset();
+        Log.ToStderr = false;
+        string output = Path.Combine(dir, "state.json");
+        int code = Program.Main(["--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--dt", "0.0166667", "--input", Script(script), "--data-dir", data, "--state-out", output, "--state-every", "0.05"]);
+        Assert.Equal(0, code);
+        return File.ReadAllLines(output).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+    }
+
+    static JsonElement At(List<JsonElement> states, double time) =>
+        states.First(s => s.GetProperty("time").GetDouble() >= time - 1e-6);
+
+    static float Runner(JsonElement state, string key) => key == "height"
+        ? state.GetProperty("runner").GetProperty("capsule").GetProperty("height").GetSingle()
+        : state.GetProperty("runner").GetProperty(key).GetSingle();
+    static float Speed(JsonElement state) => state.GetProperty("statics").GetProperty("Playermuving.speedmuving").GetSingle();
+
+    [Fact]
+    public void The_moves_script_shows_start_speed_exact_lanes_a_refused_jump_and_a_half_second_roll()
+    {
+        var s = Run("moves.txt", 5.2);
+        Assert.Equal(5f, Speed(At(s, 0.5)));
+        Assert.Equal(0f, Runner(At(s, 1.15), "x"));         // the right swipe at speed 5 did nothing
+        Assert.Equal(15f, Speed(At(s, 1.3)));
+        Assert.Equal(-2.5f, Runner(At(s, 1.9), "x"));        // snapped exactly
+
+        var rising = At(s, 2.25);
+        Assert.False(rising.GetProperty("runner").GetProperty("canjump").GetBoolean());
+        Assert.True(Runner(rising, "y") > 2f);
+        // The second swipe up, in the air, would have set the vertical speed back to 15.
+        foreach (var state in s.Where(x => x.GetProperty("time").GetDouble() is > 2.3 and < 2.6))
+            Assert.True(Runner(state, "vy") < 15f);
+        Assert.True(At(s, 3.1).GetProperty("runner").GetProperty("canjump").GetBoolean());
+
+        var rollStart = s.First(x => x.GetProperty("time").GetDouble() > 3.1 && Runner(x, "height") == 1f).GetProperty("time").GetDouble();
+        var rollEnd = s.First(x => x.GetProperty("time").GetDouble() > rollStart && Runner(x, "height") == 1.77f).GetProperty("time").GetDouble();
+        Assert.InRange(rollEnd - rollStart, 0.45, 0.55);     // sampled every 0.05 s
+        Assert.Equal(-0.45f, At(s, rollStart).GetProperty("runner").GetProperty("capsule").GetProperty("centerY").GetSingle());
+
+        Assert.Equal(0f, Runner(At(s, 4.55), "x"));
+        Assert.Equal(2.5f, Runner(s[^1], "x"));
+    }
+
+    [Fact]
+    public void The_double_tap_script_asks_for_one_hoverboard_only_for_the_quick_pair()
+    {
+        var s = Run("doubletap.txt", 3.6, store => store.SetInt("van", 1));
+        Assert.Equal(0f, Runner(At(s, 2.9), "hoverboardRequests"));
+        Assert.Equal(1f, Runner(s[^1], "hoverboardRequests"));
+    }
+}
