@@ -12,6 +12,7 @@ public abstract class Component
     public string Tag => Object.Tag;
     internal bool Woken;
     internal bool Active;
+    internal bool WakeQueued;
 
     /// <summary>Whether a component that can be switched is switched on; always true for the rest.</summary>
     public virtual bool IsEnabled => true;
@@ -31,6 +32,7 @@ public abstract class Component
         c.Object = null!;
         c.Woken = false;
         c.Active = false;
+        c.WakeQueued = false;
         if (c is Behaviour b) { b.Started = false; b.StartQueued = false; }
         return c;
     }

@@ -63,7 +63,12 @@ public sealed class Scene
                 var queued = wakeQueue.ToArray();
                 wakeQueue.Clear();
                 foreach (var c in queued)
-                    if (!c.Object.IsDestroyed && c.Object.ActiveInHierarchy && c.IsEnabled) WakeAndEnable(c);
+                {
+                    c.WakeQueued = false;
+                    if (c.Object.IsDestroyed || !c.Object.ActiveInHierarchy) continue;
+                    if (c.IsEnabled || c is not Behaviour) WakeAndEnable(c);
+                    else WakeOnly(c);
+                }
             }
         }
     }
@@ -74,16 +79,22 @@ public sealed class Scene
         else if (c is AudioSource a) audioSources.Add(a);
     }
 
+    /// <summary>The component's object is active (or it was just attached to an active one, or enabled).</summary>
     internal void Activate(Component c)
     {
-        if (c.Active || !c.IsEnabled && c is Behaviour) { WakeOnly(c); return; }
-        if (building > 0) { if (!wakeQueue.Contains(c)) wakeQueue.Add(c); return; }
-        WakeAndEnable(c);
+        if (building > 0)
+        {
+            if (!c.WakeQueued) { c.WakeQueued = true; wakeQueue.Add(c); }
+            return;
+        }
+        // A disabled behaviour on an active object still wakes; it is enabled later by its switch.
+        if (c is Behaviour && !c.IsEnabled) WakeOnly(c);
+        else WakeAndEnable(c);
     }
 
     void WakeOnly(Component c)
     {
-        if (c.Woken || building > 0) { if (building > 0 && !wakeQueue.Contains(c)) wakeQueue.Add(c); return; }
+        if (c.Woken) return;
         c.Woken = true;
         if (c is Behaviour b) b.Wake();
     }

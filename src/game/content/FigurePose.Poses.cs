@@ -80,7 +80,7 @@ public sealed partial class FigurePose
         poseHips.Y = 0.04f * bob;
     }
 
-    /// <summary>A surfer's crouch, left foot forward, chest turned aside; a jump crouches deeper with the arms up.</summary>
+    /// <summary>A board rider's crouch, left foot forward, chest turned aside; a jump crouches deeper with the arms up.</summary>
     void PoseBoard(float t, bool jumping)
     {
         float sway = MathF.Sin(Tau * 0.7f * t);
