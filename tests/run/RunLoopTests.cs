@@ -141,4 +141,23 @@ public class RunLoopTests
         Assert.True(g.Animator.GetBool("play"));
         Assert.False(g.Animator.GetBool("again"));
     }
+
+    [Fact]
+    public void Going_home_rebuilds_the_scene_and_keeps_the_statics_the_start_up_hook_does_not_reset()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        var first = g.Runner;
+        Playermuving.speedmuving = 22f;
+        g.Game.Reload();
+        g.Step();
+        Assert.NotSame(first, Playermuving.player);
+        Assert.True(first.Object.IsDestroyed);
+        Assert.False(Playermuving.isplay);
+        Assert.Equal(22f, Playermuving.speedmuving);
+        Assert.Single(g.Scene.Objects, o => o.Name == "Player");
+        Assert.Equal(0.8f, g.RunnerPosition.Y, 1);
+        g.StartRun();
+        Assert.True(g.RunnerPosition.Z > 1f);
+    }
 }
