@@ -305,7 +305,7 @@ public class ContentTests
         var box = Assert.IsType<BoxCollider>(Assert.Single(ground.Components, c => c is Collider));
         Assert.False(box.IsTrigger);
         var centre = Vector3.Transform(box.Center, ground.Transform.WorldMatrix);
-        Assert.Equal(-0.175f, centre.Y + box.Size.Y / 2f, 3);
+        Assert.Equal(Railway.GroundTop, centre.Y + box.Size.Y / 2f, 3);
         Assert.True(centre.X - box.Size.X / 2f <= -4.5f + 1e-3f && centre.X + box.Size.X / 2f >= 4.5f - 1e-3f);
         Assert.True(centre.Z - box.Size.Z / 2f <= 0f && centre.Z + box.Size.Z / 2f >= 2000f);
         Assert.Single(scene.FindAll<Collider>());

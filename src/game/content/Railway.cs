@@ -11,7 +11,8 @@ public static class Railway
     public const float ChunkLength = 20f;
     public const float SleeperSpacing = 1.2f;
     /// <summary>Top of the ground collider the runner stands on.</summary>
-    public const float GroundTop = -0.175f;
+    // The runner (origin 0.965 above its capsule's foot) rests 0.01 into the ground, so it stands at y = 0.8.
+    public const float GroundTop = -0.155f;
     /// <summary>Top of the visible gravel bed.</summary>
     public const float BallastTop = -0.2f;
     public const float BallastHalfWidth = 4.3f;

@@ -119,7 +119,7 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.Body!;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.EnableCcd = !rb.IsKinematic;
+        body.EnableCcd = false;
         body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         rb.SettingsDirty = false;
     }
@@ -185,10 +185,16 @@ public sealed partial class PhysicsWorld
             if (rb.UseGravity) dv += gravity * dt;
             rb.PendingAcceleration = Vector3.Zero;
             if (dv != Vector3.Zero) body.Velocity += dv;
+            // Sweeping is costly (several plain steps against the long ground), so it is on only while it matters.
+            bool sweep = rb.ContinuousDetection && ((Vector3)body.Velocity).LengthSquared() > ContinuousSpeed * ContinuousSpeed;
+            if (body.EnableCcd != sweep) body.EnableCcd = sweep;
             rb.StepStartVelocity = body.Velocity;
             rb.StepStartPosition = body.Position;
         }
     }
+
+    /// <summary>Above this speed (units per second) a body with continuous detection is swept between steps.</summary>
+    public const float ContinuousSpeed = 5f;
 
     /// <summary>Below this, motion along an axis the body was not moving along is solver noise.</summary>
     public const float SolverNoise = 1e-4f;

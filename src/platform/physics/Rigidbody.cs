@@ -53,6 +53,12 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Sweeps the body between steps while it moves faster than <see cref="PhysicsWorld.ContinuousSpeed"/>,
+    /// so it neither passes through thin things nor sinks into the ground on landing.
+    /// </summary>
+    public bool ContinuousDetection { get; set; } = true;
+
     /// <summary>Read at every step: switching it off stops gravity at once.</summary>
     public bool UseGravity { get; set; } = true;
 
