@@ -41,12 +41,6 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!HasDevice) Log.Write("Audio: no device, running silent");
     }
 
-    /// <summary>Overall volume, 0..1.</summary>
-    public void SetMasterVolume(float volume)
-    {
-        if (Ready) Raylib.SetMasterVolume(Clamp01(volume));
-    }
-
     bool Ready => HasDevice && !disposed && Raylib.IsAudioDeviceReady();
 
     public unsafe int CreateVoice(AudioClip clip)
