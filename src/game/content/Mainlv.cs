@@ -71,7 +71,7 @@ public static class Mainlv
         headCollider.Radius = 0.22f;
         headCollider.IsTrigger = true;
 
-        var p = new Playermuving { capsule = capsule };
+        var p = new Playermuving();
         foreach (var name in CharacterNames)
         {
             var rig = Characters.Build(scene, runner, name);

@@ -10,7 +10,7 @@ namespace Lanerunner.Run;
 // forward motion is the frame step's.
 public partial class Playermuving
 {
-    public static readonly float[] Lanes = [-2.5f, 0f, 2.5f];
+    static readonly float[] Lanes = [-2.5f, 0f, 2.5f];
 
     Vector3 velocity
     {

@@ -58,7 +58,7 @@ public partial class Playermuving : Behaviour
     public SceneObject? itemeffct;
 
     /// <summary>The runner's capsule; the roll shrinks it.</summary>
-    public CapsuleCollider? capsule;
+    internal CapsuleCollider? capsule;
 
     Vector3 position
     {
@@ -77,7 +77,7 @@ public partial class Playermuving : Behaviour
         }
         startz = position.Z;
         rigidbodyplayer = GetComponent<Rigidbody>()!;
-        capsule ??= GetComponent<CapsuleCollider>();
+        capsule = GetComponent<CapsuleCollider>();
         showflylong(false);
         baycao?.SetActive(false);
         van?.SetActive(false);

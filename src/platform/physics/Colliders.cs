@@ -60,11 +60,7 @@ public abstract class Collider : Component
         Scene.Physics.MarkDirty(this);
     }
 
-    protected internal override void Destroyed()
-    {
-        InScene = false;
-        Scene.Physics.MarkDirty(this);
-    }
+    protected internal override void Destroyed() => Deactivated();
 
     internal override Component CloneComponent()
     {

@@ -155,16 +155,10 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var body = world.CreateRigidBody();
+            // Statics must be allowed to sleep, or every step scans them all.
+            var body = NewBody(c.Transform, TimeSpan.Zero);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.MotionType = MotionType.Static;
-            body.AffectedByGravity = false;
-            body.Friction = 0f;
-            body.Damping = (0f, 0f);
-            // Statics must be allowed to sleep, or every step scans them all.
-            body.DeactivationTime = TimeSpan.Zero;
-            body.Position = c.Transform.Position;
-            body.Orientation = c.Transform.Rotation;
             c.StaticBody = body;
         }
         c.Shape = shape;

@@ -98,16 +98,25 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    void CreateBody(Rigidbody rb)
+    /// <summary>A Jitter body as every body here is: no Jitter gravity (the wrapper adds it), no friction, no damping,
+    /// placed at the transform.</summary>
+    RigidBody NewBody(Transform at, TimeSpan deactivation)
     {
         var body = world.CreateRigidBody();
-        body.Tag = rb;
         body.AffectedByGravity = false;
         body.Friction = 0f;
         body.Damping = (0f, 0f);
-        body.DeactivationTime = TimeSpan.MaxValue;
-        body.Position = rb.Transform.Position;
-        body.Orientation = rb.Transform.Rotation;
+        body.DeactivationTime = deactivation;
+        body.Position = at.Position;
+        body.Orientation = at.Rotation;
+        return body;
+    }
+
+    void CreateBody(Rigidbody rb)
+    {
+        // Moving bodies never sleep: a sleeping body would ignore later gravity changes.
+        var body = NewBody(rb.Transform, TimeSpan.MaxValue);
+        body.Tag = rb;
         rb.Body = body;
         ApplySettings(rb);
         if (!rb.IsKinematic) body.Velocity = rb.StoredVelocity;

@@ -116,11 +116,7 @@ public sealed class Rigidbody : Component
         Scene.Physics.BodiesChanged(this);
     }
 
-    protected internal override void Destroyed()
-    {
-        InScene = false;
-        Scene.Physics.BodiesChanged(this);
-    }
+    protected internal override void Destroyed() => Deactivated();
 
     internal override Component CloneComponent()
     {
