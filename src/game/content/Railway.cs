@@ -21,7 +21,8 @@ public static class Railway
     public const float FieldTop = -0.3f;
 
     const uint Ballast = 0x8D8378, Sleeper = 0x5D4037, Rail = 0xB0B6BC, Dirt = 0xA1887F, Grass = 0x7CB342;
-    const float DirtEdge = 5.6f, FieldEdge = 34f;
+    // The fields reach far enough to each side that their edges lie in the fog, so the horizon reads level.
+    const float DirtEdge = 5.6f, FieldEdge = 160f;
     const float RailHeight = 0.14f, SleeperHeight = 0.08f, SleeperTop = -0.16f;
 
     /// <summary>Builds the track from <paramref name="fromZ"/> to <paramref name="toZ"/> under <paramref name="parent"/>.</summary>
