@@ -14,7 +14,7 @@ public static class Window
     public static bool IsOpen { get; private set; }
 
     /// <summary>Opens the window. Returns false with a one-line reason when there is no display or GL context.</summary>
-    /// <param name="targetFps">Frame-rate cap; 0 or less leaves it uncapped.</param>
+    /// <remarks>A target frame rate of 0 or less leaves the frame rate uncapped.</remarks>
     public static bool TryOpen(int width, int height, string title, out string? error, int targetFps = 60)
     {
         error = null;

@@ -7,10 +7,24 @@ public class ManagerdataTests
 {
     public static readonly Dictionary<string, object> FirstStart = new()
     {
-        ["coin"] = 1000, ["key"] = 4, ["coinmuving"] = 0, ["van"] = 0, ["setting"] = 1, ["fly"] = 0,
-        ["itemfly"] = 0, ["giay"] = 0, ["magnet"] = 0, ["x2"] = 0,
-        ["vanchinh"] = 1, ["vantron"] = 0, ["vancamap"] = 0, ["selectedvan"] = "vanchinh",
-        ["nvchinh"] = 0, ["nvgirl"] = 1, ["nvgau"] = 0, ["nowcharacter"] = "nvgirl",
+        ["coin"] = 1000,
+        ["key"] = 4,
+        ["coinmuving"] = 0,
+        ["van"] = 0,
+        ["setting"] = 1,
+        ["fly"] = 0,
+        ["itemfly"] = 0,
+        ["giay"] = 0,
+        ["magnet"] = 0,
+        ["x2"] = 0,
+        ["vanchinh"] = 1,
+        ["vantron"] = 0,
+        ["vancamap"] = 0,
+        ["selectedvan"] = "vanchinh",
+        ["nvchinh"] = 0,
+        ["nvgirl"] = 1,
+        ["nvgau"] = 0,
+        ["nowcharacter"] = "nvgirl",
     };
 
     [Fact]
