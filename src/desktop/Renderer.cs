@@ -96,7 +96,7 @@ public sealed class Renderer : IDisposable
     void Render(Scene scene)
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        var camera = PlatformCamera.Main;
+        var camera = scene.MainCamera;
         var background = camera?.Background ?? new Rgba(150, 196, 230);
         Raylib.ClearBackground(Convert.ToRaylib(background));
         if (w <= 0 || h <= 0) return;

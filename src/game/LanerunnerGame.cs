@@ -8,7 +8,6 @@ public sealed class LanerunnerGame
 {
     public LanerunnerGame(IKeyValueStore store, IAudioBackend audio, int seed = 0)
     {
-        GameStatics.Capture();
         Scene = new Scene(store, audio, seed);
         Mainlv.Build(Scene);
     }

@@ -27,7 +27,6 @@ public sealed class MeshPart : Component
 /// <summary>The viewpoint: field of view, far plane, orthographic switch.</summary>
 public sealed class Camera : Component
 {
-    public static Camera? Main { get; internal set; }
     public float FieldOfView { get; set; } = 60f;
     public float FarClip { get; set; } = 200f;
     public float NearClip { get; set; } = 0.1f;
@@ -37,8 +36,8 @@ public sealed class Camera : Component
     /// <summary>Per-layer cull distances (0 = the far plane).</summary>
     public float[] LayerCullDistances { get; } = new float[32];
 
-    protected internal override void Activated() => Main = this;
-    protected internal override void Deactivated() { if (Main == this) Main = null; }
+    protected internal override void Activated() => Scene.MainCamera = this;
+    protected internal override void Deactivated() { if (Scene.MainCamera == this) Scene.MainCamera = null; }
 }
 
 /// <summary>A line of text on the screen, anchored at a fraction of the screen (0,0 bottom-left).</summary>

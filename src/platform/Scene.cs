@@ -36,6 +36,8 @@ public sealed class Scene
     public SequenceRunner Sequences { get; }
     public PhysicsWorld Physics { get; }
     public IReadOnlyList<SceneObject> Objects => objects;
+    /// <summary>The camera this scene is seen through: the last one switched on.</summary>
+    public Camera? MainCamera { get; internal set; }
 
     /// <summary>At most this many physics steps catch up in one frame.</summary>
     public const int MaxPhysicsStepsPerFrame = 5;
