@@ -10,9 +10,9 @@ public class CameraTests
     public void Each_scene_is_seen_through_its_own_camera_and_loses_it_when_switched_off()
     {
         var first = NewScene();
-        var firstCamera = first.Create("Main Camera").AddComponent<Camera>();
+        var firstCamera = first.Create("Main Camera").AddComponent<Lanerunner.Platform.Camera>();
         var second = NewScene();
-        var secondCamera = second.Create("Main Camera").AddComponent<Camera>();
+        var secondCamera = second.Create("Main Camera").AddComponent<Lanerunner.Platform.Camera>();
 
         Assert.Same(firstCamera, first.MainCamera);
         Assert.Same(secondCamera, second.MainCamera);
