@@ -92,20 +92,21 @@ public sealed class FileStoreTests : IDisposable
         "empty" => [],
         "truncated" => Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"coins\":{\"int\":9},\"name\":{\"te"),
         "array" => Encoding.UTF8.GetBytes("[1,2,3]"),
-        "wrong version" => Encoding.UTF8.GetBytes("{\"version\":\"1\",\"values\":{}}"),
+        "version as text" => Encoding.UTF8.GetBytes("{\"version\":\"1\",\"values\":{}}"),
+        "version with a fraction" => Encoding.UTF8.GetBytes("{\"version\":1.0,\"values\":{}}"),
+        "no version" => Encoding.UTF8.GetBytes("{\"values\":{\"coins\":{\"int\":9}}}"),
+        // No format came before 1: a lower one is not read as this one.
+        "version 0" => Encoding.UTF8.GetBytes("{\"version\":0,\"values\":{\"coins\":{\"int\":9}}}"),
+        "version -1" => Encoding.UTF8.GetBytes("{\"version\":-1,\"values\":{\"coins\":{\"int\":9}}}"),
         "values not an object" => Encoding.UTF8.GetBytes("{\"version\":1,\"values\":[]}"),
-        "int holding text" => Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"coins\":{\"int\":\"many\"}}}"),
-        "int out of range" => Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"coins\":{\"int\":4294967296}}}"),
-        "int with a fraction" => Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"coins\":{\"int\":2.5}}}"),
-        "text holding a number" => Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"name\":{\"text\":5}}}"),
         _ => throw new ArgumentException(kind),
     };
 
     public static TheoryData<string, BackupState> CorruptCases()
     {
         var data = new TheoryData<string, BackupState>();
-        foreach (var kind in new[] { "garbage", "empty", "truncated", "array", "wrong version", "values not an object",
-                     "int holding text", "int out of range", "int with a fraction", "text holding a number" })
+        foreach (var kind in new[] { "garbage", "empty", "truncated", "array", "version as text", "version with a fraction",
+                     "no version", "version 0", "version -1", "values not an object" })
             foreach (var backup in Enum.GetValues<BackupState>())
                 data.Add(kind, backup);
         return data;
@@ -164,26 +165,129 @@ public sealed class FileStoreTests : IDisposable
         Assert.Equal(["first bad", "second bad"], kept);
     }
 
+    const string PartlyBad = """
+        {"version":1,"values":{
+          "coins":{"int":5},
+          "word":{"int":"many"},
+          "wide":{"int":4294967296},
+          "low":{"int":-2147483649},
+          "half":{"int":2.5},
+          "whole":{"int":5.0},
+          "power":{"int":1e3},
+          "nothing":{"int":null},
+          "numeral":{"text":5},
+          "odd":{"float":1.5},
+          "bare":7,
+          "both":{"int":1,"text":"x"},
+          "edge":{"int":-2147483648},
+          "name":{"text":"Ann"}}}
+        """;
+
+    static readonly string[] DroppedKeys = ["word", "wide", "low", "half", "whole", "power", "nothing", "numeral", "odd", "bare", "both"];
+
     [Fact]
-    public void EntriesOfAnUnknownShapeAreSkippedAndTheRestKept()
+    public void Bad_entries_are_dropped_one_by_one_and_the_file_is_copied_aside()
     {
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Main, """
-            {"version":1,"values":{
-              "coins":{"int":5},
-              "odd":{"float":1.5},
-              "bare":7,
-              "both":{"int":1,"text":"x"},
-              "name":{"text":"Ann"}}}
-            """);
+        File.WriteAllText(Main, PartlyBad);
+        var written = File.ReadAllBytes(Main);
 
         var store = new FileStore(folder);
 
-        Assert.Equal([new("coins", 5), new("name", "Ann")], store.Entries());
-        Assert.True(Log.Contains("Saved progress entry \"odd\" is not an int or a text; skipped it"));
-        Assert.True(Log.Contains("entry \"bare\""));
-        Assert.True(Log.Contains("entry \"both\""));
+        Assert.Equal([new("coins", 5), new("edge", int.MinValue), new("name", "Ann")], store.Entries());
+        foreach (var key in DroppedKeys)
+            Assert.Single(Log.Last(50), l => l.StartsWith($"Saved progress entry \"{key}\" ", StringComparison.Ordinal) && l.EndsWith("; dropped it", StringComparison.Ordinal));
+        Assert.True(Log.Contains("Saved progress entry \"half\" is not a 32-bit integer; dropped it"));
+        Assert.True(Log.Contains("Saved progress entry \"numeral\" is not a text; dropped it"));
+        Assert.True(Log.Contains("Saved progress entry \"bare\" is not an int or a text; dropped it"));
+        var aside = Assert.Single(CorruptFiles());
+        Assert.True(Log.Contains($"kept the file as it was as {aside}"));
+        Assert.Equal(written, File.ReadAllBytes(Main));
+
+        // Two saves later the original is gone from the main pair, and the copy is still there.
+        store.Save();
+        store.Save();
+        Assert.Equal(store.Entries(), new FileStore(folder).Entries());
+        Assert.Equal(written, File.ReadAllBytes(Path.Combine(folder, aside)));
+    }
+
+    [Fact]
+    public void Bad_entries_in_the_backup_are_dropped_and_the_backup_is_copied_aside()
+    {
+        SaveTwice();
+        File.Delete(Main);
+        File.WriteAllText(Backup, PartlyBad);
+
+        var store = new FileStore(folder);
+
+        Assert.Equal(5, store.GetInt("coins"));
+        Assert.Equal("Ann", store.GetString("name"));
+        Assert.Single(CorruptFiles("progress.json.bak"));
+        Assert.Equal(PartlyBad, File.ReadAllText(Path.Combine(folder, CorruptFiles("progress.json.bak")[0])));
+    }
+
+    const string Newer = """{"version":2,"layout":"something this game does not know","values":[1,2]}""";
+
+    string Own => Path.Combine(folder, FileStore.BesideNewerFileName);
+
+    [Theory]
+    [InlineData(Newer, BackupState.Good)]
+    [InlineData(Newer, BackupState.None)]
+    [InlineData(Newer, BackupState.Corrupt)]
+    [InlineData("""{"version":99999999999999999999,"values":{}}""", BackupState.Good)]
+    public void A_newer_file_is_never_written_over_and_this_game_saves_beside_it(string newer, BackupState backup)
+    {
+        SaveTwice();
+        File.WriteAllText(Main, newer);
+        if (backup == BackupState.None) File.Delete(Backup);
+        if (backup == BackupState.Corrupt) File.WriteAllText(Backup, "{\"version\":1,");
+        var backupBytes = File.Exists(Backup) ? File.ReadAllBytes(Backup) : null;
+        File.WriteAllText(Main + ".tmp", "the newer game's own business");
+        Log.Clear();
+
+        var store = new FileStore(folder);
+
+        Assert.Equal(backup == BackupState.Good ? 7 : 0, store.GetInt("coins"));
+        var source = backup == BackupState.Good ? "progress.json.bak" : "empty";
+        Assert.True(Log.Contains($"Saved progress progress.json is from a newer version of the game (format version "), string.Join("\n", Log.Last(5)));
+        Assert.True(Log.Contains($"left it untouched, started from {source} and saving to {FileStore.BesideNewerFileName}"), string.Join("\n", Log.Last(5)));
+
+        store.SetInt("coins", 30);
+        store.Save();
+        store.SetInt("coins", 31);
+        store.Save();
+        Assert.True(store.LastSaveSucceeded);
+        Assert.Equal(31, ReadCoins(Own));
+        Assert.Equal(30, ReadCoins(Own + ".bak"));
+
+        // A later start plays on from this game's own file; the newer game's files are as they were.
+        var again = new FileStore(folder);
+        Assert.Equal(31, again.GetInt("coins"));
+        again.Save();
+        Assert.True(Log.Contains($"left it untouched and playing on from {FileStore.BesideNewerFileName}"));
+        Assert.Equal(newer, File.ReadAllText(Main));
+        Assert.Equal(backupBytes, File.Exists(Backup) ? File.ReadAllBytes(Backup) : null);
+        Assert.Equal("the newer game's own business", File.ReadAllText(Main + ".tmp"));
         Assert.Empty(CorruptFiles());
+        Assert.Empty(CorruptFiles("progress.json.bak"));
+    }
+
+    [Fact]
+    public void A_newer_backup_keeps_the_shared_pair_untouched_and_starts_from_the_main_file()
+    {
+        SaveTwice();
+        File.WriteAllText(Backup, Newer);
+        var mainBytes = File.ReadAllBytes(Main);
+
+        var store = new FileStore(folder);
+        store.SetInt("coins", 12);
+        store.Save();
+        store.Save();
+
+        Assert.True(Log.Contains("Saved progress progress.json.bak is from a newer version of the game"));
+        Assert.Equal(mainBytes, File.ReadAllBytes(Main));
+        Assert.Equal(Newer, File.ReadAllText(Backup));
+        Assert.Equal(12, new FileStore(folder).GetInt("coins"));
     }
 
     [Fact]

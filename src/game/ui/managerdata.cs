@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Lanerunner.Platform;
 
 namespace Lanerunner.Ui;
@@ -13,60 +14,79 @@ public class managerdata : Behaviour
 
     public override void Wake()
     {
-        initbasedata();
+        // What the file held before seeding, so a key of the wrong type is told apart from one that is absent.
+        var saved = store.Entries().ToDictionary(e => e.Key, e => e.Value, StringComparer.Ordinal);
+        initbasedata(saved);
         manager = this;
-        inititemdata();
-        initvandata();
-        initcharacterdata();
+        inititemdata(saved);
+        initvandata(saved);
+        initcharacterdata(saved);
         store.Save();
     }
 
-    void initbasedata()
+    void initbasedata(Dictionary<string, object> saved)
     {
-        Seed("key", 4);
-        Seed("coin", 1000);
-        Seed("coinmuving", 0);
-        Seed("van", 0);
-        Seed("setting", 1);
-        Seed("fly", 0);
+        Seed(saved, "key", 4);
+        Seed(saved, "coin", 1000);
+        Seed(saved, "coinmuving", 0);
+        Seed(saved, "van", 0);
+        Seed(saved, "setting", 1);
+        Seed(saved, "fly", 0);
     }
 
-    void inititemdata()
+    void inititemdata(Dictionary<string, object> saved)
     {
-        Seed("itemfly", 0);
-        Seed("giay", 0);
-        Seed("magnet", 0);
-        Seed("x2", 0);
+        Seed(saved, "itemfly", 0);
+        Seed(saved, "giay", 0);
+        Seed(saved, "magnet", 0);
+        Seed(saved, "x2", 0);
     }
 
-    void initvandata()
+    void initvandata(Dictionary<string, object> saved)
     {
-        Seed("vanchinh", 1);
-        Seed("vantron", 0);
-        Seed("vancamap", 0);
-        Seed("selectedvan", "vanchinh");
+        Seed(saved, "vanchinh", 1);
+        Seed(saved, "vantron", 0);
+        Seed(saved, "vancamap", 0);
+        Seed(saved, "selectedvan", "vanchinh");
     }
 
-    void initcharacterdata()
+    void initcharacterdata(Dictionary<string, object> saved)
     {
-        Seed("nvchinh", 0);
-        Seed("nvgirl", 1);
-        Seed("nvgau", 0);
-        Seed("nowcharacter", "nvgirl");
+        Seed(saved, "nvchinh", 0);
+        Seed(saved, "nvgirl", 1);
+        Seed(saved, "nvgau", 0);
+        Seed(saved, "nowcharacter", "nvgirl");
     }
 
-    void Seed(string key, int value)
+    /// <summary>Writes the first-start value when the key is absent, or when it holds a text where an integer belongs.</summary>
+    void Seed(Dictionary<string, object> saved, string key, int value)
     {
-        if (store.HasKey(key)) return;
+        if (saved.TryGetValue(key, out var held))
+        {
+            if (held is int) return;
+            Log.Write($"Saved value {Quote(key)} holds a text ({Quote(held)}) where the game keeps an integer; seeded it with {value}");
+        }
         store.SetInt(key, value);
         store.Save();
     }
 
-    void Seed(string key, string value)
+    /// <summary>Writes the first-start text when the key is absent, or when it holds anything but a text.</summary>
+    void Seed(Dictionary<string, object> saved, string key, string value)
     {
-        if (store.HasKey(key)) return;
+        if (saved.TryGetValue(key, out var held))
+        {
+            if (held is string) return;
+            Log.Write($"Saved value {Quote(key)} holds an integer ({held}) where the game keeps a text; seeded it with {Quote(value)}");
+        }
         store.SetString(key, value);
         store.Save();
+    }
+
+    /// <summary>A saved key or value as a log line shows it: JSON-quoted, so no control characters, and cut short.</summary>
+    static string Quote(object value)
+    {
+        var text = Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        return JsonSerializer.Serialize(text.Length > 40 ? text[..40] + "..." : text);
     }
 
     void Add(string key, int amount) => Set(key, unchecked(store.GetInt(key) + amount));

@@ -4,15 +4,20 @@ namespace Lanerunner.Platform;
 /// <remarks>
 /// A save writes "progress.json.tmp", flushes it to disk, keeps the old file as "progress.json.bak" and renames
 /// the new one into place, so a crash at any point leaves either the new or the previous complete file.
-/// A file that cannot be trusted as a whole (bad JSON, not our shape, a value that contradicts its type) is moved
-/// aside as "progress.json.corrupt-&lt;UTC time&gt;" and the backup is used instead; a single entry of a shape we
-/// don't know is skipped and the rest kept. When the folder cannot be used the store keeps working in memory.
+/// A file that cannot be trusted as a whole (bad JSON, not our shape, no known format version) is moved aside as
+/// "progress.json.corrupt-&lt;UTC time&gt;" and the backup is used instead. An entry that is not a whole 32-bit int or
+/// a text is dropped with a log line naming it and the rest are kept; the file as it was is copied aside the same way.
+/// A file written by a newer game is never touched: while one holds the shared name (or its backup), this game keeps
+/// its own progress in "progress-v1.json", so both keep what they saved. When the folder cannot be used the store
+/// keeps working in memory.
 /// </remarks>
 public sealed class FileStore : MemoryStore
 {
     public const string FileName = "progress.json";
+    /// <summary>Where this game saves while a newer game's file holds <see cref="FileName"/>.</summary>
+    public const string BesideNewerFileName = "progress-v1.json";
 
-    readonly string mainPath, backupPath, tmpPath;
+    string mainPath = "", backupPath = "", tmpPath = "";
     bool saveFailureLogged;
     // Set when a file we could not read (or move aside) is still in place: saving over it would lose it.
     bool holdWrites;
@@ -25,9 +30,7 @@ public sealed class FileStore : MemoryStore
     public FileStore(string folder)
     {
         Folder = FullPath(folder);
-        mainPath = Path.Combine(Folder, FileName);
-        backupPath = mainPath + ".bak";
-        tmpPath = mainPath + ".tmp";
+        UseFile(FileName);
 
         if (Folder.Length == 0)
         {
@@ -41,8 +44,14 @@ public sealed class FileStore : MemoryStore
             saveFailureLogged = true;
             return;
         }
-        RemoveLeftoverTmp();
         Load();
+    }
+
+    void UseFile(string name)
+    {
+        mainPath = Path.Combine(Folder, name);
+        backupPath = mainPath + ".bak";
+        tmpPath = mainPath + ".tmp";
     }
 
     /// <summary>The user's data folder for the game: $XDG_DATA_HOME/lanerunner, else ~/.local/share/lanerunner.</summary>
@@ -102,7 +111,48 @@ public sealed class FileStore : MemoryStore
     void Load()
     {
         var main = ProgressFile.Read(mainPath);
-        if (main.Kind == ProgressFile.Kind.Good) { Apply(main); return; }
+        var backup = ProgressFile.Read(backupPath);
+        if (main.Kind == ProgressFile.Kind.Newer || backup.Kind == ProgressFile.Kind.Newer)
+        {
+            LoadBesideNewer(main, backup);
+            return;
+        }
+        RemoveLeftoverTmp();
+        LoadPair(main, backup);
+    }
+
+    /// <summary>A newer game owns the shared files: leave them as they are and keep this game's progress apart.</summary>
+    void LoadBesideNewer(ProgressFile.Result shared, ProgressFile.Result sharedBackup)
+    {
+        var newerName = shared.Kind == ProgressFile.Kind.Newer ? FileName : FileName + ".bak";
+        var newer = shared.Kind == ProgressFile.Kind.Newer ? shared : sharedBackup;
+        var sharedMain = mainPath;
+        var sharedBak = backupPath;
+        UseFile(BesideNewerFileName);
+        RemoveLeftoverTmp();
+
+        var own = ProgressFile.Read(mainPath);
+        var ownBackup = ProgressFile.Read(backupPath);
+        if (own.Kind != ProgressFile.Kind.Missing || ownBackup.Kind != ProgressFile.Kind.Missing)
+        {
+            Log.Write($"Saved progress {newerName} is from a newer version of the game ({newer.Reason}); left it untouched and playing on from {BesideNewerFileName}");
+            LoadPair(own, ownBackup);
+            return;
+        }
+
+        // The first start beside the newer file: take this game's last progress from the shared pair, if one is ours.
+        var (start, startPath) = shared.Kind == ProgressFile.Kind.Good ? (shared, sharedMain)
+            : sharedBackup.Kind == ProgressFile.Kind.Good ? (sharedBackup, sharedBak)
+            : (null, "");
+        var source = start is null ? "empty" : Path.GetFileName(startPath);
+        Log.Write($"Saved progress {newerName} is from a newer version of the game ({newer.Reason}); left it untouched, started from {source} and saving to {BesideNewerFileName}");
+        // Never saved over, so a file with dropped entries needs no copy kept aside.
+        if (start is not null) Apply(start, startPath, keepAside: false);
+    }
+
+    void LoadPair(ProgressFile.Result main, ProgressFile.Result backup)
+    {
+        if (main.Kind == ProgressFile.Kind.Good) { Apply(main, mainPath); return; }
 
         if (main.Kind == ProgressFile.Kind.NoAccess)
         {
@@ -111,7 +161,6 @@ public sealed class FileStore : MemoryStore
             return;
         }
 
-        var backup = ProgressFile.Read(backupPath);
         bool fromBackup = backup.Kind == ProgressFile.Kind.Good;
 
         if (main.Kind == ProgressFile.Kind.Missing)
@@ -119,7 +168,7 @@ public sealed class FileStore : MemoryStore
             if (fromBackup)
             {
                 Log.Write("Saved progress was missing; started from the backup");
-                Apply(backup);
+                Apply(backup, backupPath);
             }
             else if (backup.Kind != ProgressFile.Kind.Missing) ReportBadBackup(backup);
             return;
@@ -127,7 +176,7 @@ public sealed class FileStore : MemoryStore
 
         // The main file is there but unreadable.
         var source = fromBackup ? "the backup" : "empty";
-        var aside = MoveAside(mainPath);
+        var aside = KeepAside(mainPath, copy: false);
         if (aside is null)
         {
             holdWrites = true;
@@ -137,7 +186,7 @@ public sealed class FileStore : MemoryStore
         {
             Log.Write($"Saved progress is unreadable; kept it as {aside} and started from {source} ({main.Reason})");
         }
-        if (fromBackup) Apply(backup);
+        if (fromBackup) Apply(backup, backupPath);
         else if (backup.Kind != ProgressFile.Kind.Missing) ReportBadBackup(backup);
     }
 
@@ -148,21 +197,35 @@ public sealed class FileStore : MemoryStore
             Log.Write($"The backup of saved progress could not be read ({backup.Reason})");
             return;
         }
-        var aside = MoveAside(backupPath);
+        var aside = KeepAside(backupPath, copy: false);
         Log.Write(aside is null
             ? $"The backup of saved progress is unreadable ({backup.Reason}) and could not be moved aside"
             : $"The backup of saved progress is unreadable; kept it as {aside} ({backup.Reason})");
     }
 
-    void Apply(ProgressFile.Result result)
+    void Apply(ProgressFile.Result result, string path, bool keepAside = true)
     {
         foreach (var (key, value) in result.Values) Values[key] = value;
-        foreach (var key in result.SkippedKeys)
-            Log.Write($"Saved progress entry {ProgressFile.Quote(key)} is not an int or a text; skipped it");
+        if (result.DroppedEntries.Count == 0) return;
+        foreach (var (key, why) in result.DroppedEntries)
+            Log.Write($"Saved progress entry {ProgressFile.Quote(key)} {why}; dropped it");
+        if (!keepAside) return;
+
+        // The next saves replace this file, so the entries as the player had them are copied aside first.
+        var aside = KeepAside(path, copy: true);
+        if (aside is null)
+        {
+            holdWrites = true;
+            Log.Write($"Saved progress with dropped entries could not be copied aside; playing on in memory without saving over it");
+        }
+        else
+        {
+            Log.Write($"Saved progress had entries that were dropped; kept the file as it was as {aside}");
+        }
     }
 
-    /// <summary>Renames a bad file to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" (never over another one); the new name, or null.</summary>
-    string? MoveAside(string path)
+    /// <summary>Moves or copies a bad file to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" (never over another one); the new name, or null.</summary>
+    string? KeepAside(string path, bool copy)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         var baseName = $"{Path.GetFileName(path)}.corrupt-{stamp}";
@@ -173,7 +236,8 @@ public sealed class FileStore : MemoryStore
             if (File.Exists(target)) continue;
             try
             {
-                File.Move(path, target, overwrite: false);
+                if (copy) File.Copy(path, target, overwrite: false);
+                else File.Move(path, target, overwrite: false);
                 return name;
             }
             catch (IOException) when (File.Exists(target)) { }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Lanerunner.Platform;
@@ -5,13 +6,17 @@ namespace Lanerunner.Platform;
 /// <summary>The saved-progress file format: {"version":1,"values":{"key":{"int":5},"other":{"text":"abc"}}}.</summary>
 internal static class ProgressFile
 {
-    const int FormatVersion = 1;
+    public const int FormatVersion = 1;
     // Far above any real progress file; guards against reading something huge that ended up under our name.
     const long MaxFileBytes = 16 * 1024 * 1024;
 
-    public enum Kind { Good, Missing, NoAccess, Bad }
+    /// <summary>Good: readable (some entries may have been dropped). Newer: written by a later game, not read at all.</summary>
+    public enum Kind { Good, Missing, NoAccess, Bad, Newer }
 
-    public sealed record Result(Kind Kind, string Reason, List<KeyValuePair<string, object>> Values, List<string> SkippedKeys)
+    /// <summary>An entry of the file that could not be taken, and why.</summary>
+    public readonly record struct Dropped(string Key, string Why);
+
+    public sealed record Result(Kind Kind, string Reason, List<KeyValuePair<string, object>> Values, List<Dropped> DroppedEntries)
     {
         public static Result Failed(Kind kind, string reason) => new(kind, reason, new(), new());
     }
@@ -42,26 +47,24 @@ internal static class ProgressFile
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8 });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Result.Failed(Kind.Bad, "not a JSON object");
-            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
-                || !version.TryGetInt32(out var v) || v != FormatVersion)
-                return Result.Failed(Kind.Bad, "not version 1");
+            // The version is judged first: a later format may look nothing like this one below it.
+            if (!root.TryGetProperty("version", out var version) || !TryWholeNumber(version, out var v))
+                return Result.Failed(Kind.Bad, "no format version");
+            if (v > FormatVersion) return Result.Failed(Kind.Newer, $"format version {v}");
+            // No format came before 1, so a lower number was never written by this game.
+            if (v != FormatVersion) return Result.Failed(Kind.Bad, $"unknown format version {v}");
             if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
                 return Result.Failed(Kind.Bad, "no values object");
 
             var values = new List<KeyValuePair<string, object>>();
-            var skipped = new List<string>();
+            var dropped = new List<Dropped>();
             foreach (var entry in entries.EnumerateObject())
             {
-                switch (ReadEntry(entry.Value, out var value))
-                {
-                    case EntryKind.Good: values.Add(new(entry.Name, value!)); break;
-                    case EntryKind.UnknownShape: skipped.Add(entry.Name); break;
-                    default:
-                        // A value that contradicts its own type tag means the file itself is damaged.
-                        return Result.Failed(Kind.Bad, $"entry {Quote(entry.Name)} does not hold what its type says");
-                }
+                var why = ReadEntry(entry.Value, out var value);
+                if (why is null) values.Add(new(entry.Name, value!));
+                else dropped.Add(new(entry.Name, why));
             }
-            return new Result(Kind.Good, "", values, skipped);
+            return new Result(Kind.Good, "", values, dropped);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
@@ -69,29 +72,42 @@ internal static class ProgressFile
         }
     }
 
-    enum EntryKind { Good, UnknownShape, WrongType }
-
-    static EntryKind ReadEntry(JsonElement element, out object? value)
+    /// <summary>The entry's value, or null and the reason it cannot be taken.</summary>
+    static string? ReadEntry(JsonElement element, out object? value)
     {
         value = null;
-        if (element.ValueKind != JsonValueKind.Object) return EntryKind.UnknownShape;
+        if (element.ValueKind != JsonValueKind.Object) return "is not an int or a text";
         int count = 0;
         foreach (var _ in element.EnumerateObject()) count++;
-        if (count != 1) return EntryKind.UnknownShape;
+        if (count != 1) return "is not an int or a text";
 
         if (element.TryGetProperty("int", out var i))
         {
-            if (i.ValueKind != JsonValueKind.Number || !i.TryGetInt32(out var n)) return EntryKind.WrongType;
-            value = n;
-            return EntryKind.Good;
+            if (!TryWholeNumber(i, out var n) || n < int.MinValue || n > int.MaxValue) return "is not a 32-bit integer";
+            value = (int)n;
+            return null;
         }
         if (element.TryGetProperty("text", out var t))
         {
-            if (t.ValueKind != JsonValueKind.String) return EntryKind.WrongType;
+            if (t.ValueKind != JsonValueKind.String) return "is not a text";
             value = t.GetString() ?? "";
-            return EntryKind.Good;
+            return null;
         }
-        return EntryKind.UnknownShape;
+        return "is not an int or a text";
+    }
+
+    /// <summary>A number written as digits only: the reader would take 5.0 for 5, but no save of ours writes that.</summary>
+    static bool TryWholeNumber(JsonElement element, out long number)
+    {
+        number = 0;
+        if (element.ValueKind != JsonValueKind.Number) return false;
+        var raw = element.GetRawText();
+        foreach (var c in raw.AsSpan(raw.StartsWith('-') ? 1 : 0))
+            if (!char.IsAsciiDigit(c)) return false;
+        // Too long even for a long: still whole, so it stands at the nearest end and every range check refuses it.
+        if (!long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number))
+            number = raw.StartsWith('-') ? long.MinValue : long.MaxValue;
+        return true;
     }
 
     /// <summary>The file's bytes for the given values.</summary>
