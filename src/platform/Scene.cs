@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Reflection;
-
 namespace Lanerunner.Platform;
 
 /// <summary>The running scene: its objects, behaviours, sequences, clock, physics, input, storage and sound.</summary>
@@ -15,6 +12,7 @@ public sealed class Scene
     readonly List<Component> wakeQueue = new();
     readonly List<AudioSource> audioSources = new();
     long nextId;
+    long lastStamp;
     int building;
     double fixedAccumulator;
 
@@ -39,6 +37,9 @@ public sealed class Scene
 
     /// <summary>At most this many physics steps catch up in one frame.</summary>
     public const int MaxPhysicsStepsPerFrame = 5;
+
+    /// <summary>A change stamp newer than every one handed out before in this scene.</summary>
+    internal long NextStamp() => ++lastStamp;
 
     public SceneObject Create(string name, SceneObject? parent = null)
     {
@@ -144,22 +145,25 @@ public sealed class Scene
         else delayedDestroys.Add((obj, Clock.GameTime + delaySeconds));
     }
 
-    /// <summary>Makes a deep copy of a template, named name + "(Clone)", with references inside the copy pointing into the copy.</summary>
+    /// <summary>
+    /// Makes a deep copy of a template, named name + "(Clone)", with references inside the copy pointing into the copy.
+    /// The copy's components own their arrays, lists, sets and dictionaries (copied, with the same remapping inside).
+    /// </summary>
     public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copies = new List<Component>();
         SceneObject copy = null!;
         Build(() =>
         {
-            copy = CopyTree(template, parent, map);
+            copy = CopyTree(template, parent, map, copies);
             copy.Name = template.Name + "(Clone)";
-            foreach (var pair in map)
-                if (pair.Value is Component c) RemapFields(c, map);
+            foreach (var c in copies) ComponentCopier.Remap(c, map);
         });
         return copy;
     }
 
-    SceneObject CopyTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map)
+    SceneObject CopyTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map, List<Component> copies)
     {
         var copy = Create(source.Name, parent);
         map[source] = copy;
@@ -175,30 +179,12 @@ public sealed class Scene
         {
             var clone = c.CloneComponent();
             map[c] = clone;
+            copies.Add(clone);
             copy.AddComponent(clone);
         }
         foreach (var child in source.Transform.Children)
-            CopyTree(child.Object, copy, map);
+            CopyTree(child.Object, copy, map, copies);
         return copy;
-    }
-
-    static void RemapFields(Component c, Dictionary<object, object> map)
-    {
-        for (var t = c.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                var value = f.GetValue(c);
-                if (value is null) continue;
-                if (map.TryGetValue(value, out var mapped)) f.SetValue(c, mapped);
-                else if (value is IList list && value.GetType().IsGenericType && f.FieldType.IsGenericType)
-                {
-                    var fresh = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var item in list) fresh.Add(item is not null && map.TryGetValue(item, out var m) ? m : item);
-                    f.SetValue(c, fresh);
-                }
-            }
-        }
     }
 
     /// <summary>

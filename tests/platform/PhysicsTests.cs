@@ -158,6 +158,31 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void A_trigger_moved_by_reparenting_is_met_at_its_new_place()
+    {
+        var w = new World();
+        var (_, rb, _) = w.Runner(new Vector3(100f, 0f, 0f), gravity: false);
+        // Two parents whose own changes differ by one: a sum of changes up the chain would come out equal after the move.
+        var here = w.Scene.Create("here");
+        here.Transform.LocalPosition = Vector3.Zero;
+        here.Transform.LocalPosition = Vector3.Zero;
+        var there = w.Scene.Create("there");
+        there.Transform.LocalPosition = new Vector3(100f, 0f, 0f);
+        var (coin, _) = w.Sphere("coin", Vector3.Zero, 0.5f);
+        coin.Transform.SetParent(here.Transform, keepWorld: false);
+        coin.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        w.Frames(5);
+        Assert.Equal(0, w.Count("runner", "TriggerEnter", "coin"));
+
+        coin.Transform.SetParent(there.Transform, keepWorld: false);
+        w.Frames(1);
+
+        Assert.Equal(new Vector3(100f, 1f, 0f), coin.Transform.Position);
+        Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerEnter coin", Assert.Single(w.Of("runner", "coin")));
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+    }
+
+    [Fact]
     public void KinematicZoneSeesStaticTriggersAndObstaclesAndPushesDynamicBodies()
     {
         var w = new World();

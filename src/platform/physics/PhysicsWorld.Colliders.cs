@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
         // A flat list of transforms keeps this scan, which touches every collider each step, cheap.
         var span = CollectionsMarshal.AsSpan(watched);
         for (int i = 0; i < span.Length; i++)
-            if (span[i].Xf.ChainVersion != span[i].Synced) moved.Add(span[i].Collider);
+            if (span[i].Xf.ChainStamp != span[i].Synced) moved.Add(span[i].Collider);
         foreach (var c in moved) Refresh(c);
         moved.Clear();
 
@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings one collider's shape in line with its component and transform.</summary>
     void Refresh(Collider c)
     {
-        if (c.WatchIndex >= 0) CollectionsMarshal.AsSpan(watched)[c.WatchIndex].Synced = c.Transform.ChainVersion;
+        if (c.WatchIndex >= 0) CollectionsMarshal.AsSpan(watched)[c.WatchIndex].Synced = c.Transform.ChainStamp;
         if (!Takes(c))
         {
             if (c.Shape is not null) Detach(c);
@@ -166,7 +166,7 @@ public sealed partial class PhysicsWorld
         c.Pose = pose;
         shapesById[shape.ShapeId] = shape;
         c.WatchIndex = watched.Count;
-        watched.Add(new Watched { Xf = c.Transform, Synced = c.Transform.ChainVersion, Collider = c });
+        watched.Add(new Watched { Xf = c.Transform, Synced = c.Transform.ChainStamp, Collider = c });
     }
 
     /// <summary>

@@ -121,7 +121,7 @@ public sealed partial class PhysicsWorld
         ApplySettings(rb);
         if (!rb.IsKinematic) body.Velocity = rb.StoredVelocity;
         rb.MassDirty = true;
-        rb.SyncedChain = rb.Transform.ChainVersion;
+        rb.SyncedChain = rb.Transform.ChainStamp;
     }
 
     static void ApplySettings(Rigidbody rb)
@@ -181,7 +181,7 @@ public sealed partial class PhysicsWorld
                 rb.PendingAcceleration = Vector3.Zero;
                 continue;
             }
-            long chain = t.ChainVersion;
+            long chain = t.ChainStamp;
             if (chain != rb.SyncedChain)
             {
                 rb.SyncedChain = chain;
@@ -237,7 +237,7 @@ public sealed partial class PhysicsWorld
                 Quaternion rot = body.Orientation;
                 if (rot != t.Rotation) t.Rotation = rot;
             }
-            rb.SyncedChain = t.ChainVersion;
+            rb.SyncedChain = t.ChainStamp;
         }
     }
 }
