@@ -77,19 +77,56 @@ public sealed partial class PhysicsWorld
         if (!rb.Listed) { rb.Listed = true; bodies.Add(rb); }
     }
 
-    /// <summary>Creates Jitter bodies for new rigid bodies and removes those of deactivated ones.</summary>
+    /// <summary>
+    /// Creates Jitter bodies for new rigid bodies and removes those of destroyed ones. A body whose object is
+    /// switched off is parked instead: it keeps its Jitter body (rebuilding one allocates and churns the tree),
+    /// stands still and, with its shapes switched off too, touches nothing until it comes back.
+    /// </summary>
     void SyncBodies()
     {
         if (!bodiesChanged) return;
         bodiesChanged = false;
+        bool rehome = false;
         foreach (var rb in bodies)
         {
-            if (rb.InScene && rb.Body is null) CreateBody(rb);
-            else if (!rb.InScene && rb.Body is not null) RemoveBody(rb);
+            if (rb.InScene)
+            {
+                if (rb.Body is null) { CreateBody(rb); rehome = true; }
+                else if (rb.Parked) Unpark(rb);
+            }
+            else if (rb.Body is not null)
+            {
+                if (rb.Object.IsDestroyed) { RemoveBody(rb); rehome = true; }
+                else if (!rb.Parked) Park(rb);
+            }
         }
-        bodies.RemoveAll(static rb => !rb.InScene && UnlistBody(rb));
-        // Colliders may now belong to another body (or none).
-        ownersChanged = true;
+        bodies.RemoveAll(static rb => !rb.InScene && rb.Body is null && UnlistBody(rb));
+        // Colliders may now belong to another body (or none). Parking changes no owner: a parked body's colliders
+        // are all switched off with it, and each is refreshed on its own when it comes back.
+        if (rehome) ownersChanged = true;
+    }
+
+    static void Park(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        if (!rb.IsKinematic) rb.KeepVelocity(body.Velocity);
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.EnableCcd = false;
+        rb.PendingAcceleration = Vector3.Zero;
+        rb.Parked = true;
+    }
+
+    /// <summary>Back where its transform is now (it may have been moved while off), with the velocity it left with.</summary>
+    static void Unpark(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        rb.Parked = false;
+        var t = rb.Transform;
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        if (!rb.IsKinematic) body.Velocity = rb.StoredVelocity;
+        rb.SyncedChain = t.ChainStamp;
     }
 
     static bool UnlistBody(Rigidbody rb)
@@ -136,7 +173,8 @@ public sealed partial class PhysicsWorld
     void RemoveBody(Rigidbody rb)
     {
         var body = rb.Body!;
-        rb.KeepVelocity(body.Velocity);
+        if (!rb.Parked) rb.KeepVelocity(body.Velocity);
+        rb.Parked = false;
         // The body's shapes leave with it; their colliders find a new home in SyncColliders.
         foreach (var shape in body.Shapes)
         {
@@ -163,7 +201,7 @@ public sealed partial class PhysicsWorld
         foreach (var rb in bodies)
         {
             var body = rb.Body;
-            if (body is null) continue;
+            if (body is null || rb.Parked) continue;
             if (rb.SettingsDirty) ApplySettings(rb);
             var t = rb.Transform;
             if (rb.IsKinematic)
@@ -219,7 +257,7 @@ public sealed partial class PhysicsWorld
         foreach (var rb in bodies)
         {
             var body = rb.Body;
-            if (body is null || rb.IsKinematic) continue;
+            if (body is null || rb.IsKinematic || rb.Parked) continue;
             var t = rb.Transform;
             Vector3 pos = body.Position;
             Vector3 v0 = rb.StepStartVelocity, p0 = rb.StepStartPosition;
