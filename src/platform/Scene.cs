@@ -13,6 +13,8 @@ public sealed class Scene
     readonly List<AudioSource> audioSources = new();
     long nextId;
     long lastStamp;
+    readonly ListPool<Behaviour> behaviourLists = new();
+    readonly ListPool<SceneObject> objectLists = new();
     int building;
     double fixedAccumulator;
 
@@ -34,6 +36,9 @@ public sealed class Scene
     public SequenceRunner Sequences { get; }
     public PhysicsWorld Physics { get; }
     public IReadOnlyList<SceneObject> Objects => objects;
+
+    internal ListPool<Component> ComponentLists { get; } = new();
+    internal ListPool<Transform> TransformLists { get; } = new();
 
     /// <summary>At most this many physics steps catch up in one frame.</summary>
     public const int MaxPhysicsStepsPerFrame = 5;
@@ -61,7 +66,8 @@ public sealed class Scene
         {
             if (--building == 0)
             {
-                var queued = wakeQueue.ToArray();
+                var queued = ComponentLists.Rent();
+                queued.AddRange(wakeQueue);
                 wakeQueue.Clear();
                 foreach (var c in queued)
                 {
@@ -70,6 +76,7 @@ public sealed class Scene
                     if (c.IsEnabled || c is not Behaviour) WakeAndEnable(c);
                     else WakeOnly(c);
                 }
+                ComponentLists.Return(queued);
             }
         }
     }
@@ -260,7 +267,9 @@ public sealed class Scene
     {
         while (startQueue.Count > 0)
         {
-            var batch = startQueue.ToArray();
+            // Start hooks may create more behaviours: they queue for the next round.
+            var batch = behaviourLists.Rent();
+            batch.AddRange(startQueue);
             startQueue.Clear();
             foreach (var b in batch)
             {
@@ -269,6 +278,7 @@ public sealed class Scene
                 b.Started = true;
                 b.Start();
             }
+            behaviourLists.Return(batch);
         }
     }
 
@@ -283,11 +293,16 @@ public sealed class Scene
 
     internal void FlushDestroys()
     {
+        // Most frames destroy nothing: then the object lists are not scanned.
+        if (destroyQueue.Count == 0) return;
         while (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
+            // Destroy hooks may ask for more destruction: it is done in the next round.
+            var batch = objectLists.Rent();
+            batch.AddRange(destroyQueue);
             destroyQueue.Clear();
             foreach (var obj in batch) DestroyNow(obj);
+            objectLists.Return(batch);
         }
         behaviours.RemoveAll(static b => b.Object.IsDestroyed);
         audioSources.RemoveAll(static a => a.Object.IsDestroyed);
@@ -297,12 +312,22 @@ public sealed class Scene
     void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.Object);
-        foreach (var c in obj.Components) Deactivate(c);
+        if (obj.Transform.ChildCount > 0)
+        {
+            // Each child leaves its parent's list as it goes.
+            var children = TransformLists.Rent();
+            obj.Transform.CopyChildren(children);
+            foreach (var child in children) DestroyNow(child.Object);
+            TransformLists.Return(children);
+        }
+        // By index: a disable or destroy hook may add a component, which then goes with the object too.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) Deactivate(components[i]);
         obj.MarkInactiveForDestroy();
         Sequences.StopOwnedBy(obj);
-        foreach (var c in obj.Components)
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Behaviour b && b.Woken) b.OnDestroy();
             c.Destroyed();
         }
@@ -313,7 +338,7 @@ public sealed class Scene
     /// <summary>Unloads everything not kept across loads (the scene is then built again by its content).</summary>
     public void Unload()
     {
-        foreach (var obj in objects.ToArray())
+        foreach (var obj in objects)
             if (obj.Transform.Parent is null && !obj.KeepAcrossLoads) Destroy(obj);
         FlushDestroys();
     }

@@ -144,6 +144,8 @@ public sealed class Transform
     }
 
     internal void DetachChild(Transform child) => children.Remove(child);
+
+    internal void CopyChildren(List<Transform> into) => into.AddRange(children);
 }
 
 /// <summary>Euler angles in degrees with the z-x-y order the game's documents use.</summary>
