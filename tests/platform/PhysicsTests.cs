@@ -180,6 +180,11 @@ public sealed class PhysicsTests
         Assert.Equal(new Vector3(100f, 1f, 0f), coin.Transform.Position);
         Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerEnter coin", Assert.Single(w.Of("runner", "coin")));
         Assert.Equal(Vector3.Zero, rb.Velocity);
+
+        // Moving the parent alone moves the coin too.
+        there.Transform.LocalPosition = new Vector3(200f, 0f, 0f);
+        w.Frames(1);
+        Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerExit coin", w.Of("runner", "coin")[^1]);
     }
 
     [Fact]
