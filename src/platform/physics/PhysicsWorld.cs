@@ -11,7 +11,8 @@ namespace Lanerunner.Platform;
 /// to each dynamic body's velocity just before the world step, so switches and changes act in that very step
 /// (Jitter would apply them a step late). Everything game code changes (components added, enabled, moved,
 /// resized) is applied at the start of the next step; contact events are raised at the end of it.
-/// A collider that is disabled, deactivated or destroyed gets its exits at the next step.
+/// A collider that is disabled, deactivated or destroyed gets its exits at the next step. Switched off (not destroyed),
+/// a collider keeps its Jitter shape and a rigid body its Jitter body, out of every contact, so pooling costs nothing.
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
