@@ -56,6 +56,10 @@ foreach (bool moves in new[] { false, true })
     results.Add(($"bytes allocated per frame, {what}", Math.Round(samples.Max(x => x.bytes) / (double)frames, 2)));
 }
 
+var (poolBytes, poolMicroseconds) = PoolCase.Measure(cycles: 1000);
+results.Add(("bytes allocated per cycle, 300 pooled coins off and on", Math.Round(poolBytes, 2)));
+results.Add(("microseconds per cycle, 300 pooled coins off and on", Math.Round(poolMicroseconds, 1)));
+
 if (draw)
 {
     if (!Window.TryOpen(1280, 720, "Lanerunner bench", out var error, targetFps: 0))

@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Reflection;
-
 namespace Lanerunner.Platform;
 
 /// <summary>The running scene: its objects, behaviours, sequences, clock, physics, input, storage and sound.</summary>
@@ -15,6 +12,9 @@ public sealed class Scene
     readonly List<Component> wakeQueue = new();
     readonly List<AudioSource> audioSources = new();
     long nextId;
+    long lastStamp;
+    readonly ListPool<Behaviour> behaviourLists = new();
+    readonly ListPool<SceneObject> objectLists = new();
     int building;
     double fixedAccumulator;
 
@@ -39,8 +39,14 @@ public sealed class Scene
     /// <summary>The camera this scene is seen through: the last one switched on.</summary>
     public Camera? MainCamera { get; internal set; }
 
+    internal ListPool<Component> ComponentLists { get; } = new();
+    internal ListPool<Transform> TransformLists { get; } = new();
+
     /// <summary>At most this many physics steps catch up in one frame.</summary>
     public const int MaxPhysicsStepsPerFrame = 5;
+
+    /// <summary>A change stamp newer than every one handed out before in this scene.</summary>
+    internal long NextStamp() => ++lastStamp;
 
     public SceneObject Create(string name, SceneObject? parent = null)
     {
@@ -62,7 +68,8 @@ public sealed class Scene
         {
             if (--building == 0)
             {
-                var queued = wakeQueue.ToArray();
+                var queued = ComponentLists.Rent();
+                queued.AddRange(wakeQueue);
                 wakeQueue.Clear();
                 foreach (var c in queued)
                 {
@@ -71,6 +78,7 @@ public sealed class Scene
                     if (c.IsEnabled || c is not Behaviour) WakeAndEnable(c);
                     else WakeOnly(c);
                 }
+                ComponentLists.Return(queued);
             }
         }
     }
@@ -146,22 +154,25 @@ public sealed class Scene
         else delayedDestroys.Add((obj, Clock.GameTime + delaySeconds));
     }
 
-    /// <summary>Makes a deep copy of a template, named name + "(Clone)", with references inside the copy pointing into the copy.</summary>
+    /// <summary>
+    /// Makes a deep copy of a template, named name + "(Clone)", with references inside the copy pointing into the copy.
+    /// The copy's components own their arrays, lists, sets and dictionaries (copied, with the same remapping inside).
+    /// </summary>
     public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copies = new List<Component>();
         SceneObject copy = null!;
         Build(() =>
         {
-            copy = CopyTree(template, parent, map);
+            copy = CopyTree(template, parent, map, copies);
             copy.Name = template.Name + "(Clone)";
-            foreach (var pair in map)
-                if (pair.Value is Component c) RemapFields(c, map);
+            foreach (var c in copies) ComponentCopier.Remap(c, map);
         });
         return copy;
     }
 
-    SceneObject CopyTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map)
+    SceneObject CopyTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map, List<Component> copies)
     {
         var copy = Create(source.Name, parent);
         map[source] = copy;
@@ -177,30 +188,12 @@ public sealed class Scene
         {
             var clone = c.CloneComponent();
             map[c] = clone;
+            copies.Add(clone);
             copy.AddComponent(clone);
         }
         foreach (var child in source.Transform.Children)
-            CopyTree(child.Object, copy, map);
+            CopyTree(child.Object, copy, map, copies);
         return copy;
-    }
-
-    static void RemapFields(Component c, Dictionary<object, object> map)
-    {
-        for (var t = c.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                var value = f.GetValue(c);
-                if (value is null) continue;
-                if (map.TryGetValue(value, out var mapped)) f.SetValue(c, mapped);
-                else if (value is IList list && value.GetType().IsGenericType && f.FieldType.IsGenericType)
-                {
-                    var fresh = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var item in list) fresh.Add(item is not null && map.TryGetValue(item, out var m) ? m : item);
-                    f.SetValue(c, fresh);
-                }
-            }
-        }
     }
 
     /// <summary>
@@ -276,7 +269,9 @@ public sealed class Scene
     {
         while (startQueue.Count > 0)
         {
-            var batch = startQueue.ToArray();
+            // Start hooks may create more behaviours: they queue for the next round.
+            var batch = behaviourLists.Rent();
+            batch.AddRange(startQueue);
             startQueue.Clear();
             foreach (var b in batch)
             {
@@ -285,6 +280,7 @@ public sealed class Scene
                 b.Started = true;
                 b.Start();
             }
+            behaviourLists.Return(batch);
         }
     }
 
@@ -299,11 +295,16 @@ public sealed class Scene
 
     internal void FlushDestroys()
     {
+        // Most frames destroy nothing: then the object lists are not scanned.
+        if (destroyQueue.Count == 0) return;
         while (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
+            // Destroy hooks may ask for more destruction: it is done in the next round.
+            var batch = objectLists.Rent();
+            batch.AddRange(destroyQueue);
             destroyQueue.Clear();
             foreach (var obj in batch) DestroyNow(obj);
+            objectLists.Return(batch);
         }
         behaviours.RemoveAll(static b => b.Object.IsDestroyed);
         audioSources.RemoveAll(static a => a.Object.IsDestroyed);
@@ -313,12 +314,22 @@ public sealed class Scene
     void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.Object);
-        foreach (var c in obj.Components) Deactivate(c);
+        if (obj.Transform.ChildCount > 0)
+        {
+            // Each child leaves its parent's list as it goes.
+            var children = TransformLists.Rent();
+            obj.Transform.CopyChildren(children);
+            foreach (var child in children) DestroyNow(child.Object);
+            TransformLists.Return(children);
+        }
+        // By index: a disable or destroy hook may add a component, which then goes with the object too.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) Deactivate(components[i]);
         obj.MarkInactiveForDestroy();
         Sequences.StopOwnedBy(obj);
-        foreach (var c in obj.Components)
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Behaviour b && b.Woken) b.OnDestroy();
             c.Destroyed();
         }
@@ -329,7 +340,7 @@ public sealed class Scene
     /// <summary>Unloads everything not kept across loads (the scene is then built again by its content).</summary>
     public void Unload()
     {
-        foreach (var obj in objects.ToArray())
+        foreach (var obj in objects)
             if (obj.Transform.Parent is null && !obj.KeepAcrossLoads) Destroy(obj);
         FlushDestroys();
     }

@@ -98,13 +98,26 @@ public sealed class SceneObject
         if (now != lastActiveInHierarchy)
         {
             lastActiveInHierarchy = now;
-            foreach (var c in components.ToArray())
+            // Enable and disable hooks may add or remove components: walk a copy.
+            var copy = Scene.ComponentLists.Rent();
+            copy.AddRange(components);
+            try
             {
-                if (now) Scene.Activate(c); else Scene.Deactivate(c);
+                foreach (var c in copy)
+                {
+                    if (now) Scene.Activate(c); else Scene.Deactivate(c);
+                }
             }
+            finally { Scene.ComponentLists.Return(copy); }
         }
-        foreach (var child in Transform.Children.ToArray())
-            child.Object.HierarchyChanged();
+        if (Transform.ChildCount == 0) return;
+        var children = Scene.TransformLists.Rent();
+        Transform.CopyChildren(children);
+        try
+        {
+            foreach (var child in children) child.Object.HierarchyChanged();
+        }
+        finally { Scene.TransformLists.Return(children); }
     }
 
     internal void MarkInactiveForDestroy() => lastActiveInHierarchy = false;

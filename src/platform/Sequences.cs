@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 
 namespace Lanerunner.Platform;
 
@@ -11,9 +12,21 @@ public abstract class Wait
     public static readonly Wait Physics = new PhysicsWait();
 
     /// <summary>Resume once this many seconds of game time (scaled) have passed; 0 s means the next frame.</summary>
-    public static Wait Seconds(float seconds) => seconds <= 0f ? Frame : new SecondsWait(seconds, false);
+    public static Wait Seconds(float seconds) => seconds <= 0f ? Frame : Shared(seconds, false);
     /// <summary>Resume after this many unscaled seconds.</summary>
-    public static Wait Realtime(float seconds) => seconds <= 0f ? Frame : new SecondsWait(seconds, true);
+    public static Wait Realtime(float seconds) => seconds <= 0f ? Frame : Shared(seconds, true);
+
+    // A wait holds nothing but its length, so one per length serves every sequence: a loop that waits a step
+    // at a time then allocates nothing. Lengths past the cap (computed ones, say) get a wait of their own.
+    const int SharedCap = 256;
+    static readonly ConcurrentDictionary<(float, bool), SecondsWait> shared = new();
+
+    static SecondsWait Shared(float seconds, bool realtime)
+    {
+        if (shared.TryGetValue((seconds, realtime), out var wait)) return wait;
+        wait = new SecondsWait(seconds, realtime);
+        return shared.Count < SharedCap ? shared.GetOrAdd((seconds, realtime), wait) : wait;
+    }
 
     internal sealed class FrameWait : Wait { }
     internal sealed class PhysicsWait : Wait { }

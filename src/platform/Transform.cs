@@ -19,34 +19,40 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
-    /// <summary>Grows on every local change; physics uses it to notice moved colliders cheaply.</summary>
-    public int Version { get; private set; }
+    /// <summary>The scene's change stamp of this transform's last local change or re-parent; stamps never repeat.</summary>
+    public long Stamp { get; private set; }
 
-    /// <summary>The sum of the versions up the parent chain: changes whenever the world transform may have.</summary>
-    public long ChainVersion
+    /// <summary>
+    /// The newest stamp up the parent chain. Any change on the chain (a move, a re-parent) takes a stamp newer than every
+    /// earlier one, so this value changes whenever the world transform may have; physics uses it to notice moved colliders.
+    /// </summary>
+    public long ChainStamp
     {
         get
         {
             long v = 0;
-            for (var t = this; t is not null; t = t.Parent) v += t.Version;
+            for (var t = this; t is not null; t = t.Parent)
+                if (t.Stamp > v) v = t.Stamp;
             return v;
         }
     }
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Version++; } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Version++; } }
+    void Changed() => Stamp = Object.Scene.NextStamp();
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changed(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Changed(); } }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); localEuler = EulerMath.ToEuler(localRotation); Version++; }
+        set { localRotation = Quaternion.Normalize(value); localEuler = EulerMath.ToEuler(localRotation); Changed(); }
     }
 
     /// <summary>Local Euler angles in degrees, applied z, then x, then y.</summary>
     public Vector3 LocalEulerAngles
     {
         get => localEuler;
-        set { localEuler = value; localRotation = EulerMath.FromEuler(value); Version++; }
+        set { localEuler = value; localRotation = EulerMath.FromEuler(value); Changed(); }
     }
 
     public Matrix4x4 LocalMatrix =>
@@ -112,7 +118,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        Version++;
+        Changed();
         if (keepWorld) { Position = worldPos; Rotation = worldRot; }
         Object.HierarchyChanged();
     }
@@ -138,6 +144,8 @@ public sealed class Transform
     }
 
     internal void DetachChild(Transform child) => children.Remove(child);
+
+    internal void CopyChildren(List<Transform> into) => into.AddRange(children);
 }
 
 /// <summary>Euler angles in degrees with the z-x-y order the game's documents use.</summary>

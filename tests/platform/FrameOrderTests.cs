@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Lanerunner.Platform;
 
 namespace Lanerunner.Tests.Platform;
@@ -15,6 +16,7 @@ public class FrameOrderTests
         public override void LateStep() => Events.Add($"{Name}.late");
         public override void PhysicsStep() => Events.Add($"{Name}.physics");
         public override void OnDestroy() => Events.Add($"{Name}.destroy");
+        public override void OnTriggerStay(Collider other) => Events.Add($"{Name}.trigger");
     }
 
     static Scene NewScene() => new(new MemoryStore(), new RecordingAudioBackend());
@@ -126,6 +128,108 @@ public class FrameOrderTests
         owner.SetActive(true);
         scene.Frame(0.1f);
         Assert.Equal(2, r.Log.Count);
+    }
+
+    public enum WaitKind { Seconds, Realtime, Physics }
+
+    /// <summary>Frames of 0.1 s; the wait starts after frame 1 and is for 0.45 s. 0 means it never resumes in 30 frames.</summary>
+    [Theory]
+    [InlineData(1f, WaitKind.Seconds, 6)]
+    [InlineData(0.8f, WaitKind.Seconds, 7)]    // 0.08 s of game time a frame: 0.48 s after six frames
+    [InlineData(0f, WaitKind.Seconds, 0)]
+    [InlineData(1f, WaitKind.Realtime, 6)]
+    [InlineData(0.8f, WaitKind.Realtime, 6)]
+    [InlineData(0f, WaitKind.Realtime, 6)]
+    [InlineData(0.8f, WaitKind.Physics, 2)]
+    [InlineData(0f, WaitKind.Physics, 0)]
+    public void Waits_follow_game_time_at_its_scale_and_realtime_waits_ignore_it(float scale, WaitKind kind, int resumeFrame)
+    {
+        var scene = NewScene();
+        scene.Clock.TimeScale = scale;
+        var r = scene.Create("o").AddComponent<Runner>();
+        scene.Frame(0.1f);
+        var wait = kind switch
+        {
+            WaitKind.Seconds => Wait.Seconds(0.45f),
+            WaitKind.Realtime => Wait.Realtime(0.45f),
+            _ => Wait.Physics,
+        };
+        r.StartSequence(r.Seq("w", wait, 1));
+        for (int i = 0; i < 30; i++) scene.Frame(0.1f);
+        Assert.Equal(resumeFrame == 0 ? [] : new[] { $"w0@{resumeFrame}" }, r.Log);
+    }
+
+    [Fact]
+    public void Physics_comes_before_the_frame_steps_with_its_contacts_and_physics_waits()
+    {
+        var scene = NewScene();
+        var events = new List<string>();
+        var runner = scene.Create("a");
+        runner.AddComponent<Rigidbody>().UseGravity = false;
+        runner.AddComponent(new SphereCollider { Radius = 0.5f });
+        var r = runner.AddComponent(new Recorder { Events = events });
+        var zone = scene.Create("zone");
+        zone.AddComponent(new BoxCollider { Size = new Vector3(2f, 2f, 2f), IsTrigger = true });
+        scene.Frame(Clock.FixedStep);
+        r.StartSequence(PhysicsWaits(events));
+        events.Clear();
+
+        scene.Frame(Clock.FixedStep);
+
+        Assert.Equal(["a.physics", "a.trigger", "a.physicswait", "a.step", "a.late"], events);
+    }
+
+    static IEnumerator PhysicsWaits(List<string> events)
+    {
+        while (true)
+        {
+            yield return Wait.Physics;
+            events.Add("a.physicswait");
+        }
+    }
+
+    /// <summary>From inside its enable and disable hooks: flips another object, adds a component, grows a child.</summary>
+    sealed class Meddler : Behaviour
+    {
+        public SceneObject? Flip, GrowUnder;
+        public int Enables, Disables;
+        public override void OnEnable()
+        {
+            Enables++;
+            Flip?.SetActive(!Flip.ActiveSelf);
+        }
+        public override void OnDisable()
+        {
+            if (++Disables == 1) Object.AddComponent<Runner>();
+            if (GrowUnder is not null) Scene.Create("late child", GrowUnder);
+        }
+    }
+
+    [Fact]
+    public void Hooks_that_change_the_tree_while_an_object_is_switched_do_not_break_the_walk()
+    {
+        var scene = NewScene();
+        var root = scene.Create("root");
+        var child = scene.Create("child", root);
+        var grandchild = scene.Create("grandchild", child);
+        var top = root.AddComponent(new Meddler { Flip = grandchild });
+        var low = grandchild.AddComponent(new Meddler { GrowUnder = root });
+        scene.Frame(0.01f);
+
+        for (int i = 0; i < 4; i++)
+        {
+            root.SetActive(false);
+            root.SetActive(true);
+        }
+
+        Assert.Equal(5, top.Enables);
+        Assert.Equal(4, top.Disables);
+        Assert.Equal(2, root.Components.Count);
+        Assert.NotNull(grandchild.GetComponent<Runner>());
+        // The grandchild was flipped by every enable; its behaviour heard each change that reached it.
+        Assert.Equal(grandchild.ActiveInHierarchy ? low.Disables + 1 : low.Disables, low.Enables);
+        Assert.True(low.Disables > 0);
+        Assert.Equal(1 + low.Disables, root.Transform.ChildCount);
     }
 
     [Fact]

@@ -158,6 +158,36 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void A_trigger_moved_by_reparenting_is_met_at_its_new_place()
+    {
+        var w = new World();
+        var (_, rb, _) = w.Runner(new Vector3(100f, 0f, 0f), gravity: false);
+        // Two parents whose own changes differ by one: a sum of changes up the chain would come out equal after the move.
+        var here = w.Scene.Create("here");
+        here.Transform.LocalPosition = Vector3.Zero;
+        here.Transform.LocalPosition = Vector3.Zero;
+        var there = w.Scene.Create("there");
+        there.Transform.LocalPosition = new Vector3(100f, 0f, 0f);
+        var (coin, _) = w.Sphere("coin", Vector3.Zero, 0.5f);
+        coin.Transform.SetParent(here.Transform, keepWorld: false);
+        coin.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        w.Frames(5);
+        Assert.Equal(0, w.Count("runner", "TriggerEnter", "coin"));
+
+        coin.Transform.SetParent(there.Transform, keepWorld: false);
+        w.Frames(1);
+
+        Assert.Equal(new Vector3(100f, 1f, 0f), coin.Transform.Position);
+        Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerEnter coin", Assert.Single(w.Of("runner", "coin")));
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+
+        // Moving the parent alone moves the coin too.
+        there.Transform.LocalPosition = new Vector3(200f, 0f, 0f);
+        w.Frames(1);
+        Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerExit coin", w.Of("runner", "coin")[^1]);
+    }
+
+    [Fact]
     public void KinematicZoneSeesStaticTriggersAndObstaclesAndPushesDynamicBodies()
     {
         var w = new World();
@@ -226,6 +256,105 @@ public sealed class PhysicsTests
         Assert.Equal(how == Removal.Disable ? 1 : 0, w.Count(other.Name, exit, "runner"));
         if (!trigger) Assert.True(rb.Velocity.Y < -1f, "the runner falls once the floor is gone");
         Assert.Equal(how == Removal.Destroy, other.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(Removal.Disable)]
+    [InlineData(Removal.Deactivate)]
+    public void A_pooled_trigger_keeps_its_shape_and_is_met_where_it_was_moved_while_off(Removal how)
+    {
+        var w = new World();
+        w.Runner(Vector3.Zero, gravity: false);
+        var (coin, sphere) = w.Sphere("coin", new Vector3(0f, 1f, 0f), 0.5f);
+        w.Frames(3);
+        var shape = sphere.Shape;
+        Assert.NotNull(shape);
+
+        void Switch(bool on)
+        {
+            if (how == Removal.Disable) sphere.Enabled = on;
+            else coin.SetActive(on);
+        }
+        Switch(false);
+        w.Frames(1);
+        Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerExit coin", w.Of("runner", "coin")[^1]);
+        // Parked far off, then brought back to the runner's place while still off: nothing is met meanwhile.
+        coin.Transform.Position = new Vector3(0f, 1f, 40f);
+        w.Frames(3);
+        coin.Transform.Position = new Vector3(0f, 1f, 0.5f);
+        w.Frames(3);
+        Assert.Equal(1, w.Count("runner", "TriggerExit", "coin"));
+        Assert.Equal(1, w.Count("runner", "TriggerEnter", "coin"));
+
+        Switch(true);
+        w.Frames(1);
+        Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerEnter coin", w.Of("runner", "coin")[^1]);
+        Assert.Same(shape, sphere.Shape);
+        Assert.Equal(new Vector3(0f, 1f, 0.5f), (Vector3)shape!.RigidBody.Position);
+    }
+
+    [Fact]
+    public void A_pooled_floor_lets_the_runner_fall_while_off_and_holds_it_again_at_its_new_place()
+    {
+        var w = new World();
+        var (floor, box) = w.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        var (runner, rb, _) = w.Runner(Vector3.Zero);
+        w.Frames(30);
+        var shape = box.Shape;
+
+        floor.SetActive(false);
+        w.Frames(10);
+        Assert.Equal(1, w.Count("runner", "CollisionExit", "floor"));
+        Assert.True(rb.Velocity.Y < -1f, $"falling at {rb.Velocity.Y}");
+        float fallen = runner.Transform.Position.Y;
+        Assert.True(fallen < -0.1f, $"runner at {fallen}");
+
+        floor.Transform.Position = new Vector3(0f, fallen - 2f, 0f);
+        floor.SetActive(true);
+        w.Frames(60);
+
+        Assert.Equal(2, w.Count("runner", "CollisionEnter", "floor"));
+        Assert.Equal(1, w.Count("runner", "CollisionExit", "floor"));
+        Assert.InRange(runner.Transform.Position.Y, fallen - 1.52f, fallen - 1.495f);
+        Assert.InRange(MathF.Abs(rb.Velocity.Y), 0f, 0.05f);
+        Assert.Same(shape, box.Shape);
+    }
+
+    [Fact]
+    public void A_body_switched_off_stands_still_touches_nothing_and_comes_back_with_its_velocity_at_its_new_place()
+    {
+        var w = new World();
+        var (runner, rb, capsule) = w.Runner(new Vector3(0f, 20f, 0f));
+        rb.Velocity = new Vector3(0f, 0f, 3f);
+        w.Frames(10);
+        var left = rb.Velocity;
+        var body = rb.Body;
+        Assert.True(left.Y < -1f);
+
+        runner.SetActive(false);
+        w.Frames(1);
+        var parkedAt = runner.Transform.Position;
+        // A trigger and a block right where it stands, and time for gravity: none of it reaches a body that is off.
+        w.Sphere("coin", parkedAt + new Vector3(0f, 1f, 0f), 0.5f);
+        w.Box("block", parkedAt + new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f));
+        w.Frames(20);
+        Assert.Equal(parkedAt, runner.Transform.Position);
+        Assert.Equal(left, rb.Velocity);
+        Assert.Empty(w.Of("coin", "runner"));
+        Assert.Empty(w.Of("block", "runner"));
+
+        // Brought back elsewhere, into a zone.
+        w.Box("zone", new Vector3(50f, 1f, 0f), new Vector3(3f, 3f, 3f), trigger: true);
+        runner.Transform.Position = new Vector3(50f, 0f, 0f);
+        runner.SetActive(true);
+        w.Frames(1);
+
+        Assert.Same(body, rb.Body);
+        Assert.Equal(left.Y - 9.81f * Dt, rb.Velocity.Y, 1e-4f);
+        Assert.Equal(left.Z, rb.Velocity.Z, 1e-5f);
+        Assert.Equal(50f, runner.Transform.Position.X, 1e-5f);
+        Assert.Equal(3f * Dt, runner.Transform.Position.Z, 1e-4f);
+        Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerEnter zone", Assert.Single(w.Of("runner", "zone")));
     }
 
     [Fact]

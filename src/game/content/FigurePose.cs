@@ -14,11 +14,11 @@ public sealed partial class FigurePose : Behaviour
     const float FallSeconds = 0.55f;
 
     Animator? animator;
-    Transform[] joints = [];
-    // Angles (degrees) of the layer being evaluated and of the weighted mix; arrays are made once at start.
-    Vector3[] pose = [];
-    Vector3[] mix = [];
-    float[] weights = [];
+    readonly Transform[] joints = new Transform[Count];
+    // Angles (degrees) of the layer being evaluated and of the weighted mix.
+    readonly Vector3[] pose = new Vector3[Count];
+    readonly Vector3[] mix = new Vector3[Count];
+    readonly float[] weights = new float[LayerCount];
     Vector3 poseHips, mixHips;
     bool primed;
 
@@ -37,8 +37,6 @@ public sealed partial class FigurePose : Behaviour
             Enabled = false;
             return;
         }
-        // Fresh arrays: a copy made from a started figure must not share them.
-        joints = new Transform[Count];
         for (int i = 0; i < Count; i++)
         {
             var joint = Transform.FindDeep(FigureJoints.Name(i));
@@ -51,9 +49,7 @@ public sealed partial class FigurePose : Behaviour
             }
             joints[i] = joint;
         }
-        pose = new Vector3[Count];
-        mix = new Vector3[Count];
-        weights = new float[LayerCount];
+        Array.Clear(weights);
         primed = false;
         spin = lean = fall = 0f;
 

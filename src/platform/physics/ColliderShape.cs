@@ -20,6 +20,12 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>Fixed when the shape is built; flipping the collider's switch rebuilds the shape.</summary>
     public bool IsTrigger { get; }
 
+    /// <summary>
+    /// The collider is switched off (its object inactive, or the collider disabled): the shape stays on its body,
+    /// so switching back on costs nothing, but it takes part in no contact and no overlap.
+    /// </summary>
+    public bool Off { get; set; }
+
     /// <summary>New size and place for a shape that is not attached to a body at the moment.</summary>
     public void Reshape(in ShapePose pose)
     {
@@ -32,9 +38,13 @@ internal sealed class ColliderShape : TransformedShape
 /// <summary>Where and how big a collider's shape is on its body; a change means a rebuild.</summary>
 internal readonly record struct ShapePose(Vector3 Dims, Vector3 Translation, Quaternion Rotation, bool Trigger);
 
-/// <summary>Keeps triggers out of Jitter's contacts: they never push. Their overlaps come from the wrapper's own pass.</summary>
+/// <summary>
+/// Keeps triggers out of Jitter's contacts: they never push. Their overlaps come from the wrapper's own pass.
+/// Keeps switched-off shapes out too; Jitter asks for every candidate pair at every step.
+/// </summary>
 internal sealed class TriggerFilter : IBroadPhaseFilter
 {
-    public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        !(a is ColliderShape { IsTrigger: true } || b is ColliderShape { IsTrigger: true });
+    public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) => Takes(a) && Takes(b);
+
+    static bool Takes(IDynamicTreeProxy p) => p is not ColliderShape s || (!s.IsTrigger && !s.Off);
 }

@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
         // A flat list of transforms keeps this scan, which touches every collider each step, cheap.
         var span = CollectionsMarshal.AsSpan(watched);
         for (int i = 0; i < span.Length; i++)
-            if (span[i].Xf.ChainVersion != span[i].Synced) moved.Add(span[i].Collider);
+            if (span[i].Xf.ChainStamp != span[i].Synced) moved.Add(span[i].Collider);
         foreach (var c in moved) Refresh(c);
         moved.Clear();
 
@@ -82,10 +82,16 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings one collider's shape in line with its component and transform.</summary>
     void Refresh(Collider c)
     {
-        if (c.WatchIndex >= 0) CollectionsMarshal.AsSpan(watched)[c.WatchIndex].Synced = c.Transform.ChainVersion;
-        if (!Takes(c))
+        if (c.WatchIndex >= 0) CollectionsMarshal.AsSpan(watched)[c.WatchIndex].Synced = c.Transform.ChainStamp;
+        if (c.Object.IsDestroyed)
         {
             if (c.Shape is not null) Detach(c);
+            return;
+        }
+        if (!Takes(c))
+        {
+            // Switched off, as a pooled object is: the shape stays where it is, out of every contact.
+            if (c.Shape is { Off: false }) SwitchOff(c);
             return;
         }
         var owner = FindOwner(c);
@@ -93,8 +99,26 @@ public sealed partial class PhysicsWorld
         var pose = PoseOf(c, owner);
         if (c.Shape is not null && (c.Owner != owner || pose.Trigger != c.Pose.Trigger)) Detach(c);
         if (c.Shape is null) { Attach(c, owner, pose); return; }
+        c.Shape.Off = false;
         if (pose != c.Pose) Reshape(c, pose);
         if (owner is null) PlaceStatic(c);
+    }
+
+    readonly List<Arbiter> dropped = new();
+
+    /// <summary>Takes a shape out of contact: Jitter's filter skips it from now on, and its live contacts go at once.</summary>
+    void SwitchOff(Collider c)
+    {
+        var shape = c.Shape!;
+        shape.Off = true;
+        ulong id = shape.ShapeId;
+        foreach (var arbiter in shape.RigidBody.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (data.Key.Key1 == id || data.Key.Key2 == id) dropped.Add(arbiter);
+        }
+        foreach (var arbiter in dropped) world.Remove(arbiter);
+        dropped.Clear();
     }
 
     /// <summary>The nearest rigid body up the chain, the collider's own object first.</summary>
@@ -166,7 +190,7 @@ public sealed partial class PhysicsWorld
         c.Pose = pose;
         shapesById[shape.ShapeId] = shape;
         c.WatchIndex = watched.Count;
-        watched.Add(new Watched { Xf = c.Transform, Synced = c.Transform.ChainVersion, Collider = c });
+        watched.Add(new Watched { Xf = c.Transform, Synced = c.Transform.ChainStamp, Collider = c });
     }
 
     /// <summary>

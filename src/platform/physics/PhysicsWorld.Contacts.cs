@@ -34,23 +34,23 @@ public sealed partial class PhysicsWorld
         foreach (var rb in bodies)
         {
             var body = rb.Body;
-            if (body is null) continue;
+            if (body is null || rb.Parked) continue;
             foreach (var arbiter in body.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
                 if (!shapesById.TryGetValue(data.Key.Key1, out var s1) || !shapesById.TryGetValue(data.Key.Key2, out var s2)) continue;
-                if (s1.IsTrigger || s2.IsTrigger) continue;
+                if (s1.IsTrigger || s2.IsTrigger || s1.Off || s2.Off) continue;
                 found.Add(new ContactPair(s1.Collider, s2.Collider, trigger: false));
             }
             foreach (var rs in body.Shapes)
             {
-                if (rs is not ColliderShape shape) continue;
+                if (rs is not ColliderShape shape || shape.Off) continue;
                 hits.Clear();
                 var box = shape.WorldBoundingBox;
                 tree.Query(hits, in box);
                 foreach (var proxy in hits)
                 {
-                    if (proxy is not ColliderShape other || other.RigidBody == body) continue;
+                    if (proxy is not ColliderShape other || other.Off || other.RigidBody == body) continue;
                     if (!shape.IsTrigger && !other.IsTrigger) continue;
                     var otherBody = other.RigidBody;
                     JQuaternion oriA = body.Orientation, oriB = otherBody.Orientation;
@@ -107,7 +107,7 @@ public sealed partial class PhysicsWorld
         next.Clear();
     }
 
-    static bool Solid(Collider c) => c.Shape is { IsTrigger: false };
+    static bool Solid(Collider c) => c.Shape is { IsTrigger: false, Off: false };
 
     /// <summary>
     /// Raises the step's events on both sides of each pair, lower key first: the behaviours of the collider's object,

@@ -11,7 +11,8 @@ namespace Lanerunner.Platform;
 /// to each dynamic body's velocity just before the world step, so switches and changes act in that very step
 /// (Jitter would apply them a step late). Everything game code changes (components added, enabled, moved,
 /// resized) is applied at the start of the next step; contact events are raised at the end of it.
-/// A collider that is disabled, deactivated or destroyed gets its exits at the next step.
+/// A collider that is disabled, deactivated or destroyed gets its exits at the next step. Switched off (not destroyed),
+/// a collider keeps its Jitter shape and a rigid body its Jitter body, out of every contact, so pooling costs nothing.
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
@@ -77,19 +78,56 @@ public sealed partial class PhysicsWorld
         if (!rb.Listed) { rb.Listed = true; bodies.Add(rb); }
     }
 
-    /// <summary>Creates Jitter bodies for new rigid bodies and removes those of deactivated ones.</summary>
+    /// <summary>
+    /// Creates Jitter bodies for new rigid bodies and removes those of destroyed ones. A body whose object is
+    /// switched off is parked instead: it keeps its Jitter body (rebuilding one allocates and churns the tree),
+    /// stands still and, with its shapes switched off too, touches nothing until it comes back.
+    /// </summary>
     void SyncBodies()
     {
         if (!bodiesChanged) return;
         bodiesChanged = false;
+        bool rehome = false;
         foreach (var rb in bodies)
         {
-            if (rb.InScene && rb.Body is null) CreateBody(rb);
-            else if (!rb.InScene && rb.Body is not null) RemoveBody(rb);
+            if (rb.InScene)
+            {
+                if (rb.Body is null) { CreateBody(rb); rehome = true; }
+                else if (rb.Parked) Unpark(rb);
+            }
+            else if (rb.Body is not null)
+            {
+                if (rb.Object.IsDestroyed) { RemoveBody(rb); rehome = true; }
+                else if (!rb.Parked) Park(rb);
+            }
         }
-        bodies.RemoveAll(static rb => !rb.InScene && UnlistBody(rb));
-        // Colliders may now belong to another body (or none).
-        ownersChanged = true;
+        bodies.RemoveAll(static rb => !rb.InScene && rb.Body is null && UnlistBody(rb));
+        // Colliders may now belong to another body (or none). Parking changes no owner: a parked body's colliders
+        // are all switched off with it, and each is refreshed on its own when it comes back.
+        if (rehome) ownersChanged = true;
+    }
+
+    static void Park(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        if (!rb.IsKinematic) rb.KeepVelocity(body.Velocity);
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.EnableCcd = false;
+        rb.PendingAcceleration = Vector3.Zero;
+        rb.Parked = true;
+    }
+
+    /// <summary>Back where its transform is now (it may have been moved while off), with the velocity it left with.</summary>
+    static void Unpark(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        rb.Parked = false;
+        var t = rb.Transform;
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        if (!rb.IsKinematic) body.Velocity = rb.StoredVelocity;
+        rb.SyncedChain = t.ChainStamp;
     }
 
     static bool UnlistBody(Rigidbody rb)
@@ -121,7 +159,7 @@ public sealed partial class PhysicsWorld
         ApplySettings(rb);
         if (!rb.IsKinematic) body.Velocity = rb.StoredVelocity;
         rb.MassDirty = true;
-        rb.SyncedChain = rb.Transform.ChainVersion;
+        rb.SyncedChain = rb.Transform.ChainStamp;
     }
 
     static void ApplySettings(Rigidbody rb)
@@ -136,7 +174,8 @@ public sealed partial class PhysicsWorld
     void RemoveBody(Rigidbody rb)
     {
         var body = rb.Body!;
-        rb.KeepVelocity(body.Velocity);
+        if (!rb.Parked) rb.KeepVelocity(body.Velocity);
+        rb.Parked = false;
         // The body's shapes leave with it; their colliders find a new home in SyncColliders.
         foreach (var shape in body.Shapes)
         {
@@ -163,7 +202,7 @@ public sealed partial class PhysicsWorld
         foreach (var rb in bodies)
         {
             var body = rb.Body;
-            if (body is null) continue;
+            if (body is null || rb.Parked) continue;
             if (rb.SettingsDirty) ApplySettings(rb);
             var t = rb.Transform;
             if (rb.IsKinematic)
@@ -181,7 +220,7 @@ public sealed partial class PhysicsWorld
                 rb.PendingAcceleration = Vector3.Zero;
                 continue;
             }
-            long chain = t.ChainVersion;
+            long chain = t.ChainStamp;
             if (chain != rb.SyncedChain)
             {
                 rb.SyncedChain = chain;
@@ -219,7 +258,7 @@ public sealed partial class PhysicsWorld
         foreach (var rb in bodies)
         {
             var body = rb.Body;
-            if (body is null || rb.IsKinematic) continue;
+            if (body is null || rb.IsKinematic || rb.Parked) continue;
             var t = rb.Transform;
             Vector3 pos = body.Position;
             Vector3 v0 = rb.StepStartVelocity, p0 = rb.StepStartPosition;
@@ -237,7 +276,7 @@ public sealed partial class PhysicsWorld
                 Quaternion rot = body.Orientation;
                 if (rot != t.Rotation) t.Rotation = rot;
             }
-            rb.SyncedChain = t.ChainVersion;
+            rb.SyncedChain = t.ChainStamp;
         }
     }
 }

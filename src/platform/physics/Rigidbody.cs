@@ -21,6 +21,8 @@ public sealed class Rigidbody : Component
     // Physics bookkeeping, owned by PhysicsWorld.
     internal Jitter2.Dynamics.RigidBody? Body;
     internal bool InScene;
+    /// <summary>Switched off with its object: the Jitter body is kept, still and out of contact.</summary>
+    internal bool Parked;
     internal bool Listed;
     internal bool SettingsDirty;
     internal bool MassDirty;
@@ -32,12 +34,12 @@ public sealed class Rigidbody : Component
     /// <summary>Linear velocity in world units per second; read from and written to the simulation at once.</summary>
     public Vector3 Velocity
     {
-        get => Body is null ? velocity : (Vector3)Body.Velocity;
+        get => Body is null || Parked ? velocity : (Vector3)Body.Velocity;
         set
         {
             if (!IsFinite(value)) { Log.Write($"Physics: ignored a non-finite velocity on '{Name}'"); return; }
             velocity = value;
-            if (Body is not null && !isKinematic) Body.Velocity = value;
+            if (Body is not null && !Parked && !isKinematic) Body.Velocity = value;
         }
     }
 
@@ -68,7 +70,7 @@ public sealed class Rigidbody : Component
         set
         {
             if (isKinematic == value) return;
-            if (!value && Body is not null) velocity = Body.Velocity;
+            if (!value && Body is not null && !Parked) velocity = Body.Velocity;
             isKinematic = value;
             SettingsDirty = true;
         }
@@ -122,7 +124,7 @@ public sealed class Rigidbody : Component
     {
         var c = (Rigidbody)base.CloneComponent();
         c.Body = null;
-        c.InScene = c.Listed = c.SettingsDirty = c.MassDirty = false;
+        c.InScene = c.Parked = c.Listed = c.SettingsDirty = c.MassDirty = false;
         c.SyncedChain = 0;
         c.PendingAcceleration = Vector3.Zero;
         c.velocity = Velocity;
