@@ -35,8 +35,12 @@ public sealed class RecordingAudioBackend : IAudioBackend
         public float Position, Pitch = 1f, Volume = 1f;
     }
 
+    /// <summary>How many of the latest plays <see cref="Played"/> keeps: a long headless run must not grow without end.</summary>
+    public const int PlayedKept = 256;
+
     readonly List<Voice> voices = new();
-    public List<string> Played { get; } = new();
+    /// <summary>The names of the clips played, oldest first (the latest <see cref="PlayedKept"/>).</summary>
+    public List<string> Played { get; } = new(PlayedKept);
 
     public int CreateVoice(AudioClip clip) { voices.Add(new Voice(clip)); return voices.Count - 1; }
 
@@ -44,6 +48,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     {
         var v = voices[voice];
         v.Playing = true; v.Paused = false; v.Position = 0f; v.Volume = volume; v.Pitch = pitch;
+        if (Played.Count == PlayedKept) Played.RemoveAt(0);
         Played.Add(v.Clip.Name);
     }
 
