@@ -38,9 +38,84 @@ public class MovesTests
         g.SwipeRight();
         g.StepSeconds(0.5f);
         Assert.Equal(2.5f, g.RunnerPosition.X);
-        g.SwipeRight(); // no fourth lane: the side limit holds the runner
-        g.StepSeconds(0.6f);
-        Assert.InRange(g.RunnerPosition.X, 2.5f, 3.5f);
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void An_outward_press_from_an_outer_lane_leaves_the_runner_in_its_lane_and_the_next_change_acts_at_once(float side)
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        void Outward() { if (side < 0f) g.SwipeLeft(); else g.SwipeRight(); }
+        void Inward() { if (side < 0f) g.SwipeRight(); else g.SwipeLeft(); }
+        Outward();
+        g.StepSeconds(0.4f);
+        Assert.Equal(side * 2.5f, g.RunnerPosition.X);
+        Outward();
+        for (int i = 0; i < 40; i++)
+        {
+            g.Step();
+            Assert.Equal(side * 2.5f, g.RunnerPosition.X);
+        }
+        Assert.Equal(0f, g.RunnerVelocity.X);
+        Inward();
+        g.StepSeconds(0.25f);
+        Assert.Equal(0f, g.RunnerPosition.X);
+    }
+
+    [Fact]
+    public void Two_quick_outward_presses_stop_at_the_outer_lane()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Runner.StartSequence(g.Runner.Muvingleft());
+        g.Runner.StartSequence(g.Runner.Muvingleft());
+        g.StepSeconds(0.8f);
+        Assert.Equal(2.5f, g.RunnerPosition.X);
+        Assert.Equal(0f, g.RunnerVelocity.X);
+    }
+
+    [Fact]
+    public void A_lane_change_held_short_of_its_lane_gives_up_on_the_nearest_lane()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Runner.StartSequence(g.Runner.Muvingleft());
+        g.Step(2);
+        // Something holds the runner at 0.8 (nearer the lane it left) for the whole follow-up.
+        for (int i = 0; i < 120 && g.RunnerVelocity.X != 0f; i++)
+        {
+            var p = g.RunnerPosition;
+            g.Runner.Transform.Position = new Vector3(0.8f, p.Y, p.Z);
+            g.Step();
+        }
+        g.StepSeconds(0.1f);
+        Assert.Equal(0f, g.RunnerPosition.X);
+        Assert.Equal(0f, g.RunnerVelocity.X);
+        g.SwipeRight();
+        g.StepSeconds(0.25f);
+        Assert.Equal(2.5f, g.RunnerPosition.X);
+    }
+
+    [Theory]
+    [InlineData(-3.5f)]
+    [InlineData(3.5f)]
+    public void A_runner_pressed_to_the_side_limit_jumps_clear_of_the_walls(float x)
+    {
+        var g = new TestGame();
+        g.StartRun();
+        g.Runner.Transform.Position = new Vector3(x, 0.8f, g.RunnerPosition.Z);
+        g.Step();
+        g.Runner.Jump();
+        for (int i = 0; i < 20; i++)
+        {
+            g.Step();
+            Assert.False(g.Runner.canjump, $"grounded in mid-air at y {g.RunnerPosition.Y:F2}");
+        }
     }
 
     [Fact]
