@@ -68,6 +68,70 @@ public class SwipeTests
         Assert.Equal(0f, g.RunnerPosition.X);
     }
 
+    [Theory]
+    [InlineData(600f, 700f, 400f)]  // released over the top strip (630 and up), then hovering down
+    [InlineData(40f, -10f, 40f)]    // released below the window, then hovering right
+    public void A_release_in_a_dead_zone_ends_the_gesture_and_a_later_hover_makes_no_move(float pressY, float releaseY, float hoverY)
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Press(new Vector2(640f, pressY));
+        g.Release(new Vector2(640f, releaseY));
+        g.Step(3);
+        g.Move(new Vector2(900f, hoverY));
+        g.Move(new Vector2(640f, hoverY));
+        g.StepSeconds(0.4f);
+        Assert.Equal(0f, g.RunnerPosition.X);
+        Assert.False(g.Animator.GetBool("nam"));
+        Assert.True(g.Runner.canjump);
+    }
+
+    [Fact]
+    public void A_gesture_held_while_the_run_stops_is_over_when_the_run_goes_on()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Press(g.Centre);
+        Playermuving.isplay = false;
+        g.Step(2);
+        g.Release(g.Centre);
+        Playermuving.isplay = true;
+        g.Step();
+        g.Move(g.Centre + new Vector2(-300f, 0f));
+        g.StepSeconds(0.4f);
+        Assert.Equal(0f, g.RunnerPosition.X);
+    }
+
+    [Theory]
+    [InlineData(635f, false)]   // 725 - 725 / 8 in whole pixels: the HUD strip starts here
+    [InlineData(634.5f, true)]
+    [InlineData(0f, false)]
+    [InlineData(0.5f, true)]
+    public void The_swipe_reader_dead_zones_end_at_exact_lines(float y, bool moves)
+    {
+        var g = new TestGame(height: 725);
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Swipe(new Vector2(-200f, 0f), from: new Vector2(700f, y));
+        g.StepSeconds(0.4f);
+        Assert.Equal(moves ? -2.5f : 0f, g.RunnerPosition.X);
+    }
+
+    [Theory]
+    [InlineData(85f, false)]    // not longer than 1280 / 15
+    [InlineData(86f, true)]
+    public void The_swipe_reader_needs_a_fifteenth_of_the_screen_width(float length, bool moves)
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Swipe(new Vector2(length, 0f));
+        g.StepSeconds(0.4f);
+        Assert.Equal(moves ? 2.5f : 0f, g.RunnerPosition.X);
+    }
+
     [Fact]
     public void No_input_is_read_while_no_run_is_on()
     {
