@@ -34,6 +34,41 @@ public class RunLoopTests
     }
 
     [Fact]
+    public void After_the_start_look_at_the_figure_settles_facing_straight_down_the_track()
+    {
+        var g = new TestGame();
+        var model = g.Runner.playermodol!;
+        Assert.Equal(180f, model.Transform.EulerAngles.Y, 2); // facing the camera in the menu
+        g.StartRun(waitForMoves: false);
+        // The look-at turned the figure toward the track, a little toward +x.
+        Assert.InRange(model.Transform.EulerAngles.Y, 1f, 20f);
+        float yaw = model.Transform.EulerAngles.Y;
+        g.Scene.Clock.TimeScale = 0f; // game time stands still, and so does the turn
+        g.Step(30);
+        Assert.Equal(yaw, model.Transform.EulerAngles.Y);
+        g.Scene.Clock.TimeScale = 1f;
+        g.StepSeconds(0.5f);
+        Assert.Equal(Vector3.Zero, model.Transform.EulerAngles);
+        g.StepSeconds(5f);
+        Assert.Equal(Vector3.Zero, model.Transform.EulerAngles);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, model.Transform.Forward) < 1e-5f);
+    }
+
+    [Fact]
+    public void Going_home_keeps_the_gravity_the_last_jump_set()
+    {
+        var g = new TestGame();
+        Assert.Equal(-40f, g.Scene.Physics.Gravity.Y);
+        g.StartRun();
+        Manageritem.giay = true;
+        g.Runner.Jump();
+        Assert.Equal(-15f, g.Scene.Physics.Gravity.Y);
+        g.Game.Reload();
+        g.Step();
+        Assert.Equal(-15f, g.Scene.Physics.Gravity.Y);
+    }
+
+    [Fact]
     public void A_running_runner_moves_forward_at_the_run_speed_and_scores_from_the_distance()
     {
         var g = new TestGame();
