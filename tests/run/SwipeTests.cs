@@ -169,7 +169,7 @@ public class SwipeTests
         return g;
     }
 
-    static void TapFrames(TestGame g, int gapFrames)
+    internal static void TapFrames(TestGame g, int gapFrames)
     {
         var at = new Vector2(640f, 360f);
         g.Tap(at);
