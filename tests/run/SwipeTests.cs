@@ -201,24 +201,41 @@ public class SwipeTests
     }
 
     [Theory]
-    [InlineData("none owned")]
-    [InlineData("high")]
-    [InlineData("jetpack")]
-    [InlineData("after revival")]
-    public void A_double_tap_is_refused_when_a_condition_fails(string condition)
+    [InlineData("none owned", false)]
+    [InlineData("high", false)]
+    [InlineData("just below 11", true)]
+    [InlineData("at z -2", false)]
+    [InlineData("just past z -2", true)]
+    [InlineData("jetpack", false)]
+    [InlineData("hoverboard on", false)]
+    [InlineData("after revival", false)]
+    [InlineData("paused", false)]
+    [InlineData("no run", false)]
+    public void A_double_tap_is_refused_when_a_condition_fails(string condition, bool mounts)
     {
         var g = HoverboardGame(condition == "none owned" ? 0 : 1);
-        if (condition == "high")
+        var body = g.Runner.GetComponent<Rigidbody>()!;
+        void Hold(float y, float z)
         {
-            g.Runner.GetComponent<Rigidbody>()!.UseGravity = false;
-            g.Runner.Transform.Position = new Vector3(0f, 11f, g.RunnerPosition.Z);
-            g.Runner.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
-            Manageritem.baylongcoin = true; // keeps y at 11 within the flight limit
+            body.UseGravity = false;
+            body.Velocity = Vector3.Zero;
+            Playermuving.speedmuving = 0f;
+            g.Runner.Transform.Position = new Vector3(0f, y, z);
         }
-        if (condition == "jetpack") Manageritem.baycoin = true;
-        if (condition == "after revival") UImanager.getvan = false;
+        switch (condition)
+        {
+            case "high": Hold(11f, 20f); break;
+            case "just below 11": Hold(10.99f, 20f); break;
+            case "at z -2": Hold(0.8f, -2f); break;
+            case "just past z -2": Hold(0.8f, -1.99f); break;
+            case "jetpack": Manageritem.baycoin = true; break;
+            case "hoverboard on": Manageritem.van = true; break;
+            case "after revival": UImanager.getvan = false; break;
+            case "paused": g.Scene.Clock.TimeScale = 0f; break;
+            case "no run": Playermuving.isplay = false; break;
+        }
         TapFrames(g, 8);
-        Assert.Equal(0, g.Runner.hoverboardrequests);
+        Assert.Equal(mounts ? 1 : 0, g.Runner.hoverboardrequests);
     }
 
     [Fact]
@@ -239,6 +256,8 @@ public class SurfaceSwipeTests
         var g = new TestGame(height: height);
         g.StartRun();
         Playermuving.speedmuving = 15f;
+        // The scene's own reader would read the same drags; only the surface's is looked at here.
+        g.Find("input").GetComponent<SwipeControls>()!.Enabled = false;
         return (g, g.Find("input").GetComponent<input>()!);
     }
 
@@ -255,7 +274,12 @@ public class SurfaceSwipeTests
     [InlineData(1920, 241f, true)]
     [InlineData(1920, 1679f, true)]
     [InlineData(1920, 240f, false)]
+    [InlineData(1920, 1680f, false)]
     [InlineData(1920, 1700f, false)]
+    [InlineData(725, 95f, false)]  // an eighth is 90 whole pixels: the live band is 95 < y < 635
+    [InlineData(725, 95.5f, true)]
+    [InlineData(725, 634.5f, true)]
+    [InlineData(725, 635f, false)]
     public void Presses_only_count_between_the_top_and_bottom_eighths(int height, float y, bool arms)
     {
         var (g, surface) = Game(height);
@@ -275,6 +299,29 @@ public class SurfaceSwipeTests
         Drag(g, surface, new Vector2(600f, 300f), new Vector2(650f, 350f));
         Assert.Equal(1, surface.swipearmed);
         Assert.Equal(new Vector2(600f, 300f), surface.startpoint);
+    }
+
+    [Theory]
+    [InlineData(50f, 100f, "jump")]     // d.x 0.447: inside the 60° sector around up
+    [InlineData(60f, 100f, "none")]     // d.x 0.514, d.y 0.857: a diagonal
+    [InlineData(-50f, -100f, "roll")]
+    [InlineData(-60f, -100f, "none")]
+    [InlineData(100f, 55f, "plus x")]   // d.y 0.482
+    [InlineData(100f, 60f, "none")]     // d.y 0.514
+    [InlineData(-100f, -55f, "minus x")]
+    [InlineData(-100f, 60f, "none")]
+    public void The_surface_reader_sends_only_within_sixty_degrees_of_an_axis(float dx, float dy, string move)
+    {
+        var (g, surface) = Game();
+        var start = new Vector2(600f, 360f);
+        Drag(g, surface, start, start + new Vector2(dx, dy));
+        g.StepSeconds(0.4f);
+        string seen = !g.Runner.canjump ? "jump"
+            : g.Animator.GetBool("nam") ? "roll"
+            : g.RunnerPosition.X > 0f ? "plus x"
+            : g.RunnerPosition.X < 0f ? "minus x" : "none";
+        Assert.Equal(move, seen);
+        Assert.Equal(move == "none" ? 1 : 0, surface.swipearmed);
     }
 
     [Fact]
