@@ -106,6 +106,23 @@ public class ModelTests
         Assert.Equal(0f, IKanimation.iklegth);
     }
 
+    [Theory]
+    [InlineData(20f, 0.3f, 7f)]
+    [InlineData(0.8f, -10f, -1f)]
+    public void The_look_target_stays_between_heights_minus_one_and_seven(float runnerY, float height, float wantY)
+    {
+        var g = new TestGame();
+        var target = g.Find("lookat");
+        target.GetComponent<TagetLockAT>()!.height = height;
+        g.StartRun();
+        var body = g.Runner.GetComponent<Rigidbody>()!;
+        body.UseGravity = false;
+        body.Velocity = Vector3.Zero;
+        g.Runner.Transform.Position = new Vector3(0f, runnerY, g.RunnerPosition.Z);
+        g.StepSeconds(5f);
+        Assert.Equal(wantY, target.Transform.Position.Y, 4);
+    }
+
     [Fact]
     public void The_look_target_keeps_level_in_z_and_only_follows_z_while_paused()
     {

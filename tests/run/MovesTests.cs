@@ -172,15 +172,44 @@ public class MovesTests
         Assert.False(g.Animator.GetBool("jump"));
     }
 
-    [Fact]
-    public void A_super_sneaker_jump_stops_seven_units_above_take_off()
+    [Theory]
+    [InlineData(0.8f)]
+    [InlineData(4.3f)]
+    public void A_super_sneaker_jump_takes_off_at_27_under_gravity_15_and_stops_seven_units_above_take_off(float fromY)
     {
         var g = new TestGame();
         g.StartRun();
         Manageritem.giay = true;
+        g.Runner.Transform.Position = new Vector3(3f, fromY, g.RunnerPosition.Z);
+        g.Runner.canjump = true;
         g.Runner.Jump();
-        g.StepUntil(() => g.RunnerVelocity.Y == 0f && g.Scene.Physics.Gravity.Y == -9.8f, 2f, "top of the jump");
-        Assert.InRange(g.RunnerPosition.Y, 7.8f, 8.4f);
+        Assert.Equal(new Vector3(0f, 27f, 0f), g.RunnerVelocity);
+        Assert.Equal(new Vector3(0f, -15f, 0f), g.Scene.Physics.Gravity);
+        g.Step();
+        Assert.Equal(27f - 15f * 0.02f, g.RunnerVelocity.Y, 3); // one physics step of the milder gravity
+        g.StepUntil(() => g.Scene.Physics.Gravity.Y == -9.8f, 2f, "top of the jump");
+        // Checked once a frame: the rise stops at the first check at or above take-off + 7.
+        Assert.InRange(g.RunnerPosition.Y, fromY + 7f, fromY + 7f + 27f / 60f);
+        Assert.Equal(0f, g.RunnerVelocity.Y);
+        Assert.Equal(fromY + 7f > 9f ? 2.5f : 3f, g.RunnerPosition.X, 3);
+    }
+
+    [Theory]
+    [InlineData(false, -20f)]
+    [InlineData(true, -25f)]
+    public void A_roll_pushes_the_runner_down_and_stops_it_sideways_in_the_air_too(bool sneakers, float vy)
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        Manageritem.giay = sneakers;
+        g.Runner.GetComponent<Rigidbody>()!.UseGravity = false;
+        g.Runner.Transform.Position = new Vector3(0f, 3f, g.RunnerPosition.Z);
+        g.Runner.StartSequence(g.Runner.Muvingleft());
+        g.Step();
+        Assert.Equal(20f, g.RunnerVelocity.X);
+        g.Runner.StartSequence(g.Runner.Muvingdow());
+        Assert.Equal(new Vector3(0f, vy, 0f), g.RunnerVelocity);
     }
 
     [Fact]

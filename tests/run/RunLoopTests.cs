@@ -103,6 +103,9 @@ public class RunLoopTests
     [InlineData(5f, 1f, 3.5f, 1f)]      // beyond the side limit
     [InlineData(-6f, 0.1f, -3.5f, 0.5f)] // below the floor limit
     [InlineData(3f, 9.5f, 2.5f, 9.5f)]  // above 9 the side limit narrows
+    [InlineData(3f, 9f, 3f, 9f)]        // ... but not at 9
+    [InlineData(-5f, 30f, -2.5f, 25f)]  // the general ceiling, with the narrow side limit above 9
+    [InlineData(-5f, 2f, -3.5f, 2f)]
     public void Running_limits_are_applied_in_the_same_frame(float x, float y, float wantX, float wantY)
     {
         var g = new TestGame();
@@ -112,6 +115,21 @@ public class RunLoopTests
         g.Step();
         Assert.Equal(wantX, g.RunnerPosition.X, 3);
         Assert.Equal(wantY, g.RunnerPosition.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(-4f, 2f, -3f, 2f)]
+    [InlineData(6f, 2f, 5f, 2f)]
+    [InlineData(0f, 6f, 0f, 4f)]
+    [InlineData(1f, 0.6f, 1f, 0.8f)]   // sunk below 0.78: put back at running height
+    public void Menu_limits_hold_the_runner_near_its_spot(float x, float y, float wantX, float wantY)
+    {
+        var g = new TestGame();
+        g.Runner.GetComponent<Rigidbody>()!.UseGravity = false;
+        g.Runner.Transform.Position = new Vector3(x, y, 0f);
+        g.Step();
+        Assert.Equal(wantX, g.RunnerPosition.X, 3);
+        Assert.Equal(wantY, g.RunnerPosition.Y, 2);
     }
 
     [Fact]
