@@ -19,6 +19,12 @@ public class SwipeTests
     [InlineData(-99f, -100f, SwipeDirection.Duck)]
     [InlineData(100f, 100f, SwipeDirection.Null)]   // exact diagonal
     [InlineData(-100f, 100f, SwipeDirection.Null)]
+    [InlineData(100f, -100f, SwipeDirection.Null)]
+    [InlineData(-100f, -100f, SwipeDirection.Null)]
+    [InlineData(100f, -99f, SwipeDirection.Right)]
+    [InlineData(99f, -100f, SwipeDirection.Duck)]
+    [InlineData(-99f, 100f, SwipeDirection.Jump)]
+    [InlineData(-100f, 99f, SwipeDirection.Left)]
     [InlineData(72f, 0f, SwipeDirection.Null)]      // not longer than 1080 / 15
     [InlineData(0f, 73f, SwipeDirection.Jump)]
     public void Swipe_sectors_and_minimum_length(float dx, float dy, SwipeDirection want) =>
