@@ -13,7 +13,9 @@ public static class Walls
     // the faces stand clear of that, or a runner in an outer lane would brush a wall and be grounded mid-air.
     public const float InnerFace = 4.1f;
     public const float Thickness = 0.5f;
+    /// <summary>The walls start below the ground's top, so nothing slips under them.</summary>
     public const float Bottom = -0.3f;
+    /// <summary>Above 9 the frame step narrows the runner to the middle three lanes anyway.</summary>
     public const float Top = 10f;
 
     /// <summary>Adds both walls under <paramref name="parent"/>, from local z <paramref name="fromZ"/> to <paramref name="toZ"/>.</summary>

@@ -98,7 +98,7 @@ public partial class Playermuving
         foreach (var board in list) board.SetActive(board.Name == chosen);
     }
 
-    /// <summary>The model of the saved character, or null when none matches.</summary>
+    /// <summary>The model of the saved character (repaired like the shown one); null only when the runner carries no models.</summary>
     public SceneObject? GetojectPlayer()
     {
         string chosen = Chosencharacter();
