@@ -62,6 +62,13 @@ public class ContentTests
         return (min, max);
     }
 
+    static (Vector3 min, Vector3 max) BoxBounds(Collider c)
+    {
+        var box = Assert.IsType<BoxCollider>(c);
+        var centre = Vector3.Transform(box.Center, c.Object.Transform.WorldMatrix);
+        return (centre - box.Size / 2f, centre + box.Size / 2f);
+    }
+
     static (Vector3 min, Vector3 max) PartBounds(MeshPart m)
     {
         var w = m.WorldMatrix;
@@ -294,7 +301,7 @@ public class ContentTests
     }
 
     [Fact]
-    public void Railway_has_one_ground_collider_stays_in_budget_and_keeps_scenery_off_the_lanes()
+    public void Railway_has_one_ground_collider_and_two_walls_stays_in_budget_and_keeps_scenery_off_the_lanes()
     {
         Log.ToStderr = false;
         var scene = new Scene(new MemoryStore(), new RecordingAudioBackend());
@@ -308,7 +315,10 @@ public class ContentTests
         Assert.Equal(Railway.GroundTop, centre.Y + box.Size.Y / 2f, 3);
         Assert.True(centre.X - box.Size.X / 2f <= -4.5f + 1e-3f && centre.X + box.Size.X / 2f >= 4.5f - 1e-3f);
         Assert.True(centre.Z - box.Size.Z / 2f <= 0f && centre.Z + box.Size.Z / 2f >= 2000f);
-        Assert.Single(scene.FindAll<Collider>());
+        var walls = scene.FindAll<Collider>().Where(c => c != box).ToList();
+        Assert.Equal(2, walls.Count);
+        Assert.All(walls, w => AssertWall(w, 0f, 2000f));
+        Assert.Single(walls, w => BoxBounds(w).max.X < 0f);
 
         var parts = scene.FindAll<MeshPart>().ToList();
         Assert.InRange(parts.Count, 4000, 9000);
@@ -326,6 +336,35 @@ public class ContentTests
         Assert.Equal(-0.2f, Assert.Single(ballastTop), 3);
         Assert.Contains(parts, m => m.Object.Layer == 10);
         Assert.Contains(parts, m => m.Object.Layer == 0 && m.Object.Name != "track");
+    }
+
+    /// <summary>A solid wall tagged "wall" along the whole stretch, standing clear of the widest the runner's capsule reaches
+    /// (side limit 3.5 plus radius 0.46) and high enough to flank a jump.</summary>
+    static void AssertWall(Collider wall, float fromZ, float toZ)
+    {
+        Assert.Equal("wall", wall.Object.Tag);
+        Assert.False(wall.IsTrigger);
+        var (min, max) = BoxBounds(wall);
+        float inner = min.X > 0f ? min.X : -max.X;
+        Assert.InRange(inner, 3.96f + 0.05f, 4.5f);
+        Assert.True(min.Y <= -0.155f && max.Y >= 8f, $"wall from y {min.Y} to {max.Y}");
+        Assert.True(min.Z <= fromZ + 1e-3f && max.Z >= toZ - 1e-3f);
+    }
+
+    [Fact]
+    public void Walls_flank_a_map_section_in_its_own_space()
+    {
+        Log.ToStderr = false;
+        var scene = new Scene(new MemoryStore(), new RecordingAudioBackend());
+        var section = scene.Create("section");
+        section.Transform.Position = new Vector3(0f, 0f, 500f);
+        Walls.Add(section, 0f, 80f);
+        var walls = scene.FindAll<Collider>().ToList();
+        Assert.Equal(2, walls.Count);
+        Assert.All(walls, w => AssertWall(w, 500f, 580f));
+        Walls.Add(section, 80f, 80f);
+        Assert.Equal(2, scene.FindAll<Collider>().Count());
+        Assert.Contains(Log.Last(5), l => l.StartsWith("Walls: cannot build"));
     }
 
     [Theory]

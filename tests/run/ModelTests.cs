@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanerunner.Platform;
 using Lanerunner.Run;
 using Lanerunner.Track;
+using Lanerunner.Ui;
 
 namespace Lanerunner.Tests.Run;
 
@@ -23,12 +24,41 @@ public class ModelTests
         Assert.True(g.Runner.playermodol.GetComponent<Animator>()!.GetBool("play"));
     }
 
-    [Fact]
-    public void An_unknown_character_leaves_no_model_to_find()
+    [Theory]
+    [InlineData("nobody", false)]
+    [InlineData("", false)]
+    [InlineData("nvgirl ", false)]
+    [InlineData("3", true)] // saved as a number, not a text
+    public void A_saved_character_that_names_no_model_falls_back_to_the_first_start_one_with_a_log_line_and_is_saved(
+        string saved, bool asNumber)
     {
-        var g = new TestGame(before: s => s.SetString("nowcharacter", "nobody"));
-        Assert.Null(g.Runner.GetojectPlayer());
-        Assert.All(g.Runner.Allplayer, m => Assert.False(m.ActiveSelf));
+        var store = new MemoryStore();
+        if (asNumber) store.SetInt("nowcharacter", int.Parse(saved));
+        else store.SetString("nowcharacter", saved);
+        var g = new TestGame(store);
+        foreach (var model in g.Runner.Allplayer)
+            Assert.Equal(model.Name == "nvgirl", model.ActiveSelf);
+        Assert.Same(g.Runner.Object.Child("nvgirl"), g.Runner.playermodol);
+        Assert.Same(g.Runner.playermodol, g.Runner.GetojectPlayer());
+        Assert.Equal("nvgirl", store.GetString("nowcharacter"));
+        Assert.Single(Log.Last(50), l => l.Contains("names no model") && l.Contains("\"nvgirl\""));
+        g.Game.Reload(); // repaired once: the next start finds the saved value good
+        g.Step();
+        Assert.Single(Log.Last(50), l => l.Contains("names no model"));
+    }
+
+    [Fact]
+    public void The_magnet_hold_follows_the_character_shown_after_a_switch()
+    {
+        var g = new TestGame();
+        foreach (var (character, back) in new[] { ("nvchinh", false), ("nvgirl", true), ("nvgau", false) })
+        {
+            managerdata.manager!.Setnowcharacter(character);
+            g.Runner.loadinganimation();
+            g.Step(2);
+            Assert.Same(g.Runner.Object.Child(character)!.GetComponent<IKanimation>(), IKanimation.IKMAGNET);
+            Assert.True(IKanimation.IKMAGNET!.Object.ActiveInHierarchy, back ? "back to a figure shown before" : character);
+        }
     }
 
     [Theory]
@@ -74,6 +104,23 @@ public class ModelTests
         Manageritem.hutcoin = false;
         ik.Deleteikbay();
         Assert.Equal(0f, IKanimation.iklegth);
+    }
+
+    [Theory]
+    [InlineData(20f, 0.3f, 7f)]
+    [InlineData(0.8f, -10f, -1f)]
+    public void The_look_target_stays_between_heights_minus_one_and_seven(float runnerY, float height, float wantY)
+    {
+        var g = new TestGame();
+        var target = g.Find("lookat");
+        target.GetComponent<TagetLockAT>()!.height = height;
+        g.StartRun();
+        var body = g.Runner.GetComponent<Rigidbody>()!;
+        body.UseGravity = false;
+        body.Velocity = Vector3.Zero;
+        g.Runner.Transform.Position = new Vector3(0f, runnerY, g.RunnerPosition.Z);
+        g.StepSeconds(5f);
+        Assert.Equal(wantY, target.Transform.Position.Y, 4);
     }
 
     [Fact]

@@ -38,9 +38,84 @@ public class MovesTests
         g.SwipeRight();
         g.StepSeconds(0.5f);
         Assert.Equal(2.5f, g.RunnerPosition.X);
-        g.SwipeRight(); // no fourth lane: the side limit holds the runner
-        g.StepSeconds(0.6f);
-        Assert.InRange(g.RunnerPosition.X, 2.5f, 3.5f);
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void An_outward_press_from_an_outer_lane_leaves_the_runner_in_its_lane_and_the_next_change_acts_at_once(float side)
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        void Outward() { if (side < 0f) g.SwipeLeft(); else g.SwipeRight(); }
+        void Inward() { if (side < 0f) g.SwipeRight(); else g.SwipeLeft(); }
+        Outward();
+        g.StepSeconds(0.4f);
+        Assert.Equal(side * 2.5f, g.RunnerPosition.X);
+        Outward();
+        for (int i = 0; i < 40; i++)
+        {
+            g.Step();
+            Assert.Equal(side * 2.5f, g.RunnerPosition.X);
+        }
+        Assert.Equal(0f, g.RunnerVelocity.X);
+        Inward();
+        g.StepSeconds(0.25f);
+        Assert.Equal(0f, g.RunnerPosition.X);
+    }
+
+    [Fact]
+    public void Two_quick_outward_presses_stop_at_the_outer_lane()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Runner.StartSequence(g.Runner.Muvingleft());
+        g.Runner.StartSequence(g.Runner.Muvingleft());
+        g.StepSeconds(0.8f);
+        Assert.Equal(2.5f, g.RunnerPosition.X);
+        Assert.Equal(0f, g.RunnerVelocity.X);
+    }
+
+    [Fact]
+    public void A_lane_change_held_short_of_its_lane_gives_up_on_the_nearest_lane()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Runner.StartSequence(g.Runner.Muvingleft());
+        g.Step(2);
+        // Something holds the runner at 0.8 (nearer the lane it left) for the whole follow-up.
+        for (int i = 0; i < 120 && g.RunnerVelocity.X != 0f; i++)
+        {
+            var p = g.RunnerPosition;
+            g.Runner.Transform.Position = new Vector3(0.8f, p.Y, p.Z);
+            g.Step();
+        }
+        g.StepSeconds(0.1f);
+        Assert.Equal(0f, g.RunnerPosition.X);
+        Assert.Equal(0f, g.RunnerVelocity.X);
+        g.SwipeRight();
+        g.StepSeconds(0.25f);
+        Assert.Equal(2.5f, g.RunnerPosition.X);
+    }
+
+    [Theory]
+    [InlineData(-3.5f)]
+    [InlineData(3.5f)]
+    public void A_runner_pressed_to_the_side_limit_jumps_clear_of_the_walls(float x)
+    {
+        var g = new TestGame();
+        g.StartRun();
+        g.Runner.Transform.Position = new Vector3(x, 0.8f, g.RunnerPosition.Z);
+        g.Step();
+        g.Runner.Jump();
+        for (int i = 0; i < 20; i++)
+        {
+            g.Step();
+            Assert.False(g.Runner.canjump, $"grounded in mid-air at y {g.RunnerPosition.Y:F2}");
+        }
     }
 
     [Fact]
@@ -97,15 +172,44 @@ public class MovesTests
         Assert.False(g.Animator.GetBool("jump"));
     }
 
-    [Fact]
-    public void A_super_sneaker_jump_stops_seven_units_above_take_off()
+    [Theory]
+    [InlineData(0.8f)]
+    [InlineData(4.3f)]
+    public void A_super_sneaker_jump_takes_off_at_27_under_gravity_15_and_stops_seven_units_above_take_off(float fromY)
     {
         var g = new TestGame();
         g.StartRun();
         Manageritem.giay = true;
+        g.Runner.Transform.Position = new Vector3(3f, fromY, g.RunnerPosition.Z);
+        g.Runner.canjump = true;
         g.Runner.Jump();
-        g.StepUntil(() => g.RunnerVelocity.Y == 0f && g.Scene.Physics.Gravity.Y == -9.8f, 2f, "top of the jump");
-        Assert.InRange(g.RunnerPosition.Y, 7.8f, 8.4f);
+        Assert.Equal(new Vector3(0f, 27f, 0f), g.RunnerVelocity);
+        Assert.Equal(new Vector3(0f, -15f, 0f), g.Scene.Physics.Gravity);
+        g.Step();
+        Assert.Equal(27f - 15f * 0.02f, g.RunnerVelocity.Y, 3); // one physics step of the milder gravity
+        g.StepUntil(() => g.Scene.Physics.Gravity.Y == -9.8f, 2f, "top of the jump");
+        // Checked once a frame: the rise stops at the first check at or above take-off + 7.
+        Assert.InRange(g.RunnerPosition.Y, fromY + 7f, fromY + 7f + 27f / 60f);
+        Assert.Equal(0f, g.RunnerVelocity.Y);
+        Assert.Equal(fromY + 7f > 9f ? 2.5f : 3f, g.RunnerPosition.X, 3);
+    }
+
+    [Theory]
+    [InlineData(false, -20f)]
+    [InlineData(true, -25f)]
+    public void A_roll_pushes_the_runner_down_and_stops_it_sideways_in_the_air_too(bool sneakers, float vy)
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        Manageritem.giay = sneakers;
+        g.Runner.GetComponent<Rigidbody>()!.UseGravity = false;
+        g.Runner.Transform.Position = new Vector3(0f, 3f, g.RunnerPosition.Z);
+        g.Runner.StartSequence(g.Runner.Muvingleft());
+        g.Step();
+        Assert.Equal(20f, g.RunnerVelocity.X);
+        g.Runner.StartSequence(g.Runner.Muvingdow());
+        Assert.Equal(new Vector3(0f, vy, 0f), g.RunnerVelocity);
     }
 
     [Fact]

@@ -34,6 +34,41 @@ public class RunLoopTests
     }
 
     [Fact]
+    public void After_the_start_look_at_the_figure_settles_facing_straight_down_the_track()
+    {
+        var g = new TestGame();
+        var model = g.Runner.playermodol!;
+        Assert.Equal(180f, model.Transform.EulerAngles.Y, 2); // facing the camera in the menu
+        g.StartRun(waitForMoves: false);
+        // The look-at turned the figure toward the track, a little toward +x.
+        Assert.InRange(model.Transform.EulerAngles.Y, 1f, 20f);
+        float yaw = model.Transform.EulerAngles.Y;
+        g.Scene.Clock.TimeScale = 0f; // game time stands still, and so does the turn
+        g.Step(30);
+        Assert.Equal(yaw, model.Transform.EulerAngles.Y);
+        g.Scene.Clock.TimeScale = 1f;
+        g.StepSeconds(0.5f);
+        Assert.Equal(Vector3.Zero, model.Transform.EulerAngles);
+        g.StepSeconds(5f);
+        Assert.Equal(Vector3.Zero, model.Transform.EulerAngles);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, model.Transform.Forward) < 1e-5f);
+    }
+
+    [Fact]
+    public void Going_home_keeps_the_gravity_the_last_jump_set()
+    {
+        var g = new TestGame();
+        Assert.Equal(-40f, g.Scene.Physics.Gravity.Y);
+        g.StartRun();
+        Manageritem.giay = true;
+        g.Runner.Jump();
+        Assert.Equal(-15f, g.Scene.Physics.Gravity.Y);
+        g.Game.Reload();
+        g.Step();
+        Assert.Equal(-15f, g.Scene.Physics.Gravity.Y);
+    }
+
+    [Fact]
     public void A_running_runner_moves_forward_at_the_run_speed_and_scores_from_the_distance()
     {
         var g = new TestGame();
@@ -68,6 +103,9 @@ public class RunLoopTests
     [InlineData(5f, 1f, 3.5f, 1f)]      // beyond the side limit
     [InlineData(-6f, 0.1f, -3.5f, 0.5f)] // below the floor limit
     [InlineData(3f, 9.5f, 2.5f, 9.5f)]  // above 9 the side limit narrows
+    [InlineData(3f, 9f, 3f, 9f)]        // ... but not at 9
+    [InlineData(-5f, 30f, -2.5f, 25f)]  // the general ceiling, with the narrow side limit above 9
+    [InlineData(-5f, 2f, -3.5f, 2f)]
     public void Running_limits_are_applied_in_the_same_frame(float x, float y, float wantX, float wantY)
     {
         var g = new TestGame();
@@ -77,6 +115,21 @@ public class RunLoopTests
         g.Step();
         Assert.Equal(wantX, g.RunnerPosition.X, 3);
         Assert.Equal(wantY, g.RunnerPosition.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(-4f, 2f, -3f, 2f)]
+    [InlineData(6f, 2f, 5f, 2f)]
+    [InlineData(0f, 6f, 0f, 4f)]
+    [InlineData(1f, 0.6f, 1f, 0.8f)]   // sunk below 0.78: put back at running height
+    public void Menu_limits_hold_the_runner_near_its_spot(float x, float y, float wantX, float wantY)
+    {
+        var g = new TestGame();
+        g.Runner.GetComponent<Rigidbody>()!.UseGravity = false;
+        g.Runner.Transform.Position = new Vector3(x, y, 0f);
+        g.Step();
+        Assert.Equal(wantX, g.RunnerPosition.X, 3);
+        Assert.Equal(wantY, g.RunnerPosition.Y, 2);
     }
 
     [Fact]

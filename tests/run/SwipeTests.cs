@@ -19,6 +19,12 @@ public class SwipeTests
     [InlineData(-99f, -100f, SwipeDirection.Duck)]
     [InlineData(100f, 100f, SwipeDirection.Null)]   // exact diagonal
     [InlineData(-100f, 100f, SwipeDirection.Null)]
+    [InlineData(100f, -100f, SwipeDirection.Null)]
+    [InlineData(-100f, -100f, SwipeDirection.Null)]
+    [InlineData(100f, -99f, SwipeDirection.Right)]
+    [InlineData(99f, -100f, SwipeDirection.Duck)]
+    [InlineData(-99f, 100f, SwipeDirection.Jump)]
+    [InlineData(-100f, 99f, SwipeDirection.Left)]
     [InlineData(72f, 0f, SwipeDirection.Null)]      // not longer than 1080 / 15
     [InlineData(0f, 73f, SwipeDirection.Jump)]
     public void Swipe_sectors_and_minimum_length(float dx, float dy, SwipeDirection want) =>
@@ -68,6 +74,70 @@ public class SwipeTests
         Assert.Equal(0f, g.RunnerPosition.X);
     }
 
+    [Theory]
+    [InlineData(600f, 700f, 400f)]  // released over the top strip (630 and up), then hovering down
+    [InlineData(40f, -10f, 40f)]    // released below the window, then hovering right
+    public void A_release_in_a_dead_zone_ends_the_gesture_and_a_later_hover_makes_no_move(float pressY, float releaseY, float hoverY)
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Press(new Vector2(640f, pressY));
+        g.Release(new Vector2(640f, releaseY));
+        g.Step(3);
+        g.Move(new Vector2(900f, hoverY));
+        g.Move(new Vector2(640f, hoverY));
+        g.StepSeconds(0.4f);
+        Assert.Equal(0f, g.RunnerPosition.X);
+        Assert.False(g.Animator.GetBool("nam"));
+        Assert.True(g.Runner.canjump);
+    }
+
+    [Fact]
+    public void A_gesture_held_while_the_run_stops_is_over_when_the_run_goes_on()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Press(g.Centre);
+        Playermuving.isplay = false;
+        g.Step(2);
+        g.Release(g.Centre);
+        Playermuving.isplay = true;
+        g.Step();
+        g.Move(g.Centre + new Vector2(-300f, 0f));
+        g.StepSeconds(0.4f);
+        Assert.Equal(0f, g.RunnerPosition.X);
+    }
+
+    [Theory]
+    [InlineData(635f, false)]   // 725 - 725 / 8 in whole pixels: the HUD strip starts here
+    [InlineData(634.5f, true)]
+    [InlineData(0f, false)]
+    [InlineData(0.5f, true)]
+    public void The_swipe_reader_dead_zones_end_at_exact_lines(float y, bool moves)
+    {
+        var g = new TestGame(height: 725);
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Swipe(new Vector2(-200f, 0f), from: new Vector2(700f, y));
+        g.StepSeconds(0.4f);
+        Assert.Equal(moves ? -2.5f : 0f, g.RunnerPosition.X);
+    }
+
+    [Theory]
+    [InlineData(85f, false)]    // not longer than 1280 / 15
+    [InlineData(86f, true)]
+    public void The_swipe_reader_needs_a_fifteenth_of_the_screen_width(float length, bool moves)
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Swipe(new Vector2(length, 0f));
+        g.StepSeconds(0.4f);
+        Assert.Equal(moves ? 2.5f : 0f, g.RunnerPosition.X);
+    }
+
     [Fact]
     public void No_input_is_read_while_no_run_is_on()
     {
@@ -105,7 +175,7 @@ public class SwipeTests
         return g;
     }
 
-    static void TapFrames(TestGame g, int gapFrames)
+    internal static void TapFrames(TestGame g, int gapFrames)
     {
         var at = new Vector2(640f, 360f);
         g.Tap(at);
@@ -137,24 +207,41 @@ public class SwipeTests
     }
 
     [Theory]
-    [InlineData("none owned")]
-    [InlineData("high")]
-    [InlineData("jetpack")]
-    [InlineData("after revival")]
-    public void A_double_tap_is_refused_when_a_condition_fails(string condition)
+    [InlineData("none owned", false)]
+    [InlineData("high", false)]
+    [InlineData("just below 11", true)]
+    [InlineData("at z -2", false)]
+    [InlineData("just past z -2", true)]
+    [InlineData("jetpack", false)]
+    [InlineData("hoverboard on", false)]
+    [InlineData("after revival", false)]
+    [InlineData("paused", false)]
+    [InlineData("no run", false)]
+    public void A_double_tap_is_refused_when_a_condition_fails(string condition, bool mounts)
     {
         var g = HoverboardGame(condition == "none owned" ? 0 : 1);
-        if (condition == "high")
+        var body = g.Runner.GetComponent<Rigidbody>()!;
+        void Hold(float y, float z)
         {
-            g.Runner.GetComponent<Rigidbody>()!.UseGravity = false;
-            g.Runner.Transform.Position = new Vector3(0f, 11f, g.RunnerPosition.Z);
-            g.Runner.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
-            Manageritem.baylongcoin = true; // keeps y at 11 within the flight limit
+            body.UseGravity = false;
+            body.Velocity = Vector3.Zero;
+            Playermuving.speedmuving = 0f;
+            g.Runner.Transform.Position = new Vector3(0f, y, z);
         }
-        if (condition == "jetpack") Manageritem.baycoin = true;
-        if (condition == "after revival") UImanager.getvan = false;
+        switch (condition)
+        {
+            case "high": Hold(11f, 20f); break;
+            case "just below 11": Hold(10.99f, 20f); break;
+            case "at z -2": Hold(0.8f, -2f); break;
+            case "just past z -2": Hold(0.8f, -1.99f); break;
+            case "jetpack": Manageritem.baycoin = true; break;
+            case "hoverboard on": Manageritem.van = true; break;
+            case "after revival": UImanager.getvan = false; break;
+            case "paused": g.Scene.Clock.TimeScale = 0f; break;
+            case "no run": Playermuving.isplay = false; break;
+        }
         TapFrames(g, 8);
-        Assert.Equal(0, g.Runner.hoverboardrequests);
+        Assert.Equal(mounts ? 1 : 0, g.Runner.hoverboardrequests);
     }
 
     [Fact]
@@ -175,6 +262,8 @@ public class SurfaceSwipeTests
         var g = new TestGame(height: height);
         g.StartRun();
         Playermuving.speedmuving = 15f;
+        // The scene's own reader would read the same drags; only the surface's is looked at here.
+        g.Find("input").GetComponent<SwipeControls>()!.Enabled = false;
         return (g, g.Find("input").GetComponent<input>()!);
     }
 
@@ -191,7 +280,12 @@ public class SurfaceSwipeTests
     [InlineData(1920, 241f, true)]
     [InlineData(1920, 1679f, true)]
     [InlineData(1920, 240f, false)]
+    [InlineData(1920, 1680f, false)]
     [InlineData(1920, 1700f, false)]
+    [InlineData(725, 95f, false)]  // an eighth is 90 whole pixels: the live band is 95 < y < 635
+    [InlineData(725, 95.5f, true)]
+    [InlineData(725, 634.5f, true)]
+    [InlineData(725, 635f, false)]
     public void Presses_only_count_between_the_top_and_bottom_eighths(int height, float y, bool arms)
     {
         var (g, surface) = Game(height);
@@ -211,6 +305,29 @@ public class SurfaceSwipeTests
         Drag(g, surface, new Vector2(600f, 300f), new Vector2(650f, 350f));
         Assert.Equal(1, surface.swipearmed);
         Assert.Equal(new Vector2(600f, 300f), surface.startpoint);
+    }
+
+    [Theory]
+    [InlineData(50f, 100f, "jump")]     // d.x 0.447: inside the 60° sector around up
+    [InlineData(60f, 100f, "none")]     // d.x 0.514, d.y 0.857: a diagonal
+    [InlineData(-50f, -100f, "roll")]
+    [InlineData(-60f, -100f, "none")]
+    [InlineData(100f, 55f, "plus x")]   // d.y 0.482
+    [InlineData(100f, 60f, "none")]     // d.y 0.514
+    [InlineData(-100f, -55f, "minus x")]
+    [InlineData(-100f, 60f, "none")]
+    public void The_surface_reader_sends_only_within_sixty_degrees_of_an_axis(float dx, float dy, string move)
+    {
+        var (g, surface) = Game();
+        var start = new Vector2(600f, 360f);
+        Drag(g, surface, start, start + new Vector2(dx, dy));
+        g.StepSeconds(0.4f);
+        string seen = !g.Runner.canjump ? "jump"
+            : g.Animator.GetBool("nam") ? "roll"
+            : g.RunnerPosition.X > 0f ? "plus x"
+            : g.RunnerPosition.X < 0f ? "minus x" : "none";
+        Assert.Equal(move, seen);
+        Assert.Equal(move == "none" ? 1 : 0, surface.swipearmed);
     }
 
     [Fact]

@@ -21,8 +21,9 @@ public static class Mainlv
 
     public static void Build(Scene scene)
     {
+        // Gravity is the physics world's, not the scene's: going home keeps the value the last jump set.
+        if (scene.Name != SceneName) scene.Physics.Gravity = new Vector3(0f, -40f, 0f);
         scene.Name = SceneName;
-        scene.Physics.Gravity = new Vector3(0f, -40f, 0f);
         scene.Build(() =>
         {
             // Saved progress first: its wake hook seeds the keys before anyone's start-up reads them.

@@ -3,7 +3,7 @@ using Lanerunner.Platform;
 
 namespace Lanerunner.Content;
 
-/// <summary>Builds a straight three-lane railway with its ground collider and the scenery on both sides.</summary>
+/// <summary>Builds a straight three-lane railway with its ground collider, side walls and the scenery on both sides.</summary>
 public static class Railway
 {
     public const float LaneSpacing = 2.5f;
@@ -41,6 +41,7 @@ public static class Railway
                 Center = new Vector3(0f, GroundTop - 0.5f, 0.5f * (fromZ + toZ)),
                 Size = new Vector3(2f * ColliderHalfWidth, 1f, toZ - fromZ),
             });
+            Walls.Add(parent, fromZ, toZ);
             for (double z0 = fromZ; z0 < toZ - 1e-3; z0 += ChunkLength)
                 BuildChunk(parent, (float)z0, (float)Math.Min(z0 + ChunkLength, toZ));
             RailwayScenery.Build(parent, fromZ, toZ);

@@ -16,4 +16,15 @@ public partial class Playermuving
         animationPlayer?.SetBool("down", true);
         if (collision.Tag == Track.Tags.Wall) runamin();
     }
+
+    public override void OnCollisionStay(Collision collision)
+    {
+        // Leaning on a wall or a train's front counts as standing, so the side walls keep clear of the lanes.
+        if (collision.Tag is Track.Tags.Wall or Track.Tags.HeadShip)
+        {
+            canjump = true;
+            runamin();
+        }
+        else if (collision.Tag == Track.Tags.CrossTrain) backtodie();
+    }
 }

@@ -48,6 +48,13 @@ public partial class Playermuving
             if (++counter >= 1000) break;
             yield return Wait.Frame;
         }
+        // No lane lies beyond an outer one: the press is refused where the runner stands, so a queued
+        // second press stops there too, and a runner short of its lane is put on it.
+        if (NearestLane(position.X) * side >= 2.5f)
+        {
+            if (position.X != NearestLane(position.X)) StartSequence(backtotruposison());
+            yield break;
+        }
         // The forward nudge leaves x alone, so the start lane is the same taken before or after it.
         startlanex = position.X;
         if (!(Manageritem.baycoin && Manageritem.baylongcoin)) Transform.Translate(new Vector3(0f, 0f, 0.2f));
@@ -103,7 +110,13 @@ public partial class Playermuving
                 bumpedinlane = false;
                 yield break;
             }
-            if (++counter >= 20) yield break;
+            if (++counter >= 20)
+            {
+                // Held short of the next lane: stop sideways and settle on the nearest lane, so the next change starts at once.
+                velocity = new Vector3(0f, velocity.Y, 0f);
+                StartSequence(backtotruposison());
+                yield break;
+            }
         }
     }
 

@@ -10,7 +10,7 @@ public partial class Playermuving
     /// <summary>Shows the saved character, hides the others, and moves the sneakers onto its feet.</summary>
     public void setTranformitem()
     {
-        string chosen = managerdata.manager?.Getnowcharacter() ?? "";
+        string chosen = Chosencharacter();
         foreach (var model in Allplayer)
         {
             if (model.Name != chosen)
@@ -46,6 +46,32 @@ public partial class Playermuving
         }
         var controller = playermodol?.GetComponent<Animator>();
         if (controller is not null) animationPlayer = controller;
+        // The magnet hold belongs to the figure shown, not to the first one that ever started.
+        var hands = playermodol?.GetComponent<IKanimation>();
+        if (hands is not null) IKanimation.IKMAGNET = hands;
+    }
+
+    /// <summary>The character a first start selects.</summary>
+    public const string FirstStartCharacter = "nvgirl";
+
+    /// <summary>The saved character; one that names no model (or was saved as something other than a text) is replaced by
+    /// the first-start character, logged and saved, so the runner is never left invisible.</summary>
+    string Chosencharacter()
+    {
+        var manager = managerdata.manager;
+        string saved = manager?.Getnowcharacter() ?? "";
+        if (Allplayer.Count == 0 || HasModel(saved)) return saved;
+        string fallback = HasModel(FirstStartCharacter) ? FirstStartCharacter : Allplayer[0].Name;
+        Log.Write($"Player: the saved character \"{saved}\" names no model; showing \"{fallback}\" and saving it");
+        manager?.Setnowcharacter(fallback);
+        return fallback;
+    }
+
+    bool HasModel(string name)
+    {
+        foreach (var model in Allplayer)
+            if (model.Name == name) return true;
+        return false;
     }
 
     static void AttachShoe(SceneObject? shoe, Transform? anchor, Vector3 offset)
@@ -72,10 +98,10 @@ public partial class Playermuving
         foreach (var board in list) board.SetActive(board.Name == chosen);
     }
 
-    /// <summary>The model of the saved character, or null when none matches.</summary>
+    /// <summary>The model of the saved character (repaired like the shown one); null only when the runner carries no models.</summary>
     public SceneObject? GetojectPlayer()
     {
-        string chosen = managerdata.manager?.Getnowcharacter() ?? "";
+        string chosen = Chosencharacter();
         foreach (var model in Allplayer)
             if (model.Name == chosen) return model;
         return null;

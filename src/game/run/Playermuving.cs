@@ -129,8 +129,28 @@ public partial class Playermuving : Behaviour
         if (!Manageritem.van)
         {
             downvan?.SetActive(false);
-            playermodol?.Transform.Position = new Vector3(p.X, p.Y - 1f, p.Z);
+            if (playermodol is not null)
+            {
+                playermodol.Transform.Position = new Vector3(p.X, p.Y - 1f, p.Z);
+                faceforward(playermodol.Transform, dt);
+            }
         }
+    }
+
+    /// <summary>How fast the figure turns to face straight down the track, in degrees per second of game time.</summary>
+    public const float FaceForwardRate = 180f;
+
+    // The run-start look-at turns the figure from the camera toward the track; from there it settles facing straight ahead
+    // (its rest turn without the yaw), the way a restarted run poses it.
+    void faceforward(Transform model, float dt)
+    {
+        var forward = EulerMath.FromEuler(new Vector3(modelrotation.X, 0f, modelrotation.Z));
+        var now = model.Rotation;
+        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(now, forward)));
+        float angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
+        if (angle < 0.01f) return;
+        float turn = FaceForwardRate * dt;
+        model.Rotation = turn >= angle ? forward : Quaternion.Slerp(now, forward, turn / angle);
     }
 
     /// <summary>Recomputes the run score from the distance run at this time scale.</summary>

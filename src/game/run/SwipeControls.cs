@@ -26,7 +26,12 @@ public class SwipeControls : Behaviour
 
     public override void Step()
     {
-        if (!Accepting) return;
+        if (!Accepting)
+        {
+            // A gesture held while the run stopped ends with it; its release may never be seen here.
+            swipestate = 0;
+            return;
+        }
         int h = Input.ScreenHeight;
         int e = h / 8;
         var p = Input.PointerPosition;
@@ -46,6 +51,8 @@ public class SwipeControls : Behaviour
                 if (sSwipeDirection != SwipeDirection.Null || Input.PointerWentUp) swipestate = 0;
             }
         }
+        // A release over the HUD strip or off the window is not read as a move, but it still ends the gesture.
+        else if (Input.PointerWentUp) swipestate = 0;
         if (sSwipeDirection != SwipeDirection.Null)
         {
             var direction = sSwipeDirection;
