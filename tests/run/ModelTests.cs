@@ -41,10 +41,12 @@ public class ModelTests
         Assert.Same(g.Runner.Object.Child("nvgirl"), g.Runner.playermodol);
         Assert.Same(g.Runner.playermodol, g.Runner.GetojectPlayer());
         Assert.Equal("nvgirl", store.GetString("nowcharacter"));
-        Assert.Single(Log.Last(50), l => l.Contains("names no model") && l.Contains("\"nvgirl\""));
+        // A number is caught by the saved values' own type check at wake, a text naming nobody by the runner.
+        static bool Repair(string l) => l.Contains("names no model") || l.Contains("\"nowcharacter\" holds an integer");
+        Assert.Single(Log.Last(50), l => Repair(l) && l.Contains("\"nvgirl\""));
         g.Game.Reload(); // repaired once: the next start finds the saved value good
         g.Step();
-        Assert.Single(Log.Last(50), l => l.Contains("names no model"));
+        Assert.Single(Log.Last(50), Repair);
     }
 
     [Fact]
