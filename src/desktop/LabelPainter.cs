@@ -14,7 +14,9 @@ internal sealed class LabelPainter : IDisposable
 
     sealed class Cached
     {
-        public string Text = "";
+        public char[] Chars = new char[16];
+        public int Length = -1;
+        public char[] Scratch = new char[16];
         public byte[] Utf8 = [0];
         public Vector2 BaseSize;   // measured at FontSize
     }
@@ -57,7 +59,8 @@ internal sealed class LabelPainter : IDisposable
 
     public unsafe void Draw(ScreenLabel label, int screenW, int screenH)
     {
-        if (label.Text.Length == 0 && !label.Boxed) return;
+        int length = label.TextLength;
+        if (length == 0 && !label.Boxed) return;
         var (x, y, w, h) = label.Rect(screenW, screenH);
         var rect = Convert.ToRaylibRect(x, y, w, h, screenH);
         float size = label.Height * screenH;
@@ -69,7 +72,7 @@ internal sealed class LabelPainter : IDisposable
             Raylib.DrawRectangleRounded(rect, 0.4f, 8, new Color(18, 22, 34, (int)(170 * (label.Color.A / 255f))));
             Raylib.DrawRectangleRoundedLinesEx(rect, 0.4f, 8, Math.Max(1.5f, size * 0.06f), new Color(255, 255, 255, (int)(110 * (label.Color.A / 255f))));
         }
-        if (label.Text.Length == 0) return;
+        if (length == 0) return;
 
         var text = Text(label);
         // Keep the text inside the rectangle the game lays out and hit-tests with.
@@ -93,21 +96,28 @@ internal sealed class LabelPainter : IDisposable
         }
     }
 
+    /// <summary>The label's text as UTF-8 and its size, encoded and measured again only when the text changed.</summary>
+    /// <remarks>The text is copied into a reused buffer and compared there: a score that changes every frame makes no string.</remarks>
     unsafe Cached Text(ScreenLabel label)
     {
         if (!cache.TryGetValue(label, out var c))
         {
             c = new Cached();
             cache[label] = c;
-            c.Text = null!;
         }
-        if (!string.Equals(c.Text, label.Text, StringComparison.Ordinal))
+        int n = label.TextLength;
+        if (c.Scratch.Length < n) c.Scratch = new char[Math.Max(n, c.Scratch.Length * 2)];
+        n = label.CopyText(c.Scratch);
+        var now = c.Scratch.AsSpan(0, n);
+        if (n != c.Length || !now.SequenceEqual(c.Chars.AsSpan(0, n)))
         {
-            c.Text = label.Text;
-            int n = Encoding.UTF8.GetByteCount(c.Text);
-            if (c.Utf8.Length < n + 1) c.Utf8 = new byte[n + 1];
-            Encoding.UTF8.GetBytes(c.Text, 0, c.Text.Length, c.Utf8, 0);
-            c.Utf8[n] = 0;
+            (c.Chars, c.Scratch) = (c.Scratch, c.Chars);   // the new text is kept; the old buffer is the next scratch
+            if (c.Scratch.Length < c.Chars.Length) c.Scratch = new char[c.Chars.Length];
+            c.Length = n;
+            int bytes = Encoding.UTF8.GetByteCount(now);
+            if (c.Utf8.Length < bytes + 1) c.Utf8 = new byte[bytes + 1];
+            Encoding.UTF8.GetBytes(now, c.Utf8);
+            c.Utf8[bytes] = 0;
             fixed (byte* p = c.Utf8) c.BaseSize = Raylib.MeasureTextEx(font, (sbyte*)p, FontSize, FontSize * Spacing);
         }
         return c;
