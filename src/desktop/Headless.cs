@@ -10,12 +10,19 @@ public static class Headless
 
     public static int Run(Options options, float dt, IKeyValueStore store, IInputSource? script, StateWriter? state)
     {
+        Play(options, dt, store, script, state);
+        return 0;
+    }
+
+    /// <summary>Runs the frames the options ask for and hands back the game as it ended.</summary>
+    public static LanerunnerGame Play(Options options, float dt, IKeyValueStore store, IInputSource? script = null, StateWriter? state = null)
+    {
         if (options.Screenshot is not null) Log.Write("Headless: no window, so no screenshot");
         var game = new LanerunnerGame(store, new RecordingAudioBackend(), options.Seed);
         var host = new HeadlessHost(dt, options.Width, options.Height, script, state);
         new FrameLoop(game.Scene).Run(host, FrameLimit(options, dt) ?? (long)Math.Ceiling(DefaultSeconds / dt - 1e-6));
         state?.Finish(game.Scene);
-        return 0;
+        return game;
     }
 
     /// <summary>The number of frames the options ask for, or null when they set no limit.</summary>
