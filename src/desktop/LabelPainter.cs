@@ -14,10 +14,7 @@ internal sealed class LabelPainter : IDisposable
 
     sealed class Cached
     {
-        public char[] Chars = new char[16];
-        public int Length = -1;
-        public char[] Scratch = new char[16];
-        public byte[] Utf8 = [0];
+        public readonly LabelText Text = new();
         public Vector2 BaseSize;   // measured at FontSize
     }
 
@@ -85,7 +82,7 @@ internal sealed class LabelPainter : IDisposable
         }
         float height = text.BaseSize.Y * size / FontSize;
         var at = new Vector2(MathF.Round(rect.X + (rect.Width - width) / 2f), MathF.Round(rect.Y + (rect.Height - height) / 2f));
-        fixed (byte* p = text.Utf8)
+        fixed (byte* p = text.Text.Utf8)
         {
             if (!label.Boxed)
             {
@@ -96,8 +93,7 @@ internal sealed class LabelPainter : IDisposable
         }
     }
 
-    /// <summary>The label's text as UTF-8 and its size, encoded and measured again only when the text changed.</summary>
-    /// <remarks>The text is copied into a reused buffer and compared there: a score that changes every frame makes no string.</remarks>
+    /// <summary>The label's text as UTF-8 and its size, measured again only when the text changed.</summary>
     unsafe Cached Text(ScreenLabel label)
     {
         if (!cache.TryGetValue(label, out var c))
@@ -105,21 +101,8 @@ internal sealed class LabelPainter : IDisposable
             c = new Cached();
             cache[label] = c;
         }
-        int n = label.TextLength;
-        if (c.Scratch.Length < n) c.Scratch = new char[Math.Max(n, c.Scratch.Length * 2)];
-        n = label.CopyText(c.Scratch);
-        var now = c.Scratch.AsSpan(0, n);
-        if (n != c.Length || !now.SequenceEqual(c.Chars.AsSpan(0, n)))
-        {
-            (c.Chars, c.Scratch) = (c.Scratch, c.Chars);   // the new text is kept; the old buffer is the next scratch
-            if (c.Scratch.Length < c.Chars.Length) c.Scratch = new char[c.Chars.Length];
-            c.Length = n;
-            int bytes = Encoding.UTF8.GetByteCount(now);
-            if (c.Utf8.Length < bytes + 1) c.Utf8 = new byte[bytes + 1];
-            Encoding.UTF8.GetBytes(now, c.Utf8);
-            c.Utf8[bytes] = 0;
-            fixed (byte* p = c.Utf8) c.BaseSize = Raylib.MeasureTextEx(font, (sbyte*)p, FontSize, FontSize * Spacing);
-        }
+        if (c.Text.Update(label))
+            fixed (byte* p = c.Text.Utf8) c.BaseSize = Raylib.MeasureTextEx(font, (sbyte*)p, FontSize, FontSize * Spacing);
         return c;
     }
 
@@ -137,5 +120,33 @@ internal sealed class LabelPainter : IDisposable
     public void Dispose()
     {
         if (ownFont) Raylib.UnloadFont(font);
+    }
+}
+
+/// <summary>A label's text as zero-terminated UTF-8, refreshed only when the text changed.</summary>
+/// <remarks>The text is copied into a reused buffer and compared there: a score that changes every frame makes no string.</remarks>
+internal sealed class LabelText
+{
+    char[] chars = new char[16], scratch = new char[16];
+    int length = -1;
+
+    /// <summary>The text's UTF-8 bytes and a closing 0.</summary>
+    public byte[] Utf8 { get; private set; } = [0];
+
+    /// <summary>Takes the label's current text; true when it differs from the last one (and <see cref="Utf8"/> was rewritten).</summary>
+    public bool Update(ScreenLabel label)
+    {
+        int n = label.TextLength;
+        if (scratch.Length < n) scratch = new char[Math.Max(n, scratch.Length * 2)];
+        n = label.CopyText(scratch);
+        if (n == length && scratch.AsSpan(0, n).SequenceEqual(chars.AsSpan(0, n))) return false;
+        (chars, scratch) = (scratch, chars);   // the new text is kept; the old buffer is the next scratch
+        length = n;
+        var now = chars.AsSpan(0, n);
+        int bytes = Encoding.UTF8.GetByteCount(now);
+        if (Utf8.Length < bytes + 1) Utf8 = new byte[bytes + 1];
+        Encoding.UTF8.GetBytes(now, Utf8);
+        Utf8[bytes] = 0;
+        return true;
     }
 }

@@ -1,3 +1,5 @@
+using System.Text;
+using Lanerunner.Desktop;
 using Lanerunner.Platform;
 
 namespace Lanerunner.Tests.Desktop;
@@ -31,5 +33,28 @@ public class LabelTextTests
         var label = new ScreenLabel { Text = "TAP TO PLAY" };
         var buffer = new char[label.TextLength];
         Assert.Equal("TAP TO PLAY", new string(buffer, 0, label.CopyText(buffer)));
+    }
+
+    static string Drawn(LabelText text) => Encoding.UTF8.GetString(text.Utf8, 0, Array.IndexOf(text.Utf8, (byte)0));
+
+    [Fact]
+    public void The_drawn_text_follows_every_change_and_only_changes_count()
+    {
+        var label = new ScreenLabel();
+        var drawn = new LabelText();
+        var seen = new List<string>();
+        void Frame(Action change)
+        {
+            change();
+            seen.Add((drawn.Update(label) ? "new " : "same ") + Drawn(drawn));
+        }
+        Frame(() => label.SetNumber(123, 6));
+        Frame(() => label.SetNumber(123, 6));
+        Frame(() => label.SetNumber(124, 6));
+        Frame(() => label.SetNumber(1240, 2));
+        Frame(() => label.Text = "1240");
+        Frame(() => label.Text = "Café ★ 12345678901234567890");
+        Frame(() => label.Text = "");
+        Assert.Equal(["new 000123", "same 000123", "new 000124", "new 1240", "same 1240", "new Café ★ 12345678901234567890", "new "], seen);
     }
 }
