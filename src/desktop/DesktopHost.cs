@@ -58,6 +58,8 @@ public sealed class WindowHost(Renderer renderer, string screenshotFolder, float
 {
     /// <summary>The longest measured frame: a long stall (window dragged, machine asleep) must not turn into one huge step.</summary>
     public const float MaxFrameTime = 0.1f;
+    /// <summary>Every this many frames the C heap's free pages go back to the system (see <see cref="NativeHeap"/>).</summary>
+    public const int TrimEvery = 300;
 
     readonly RaylibInput input = new(devices);
 
@@ -82,6 +84,7 @@ public sealed class WindowHost(Renderer renderer, string screenshotFolder, float
         state?.AfterFrame(scene);
         renderer.Draw(scene);
         if (scene.Input.KeyWentDown(Key.F12)) SaveScreenshot();
+        if ((frame + 1) % TrimEvery == 0) NativeHeap.Trim();
     }
 
     void SaveScreenshot()
