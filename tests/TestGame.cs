@@ -18,9 +18,31 @@ public sealed class TestGame
         before?.Invoke(Store);
         Audio = new RecordingAudioBackend();
         Game = new LanerunnerGame(Store, Audio, seed: 1);
+        Loop = new FrameLoop(Game.Scene);
         Input.SetScreen(width, height);
         Step();
     }
+
+    /// <summary>The test's side of the frame loop: a fixed frame time, input fed by the test, nothing after the frame.</summary>
+    sealed class Host : IFrameHost
+    {
+        public Action<PlatformInput>? Feed;
+
+        public bool ReadInput(long frame, Scene scene)
+        {
+            Feed?.Invoke(scene.Input);
+            Feed = null;
+            return true;
+        }
+
+        public float FrameTime(long frame) => Dt;
+        public void AfterFrame(long frame, Scene scene) { }
+    }
+
+    readonly Host host = new();
+
+    /// <summary>The loop the frames run through, the same one the window and the headless runner use.</summary>
+    public FrameLoop Loop { get; }
 
     public LanerunnerGame Game { get; }
     public Scene Scene => Game.Scene;
@@ -35,12 +57,9 @@ public sealed class TestGame
     /// <summary>Steps frames; <paramref name="feed"/> fills the input of the first one.</summary>
     public void Step(int frames = 1, Action<PlatformInput>? feed = null)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            Input.BeginFrame();
-            if (i == 0) feed?.Invoke(Input);
-            Game.Frame(Dt);
-        }
+        host.Feed = feed;
+        for (int i = 0; i < frames; i++) Loop.Step(host);
+        host.Feed = null;
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Dt - 1e-4f));

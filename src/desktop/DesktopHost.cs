@@ -6,8 +6,15 @@ namespace Lanerunner.Desktop;
 /// <summary>Plays the game in a window: real input, sound and drawing around the same frame as headless.</summary>
 public static class DesktopHost
 {
-    public static int Run(Options options, FileStore store, InputScript? script, StateWriter? state)
+    public static int Run(Options options, FileStore store, IInputSource? script, StateWriter? state)
     {
+        string? shot = null;
+        if (options.Screenshot is not null && (shot = Screenshots.Check(options.Screenshot, out var bad)) is null)
+        {
+            // Said before the run, not after it: nobody should wait through a run for a shot that cannot be written.
+            Console.Error.WriteLine($"lanerunner: {bad}");
+            return 2;
+        }
         using var audio = new RaylibAudio();
         if (!Window.TryOpen(options.Width, options.Height, "Lanerunner", out var error))
         {
@@ -15,37 +22,17 @@ public static class DesktopHost
             return 2;
         }
         var game = new LanerunnerGame(store, audio, options.Seed);
-        var scene = game.Scene;
-        var input = new RaylibInput();
         var renderer = new Renderer();
-        long? frames = Headless.FrameLimit(options, options.Dt ?? 1f / 60f);
         try
         {
-            for (long frame = 0; frames is null || frame < frames; frame++)
+            var host = new WindowHost(renderer, store.Folder, options.Dt, script, state, options.Width, options.Height);
+            new FrameLoop(game.Scene).Run(host, Headless.FrameLimit(options, options.Dt ?? 1f / 60f));
+            if (shot is not null && !renderer.SaveScreenshot(shot))
             {
-                if (Window.CloseRequested) break;
-                // A script stands in for the mouse and keys; mixing it with the real ones would garble both.
-                if (script is null) input.Read(scene.Input);
-                else
-                {
-                    scene.Input.BeginFrame();
-                    scene.Input.SetScreen(options.Width, options.Height);
-                    script.Apply(frame, scene);
-                }
-                Window.HandleKeys(scene.Input);
-                // A long stall (window dragged, machine asleep) must not turn into one huge step.
-                float dt = options.Dt ?? Math.Min(Raylib.GetFrameTime(), 0.1f);
-                game.Frame(frame == 0 && options.Dt is null ? 1f / 60f : dt);
-                state?.AfterFrame(scene);
-                renderer.Draw(scene);
-                if (scene.Input.KeyWentDown(Key.F12)) SaveScreenshot(renderer, store.Folder);
-            }
-            if (options.Screenshot is not null && !renderer.SaveScreenshot(options.Screenshot))
-            {
-                Console.Error.WriteLine($"lanerunner: cannot write screenshot {options.Screenshot}");
+                Console.Error.WriteLine($"lanerunner: cannot write screenshot {shot}");
                 return 2;
             }
-            state?.Finish(scene);
+            state?.Finish(game.Scene);
             return 0;
         }
         finally
@@ -54,15 +41,59 @@ public static class DesktopHost
             Window.Close();
         }
     }
+}
 
-    static void SaveScreenshot(Renderer renderer, string folder)
+/// <summary>Frames in the open window: input from its devices (or a script standing in for them), the measured frame time
+/// (or a fixed one), then the state, the drawing and F12's screenshot.</summary>
+/// <param name="renderer">Draws each frame.</param>
+/// <param name="screenshotFolder">F12's shots go into its "screenshots" folder.</param>
+/// <param name="fixedDt">A fixed frame time; null measures the frame.</param>
+/// <param name="script">Stands in for the mouse and keys, on a virtual screen of <paramref name="width"/> x <paramref name="height"/>.</param>
+/// <param name="state">Written after each frame, before drawing.</param>
+/// <param name="width">The script's screen width.</param>
+/// <param name="height">The script's screen height.</param>
+/// <param name="devices">Where the mouse, keys and gamepad come from when there is no script (null: the window's own).</param>
+public sealed class WindowHost(Renderer renderer, string screenshotFolder, float? fixedDt = null, IInputSource? script = null,
+    StateWriter? state = null, int width = 1280, int height = 720, IInputDevices? devices = null) : IFrameHost
+{
+    /// <summary>The longest measured frame: a long stall (window dragged, machine asleep) must not turn into one huge step.</summary>
+    public const float MaxFrameTime = 0.1f;
+    /// <summary>Every this many frames the C heap's free pages go back to the system (see <see cref="NativeHeap"/>).</summary>
+    public const int TrimEvery = 300;
+
+    readonly RaylibInput input = new(devices);
+
+    public bool ReadInput(long frame, Scene scene)
+    {
+        if (Window.CloseRequested) return false;
+        // A script stands in for the mouse and keys; mixing it with the real ones would garble both.
+        if (script is null) input.Read(scene.Input);
+        else
+        {
+            scene.Input.SetScreen(width, height);
+            script.Feed(frame, scene);
+        }
+        Window.HandleKeys(scene.Input);
+        return true;
+    }
+
+    public float FrameTime(long frame) => fixedDt ?? (frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+
+    public void AfterFrame(long frame, Scene scene)
+    {
+        state?.AfterFrame(scene);
+        renderer.Draw(scene);
+        if (scene.Input.KeyWentDown(Key.F12)) SaveScreenshot();
+        if ((frame + 1) % TrimEvery == 0) NativeHeap.Trim();
+    }
+
+    void SaveScreenshot()
     {
         try
         {
-            var dir = Path.Combine(folder, "screenshots");
+            var dir = Path.Combine(screenshotFolder, "screenshots");
             Directory.CreateDirectory(dir);
-            var path = Path.Combine(dir, $"lanerunner-{DateTime.Now:yyyyMMdd-HHmmss}.png");
-            if (renderer.SaveScreenshot(path)) Log.Write($"Screenshot saved: {path}");
+            renderer.SaveScreenshot(Screenshots.NextName(dir, DateTime.Now));   // logs where it went, or why not
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -8,22 +8,21 @@ public static class Headless
     /// <summary>How long a headless run lasts when no limit is given.</summary>
     public const double DefaultSeconds = 30;
 
-    public static int Run(Options options, float dt, IKeyValueStore store, InputScript? script, StateWriter? state)
+    public static int Run(Options options, float dt, IKeyValueStore store, IInputSource? script, StateWriter? state)
+    {
+        Play(options, dt, store, script, state);
+        return 0;
+    }
+
+    /// <summary>Runs the frames the options ask for and hands back the game as it ended.</summary>
+    public static LanerunnerGame Play(Options options, float dt, IKeyValueStore store, IInputSource? script = null, StateWriter? state = null)
     {
         if (options.Screenshot is not null) Log.Write("Headless: no window, so no screenshot");
         var game = new LanerunnerGame(store, new RecordingAudioBackend(), options.Seed);
-        var scene = game.Scene;
-        scene.Input.SetScreen(options.Width, options.Height);
-        long frames = FrameLimit(options, dt) ?? (long)Math.Ceiling(DefaultSeconds / dt - 1e-6);
-        for (long frame = 0; frame < frames; frame++)
-        {
-            scene.Input.BeginFrame();
-            script?.Apply(frame, scene);
-            game.Frame(dt);
-            state?.AfterFrame(scene);
-        }
-        state?.Finish(scene);
-        return 0;
+        var host = new HeadlessHost(dt, options.Width, options.Height, script, state);
+        new FrameLoop(game.Scene).Run(host, FrameLimit(options, dt) ?? (long)Math.Ceiling(DefaultSeconds / dt - 1e-6));
+        state?.Finish(game.Scene);
+        return game;
     }
 
     /// <summary>The number of frames the options ask for, or null when they set no limit.</summary>
@@ -33,4 +32,19 @@ public static class Headless
         if (options.Seconds is { } s) return (long)Math.Ceiling(s / dt - 1e-6);
         return null;
     }
+}
+
+/// <summary>Frames with no window: a fixed frame time, input from a script (or none) on a virtual screen, the state written after each.</summary>
+public sealed class HeadlessHost(float dt, int width, int height, IInputSource? input = null, StateWriter? state = null) : IFrameHost
+{
+    public bool ReadInput(long frame, Scene scene)
+    {
+        scene.Input.SetScreen(width, height);
+        input?.Feed(frame, scene);
+        return true;
+    }
+
+    public float FrameTime(long frame) => dt;
+
+    public void AfterFrame(long frame, Scene scene) => state?.AfterFrame(scene);
 }

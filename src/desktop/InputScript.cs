@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Lanerunner.Desktop;
 
 /// <summary>Scripted input: commands at times, expanded into what happens on each frame.</summary>
-public sealed class InputScript
+public sealed class InputScript : IInputSource
 {
     enum Kind { KeyDown, KeyUp, Press, Move, Release, Click }
 
@@ -103,7 +103,7 @@ public sealed class InputScript
     }
 
     /// <summary>Feeds this frame's scripted events (frame 0 is the first frame).</summary>
-    public void Apply(long frame, Scene scene)
+    public void Feed(long frame, Scene scene)
     {
         var input = scene.Input;
         while (next < steps.Count && steps[next].Frame <= frame)

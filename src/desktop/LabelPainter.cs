@@ -14,8 +14,7 @@ internal sealed class LabelPainter : IDisposable
 
     sealed class Cached
     {
-        public string Text = "";
-        public byte[] Utf8 = [0];
+        public readonly LabelText Text = new();
         public Vector2 BaseSize;   // measured at FontSize
     }
 
@@ -57,7 +56,8 @@ internal sealed class LabelPainter : IDisposable
 
     public unsafe void Draw(ScreenLabel label, int screenW, int screenH)
     {
-        if (label.Text.Length == 0 && !label.Boxed) return;
+        int length = label.TextLength;
+        if (length == 0 && !label.Boxed) return;
         var (x, y, w, h) = label.Rect(screenW, screenH);
         var rect = Convert.ToRaylibRect(x, y, w, h, screenH);
         float size = label.Height * screenH;
@@ -69,7 +69,7 @@ internal sealed class LabelPainter : IDisposable
             Raylib.DrawRectangleRounded(rect, 0.4f, 8, new Color(18, 22, 34, (int)(170 * (label.Color.A / 255f))));
             Raylib.DrawRectangleRoundedLinesEx(rect, 0.4f, 8, Math.Max(1.5f, size * 0.06f), new Color(255, 255, 255, (int)(110 * (label.Color.A / 255f))));
         }
-        if (label.Text.Length == 0) return;
+        if (length == 0) return;
 
         var text = Text(label);
         // Keep the text inside the rectangle the game lays out and hit-tests with.
@@ -82,7 +82,7 @@ internal sealed class LabelPainter : IDisposable
         }
         float height = text.BaseSize.Y * size / FontSize;
         var at = new Vector2(MathF.Round(rect.X + (rect.Width - width) / 2f), MathF.Round(rect.Y + (rect.Height - height) / 2f));
-        fixed (byte* p = text.Utf8)
+        fixed (byte* p = text.Text.Utf8)
         {
             if (!label.Boxed)
             {
@@ -93,23 +93,16 @@ internal sealed class LabelPainter : IDisposable
         }
     }
 
+    /// <summary>The label's text as UTF-8 and its size, measured again only when the text changed.</summary>
     unsafe Cached Text(ScreenLabel label)
     {
         if (!cache.TryGetValue(label, out var c))
         {
             c = new Cached();
             cache[label] = c;
-            c.Text = null!;
         }
-        if (!string.Equals(c.Text, label.Text, StringComparison.Ordinal))
-        {
-            c.Text = label.Text;
-            int n = Encoding.UTF8.GetByteCount(c.Text);
-            if (c.Utf8.Length < n + 1) c.Utf8 = new byte[n + 1];
-            Encoding.UTF8.GetBytes(c.Text, 0, c.Text.Length, c.Utf8, 0);
-            c.Utf8[n] = 0;
-            fixed (byte* p = c.Utf8) c.BaseSize = Raylib.MeasureTextEx(font, (sbyte*)p, FontSize, FontSize * Spacing);
-        }
+        if (c.Text.Update(label))
+            fixed (byte* p = c.Text.Utf8) c.BaseSize = Raylib.MeasureTextEx(font, (sbyte*)p, FontSize, FontSize * Spacing);
         return c;
     }
 
@@ -127,5 +120,33 @@ internal sealed class LabelPainter : IDisposable
     public void Dispose()
     {
         if (ownFont) Raylib.UnloadFont(font);
+    }
+}
+
+/// <summary>A label's text as zero-terminated UTF-8, refreshed only when the text changed.</summary>
+/// <remarks>The text is copied into a reused buffer and compared there: a score that changes every frame makes no string.</remarks>
+internal sealed class LabelText
+{
+    char[] chars = new char[16], scratch = new char[16];
+    int length = -1;
+
+    /// <summary>The text's UTF-8 bytes and a closing 0.</summary>
+    public byte[] Utf8 { get; private set; } = [0];
+
+    /// <summary>Takes the label's current text; true when it differs from the last one (and <see cref="Utf8"/> was rewritten).</summary>
+    public bool Update(ScreenLabel label)
+    {
+        int n = label.TextLength;
+        if (scratch.Length < n) scratch = new char[Math.Max(n, scratch.Length * 2)];
+        n = label.CopyText(scratch);
+        if (n == length && scratch.AsSpan(0, n).SequenceEqual(chars.AsSpan(0, n))) return false;
+        (chars, scratch) = (scratch, chars);   // the new text is kept; the old buffer is the next scratch
+        length = n;
+        var now = chars.AsSpan(0, n);
+        int bytes = Encoding.UTF8.GetByteCount(now);
+        if (Utf8.Length < bytes + 1) Utf8 = new byte[bytes + 1];
+        Encoding.UTF8.GetBytes(now, Utf8);
+        Utf8[bytes] = 0;
+        return true;
     }
 }

@@ -21,7 +21,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         public float Position, Pitch = 1f;
     }
 
-    readonly List<Voice> voices = new();
+    readonly List<Voice?> voices = new();   // null: released, free for the next voice
+    readonly Stack<int> free = new();
     readonly bool ownsDevice;
     bool disposed;
 
@@ -67,13 +68,35 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             has = Raylib.IsSoundValid(sound);
             if (!has) Log.Write($"Audio: clip '{clip.Name}' could not be loaded, it stays silent");
         }
-        voices.Add(new Voice(clip, sound, has));
+        var v = new Voice(clip, sound, has);
+        if (free.TryPop(out int slot))
+        {
+            voices[slot] = v;
+            return slot;
+        }
+        voices.Add(v);
         return voices.Count - 1;
+    }
+
+    /// <summary>Voices in use (created and not released).</summary>
+    public int LiveVoices => voices.Count - free.Count;
+
+    public void ReleaseVoice(int voice)
+    {
+        if (Get(voice) is not { } v) return;
+        if (Audible(v))
+        {
+            Raylib.StopSound(v.Sound);
+            Raylib.UnloadSound(v.Sound);
+        }
+        v.HasSound = false;
+        voices[voice] = null;
+        free.Push(voice);
     }
 
     Voice? Get(int voice)
     {
-        if ((uint)voice < (uint)voices.Count && !disposed) return voices[voice];
+        if ((uint)voice < (uint)voices.Count && !disposed && voices[voice] is { } v) return v;
         Log.Write($"Audio: no voice {voice}");
         return null;
     }
@@ -128,17 +151,17 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (Audible(v)) Raylib.SetSoundPitch(v.Sound, v.Pitch);
     }
 
-    public bool IsPlaying(int voice) => (uint)voice < (uint)voices.Count && voices[voice].Playing && !voices[voice].Paused;
+    public bool IsPlaying(int voice) => (uint)voice < (uint)voices.Count && voices[voice] is { Playing: true, Paused: false };
 
     /// <summary>Seconds of the clip played so far (tracked, in clip time).</summary>
-    public float Position(int voice) => (uint)voice < (uint)voices.Count ? voices[voice].Position : 0f;
+    public float Position(int voice) => (uint)voice < (uint)voices.Count && voices[voice] is { } v ? v.Position : 0f;
 
     public void Update(float unscaledDelta)
     {
         if (!float.IsFinite(unscaledDelta) || unscaledDelta <= 0f) return;
         foreach (var v in voices)
         {
-            if (!v.Playing || v.Paused) continue;
+            if (v is null || !v.Playing || v.Paused) continue;
             v.Position += unscaledDelta * v.Pitch;
             if (v.Position >= v.Clip.Length) { v.Playing = false; v.Position = 0f; }
         }
@@ -162,8 +185,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (disposed) return;
         if (HasDevice && Raylib.IsAudioDeviceReady())
             foreach (var v in voices)
-                if (v.HasSound && Raylib.IsSoundValid(v.Sound)) Raylib.UnloadSound(v.Sound);
-        foreach (var v in voices) v.HasSound = false;
+                if (v is { HasSound: true } && Raylib.IsSoundValid(v.Sound)) Raylib.UnloadSound(v.Sound);
+        foreach (var v in voices)
+            if (v is not null) v.HasSound = false;
         disposed = true;
         if (ownsDevice && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
     }

@@ -66,19 +66,9 @@ public sealed class Renderer : IDisposable
     public bool SaveScreenshot(string path)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        string full;
-        try
+        if (Screenshots.Check(path, out var error) is not { } full)
         {
-            if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("empty path");
-            full = Path.GetFullPath(path);
-            if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase))
-                throw new ArgumentException("not a .png file");
-            var dir = Path.GetDirectoryName(full);
-            if (dir is null || !Directory.Exists(dir)) throw new ArgumentException("its folder does not exist");
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
-        {
-            Log.Write($"Renderer: cannot save screenshot '{path}': {e.Message}");
+            Log.Write("Renderer: " + error);
             return false;
         }
 

@@ -23,6 +23,8 @@ public interface IAudioBackend
     bool IsPlaying(int voice);
     /// <summary>Called once a frame with the unscaled frame time.</summary>
     void Update(float unscaledDelta);
+    /// <summary>Frees a voice whose source is gone (its sound data lives outside the managed heap); the handle may be reused.</summary>
+    void ReleaseVoice(int voice) { }
 }
 
 /// <summary>A silent backend that keeps what was played and lets voices run for their clip's length.</summary>
@@ -127,6 +129,14 @@ public sealed class AudioSource : Component
     bool started;
 
     protected internal override void Deactivated() => Stop();
+
+    /// <summary>A destroyed source gives its voice back, or every scene rebuild would load its sound again.</summary>
+    protected internal override void Destroyed()
+    {
+        if (voice < 0) return;
+        Scene.Audio.ReleaseVoice(voice);
+        voice = -1;
+    }
 
     internal override Component CloneComponent() =>
         new AudioSource { Clip = Clip, Loop = Loop, volume = volume, pitch = pitch };

@@ -53,13 +53,41 @@ public sealed class ScreenLabel : Component
         {
             if (numberStale)
             {
-                text = number.ToString(digits > 0 ? "D" + digits : "D", System.Globalization.CultureInfo.InvariantCulture);
+                text = number.ToString(NumberFormat(digits), System.Globalization.CultureInfo.InvariantCulture);
                 numberStale = false;
             }
             return text;
         }
         set { text = value ?? ""; digits = -1; numberStale = false; }
     }
+
+    /// <summary>The length of <see cref="Text"/>, without turning a shown number into text.</summary>
+    public int TextLength
+    {
+        get
+        {
+            if (!numberStale) return text.Length;
+            int n = 1;
+            for (long v = Math.Abs((long)number); v >= 10; v /= 10) n++;
+            return Math.Max(n, digits) + (number < 0 ? 1 : 0);
+        }
+    }
+
+    /// <summary>Copies <see cref="Text"/> into <paramref name="into"/> (at least <see cref="TextLength"/> long) and returns
+    /// its length; a shown number is written straight in, so a drawer that only looks makes no string.</summary>
+    public int CopyText(Span<char> into)
+    {
+        if (!numberStale)
+        {
+            text.AsSpan().CopyTo(into);
+            return text.Length;
+        }
+        number.TryFormat(into, out int written, NumberFormat(digits), System.Globalization.CultureInfo.InvariantCulture);
+        return written;
+    }
+
+    static readonly string[] numberFormats = ["D", "D1", "D2", "D3", "D4", "D5", "D6", "D7", "D8", "D9", "D10"];
+    static string NumberFormat(int digits) => digits <= 0 ? "D" : digits < numberFormats.Length ? numberFormats[digits] : "D" + digits;
 
     /// <summary>Shows a number, padded with zeros to the given digits. It is turned into text only when drawn,
     /// so a counter that changes every frame costs nothing until someone looks.</summary>
@@ -81,7 +109,7 @@ public sealed class ScreenLabel : Component
     public (float x, float y, float w, float h) Rect(int screenW, int screenH)
     {
         float h = Height * screenH;
-        float w = Math.Max(1, Text.Length) * h * 0.62f + (Boxed ? h : 0f);
+        float w = Math.Max(1, TextLength) * h * 0.62f + (Boxed ? h : 0f);
         float boxH = Boxed ? h * 1.6f : h;
         return (Anchor.X * screenW - w / 2f, Anchor.Y * screenH - boxH / 2f, w, boxH);
     }

@@ -113,7 +113,7 @@ public sealed class HeadlessTests : IDisposable
         for (int frame = 0; frame < 6; frame++)
         {
             scene.Input.BeginFrame();
-            script.Apply(frame, scene);
+            script.Feed(frame, scene);
             var i = scene.Input;
             seen.Add($"{(i.PointerWentDown ? "down" : i.PointerWentUp ? "up" : i.PointerHeld ? "held" : "-")}@{i.PointerPosition.X:0}{(i.KeyWentDown(Key.A) ? "+A" : "")}");
         }

@@ -64,4 +64,55 @@ public class RaylibAudioTests
         Assert.True(Log.Contains("Audio: clip 'empty' has no samples"));
         Assert.Single(Log.Last(50), l => l.Contains("'pitchy' is out of range"));
     }
+
+    [Fact]
+    public void A_released_voice_is_refused_and_its_handle_reused()
+    {
+        Log.ToStderr = false;
+        Log.Clear();
+        using var audio = new RaylibAudio(openDevice: false);
+        int a = audio.CreateVoice(Clip(1f, "a"));
+        int b = audio.CreateVoice(Clip(1f, "b"));
+        audio.Play(a, 1f, 1f);
+        audio.ReleaseVoice(a);
+        Assert.Equal(1, audio.LiveVoices);
+        Assert.False(audio.IsPlaying(a));
+        audio.Play(a, 1f, 1f);
+        Assert.True(Log.Contains($"Audio: no voice {a}"));
+        Assert.Equal(a, audio.CreateVoice(Clip(0.5f, "c")));
+        Assert.Equal(2, audio.LiveVoices);
+        audio.Play(b, 1f, 1f);
+        audio.Update(0.6f);   // the reused slot plays its own clip
+        Assert.True(audio.IsPlaying(b));
+    }
+
+    sealed class Start : IInputSource
+    {
+        public void Feed(long frame, Scene scene)
+        {
+            if (frame == 0) scene.Input.KeyDown(Key.Enter);
+            if (frame == 1) scene.Input.KeyUp(Key.Enter);
+            if (frame == 60) scene.Input.KeyDown(Key.Left);
+            if (frame == 61) scene.Input.KeyUp(Key.Left);
+        }
+    }
+
+    [Fact]
+    public void Going_home_gives_the_old_scene_voices_back()
+    {
+        GameStatics.Reset();
+        Log.ToStderr = false;
+        using var audio = new RaylibAudio(openDevice: false);
+        var game = new LanerunnerGame(new MemoryStore(), audio, seed: 1);
+        var host = new HeadlessHost(1f / 60f, 1280, 720, new Start());
+        new FrameLoop(game.Scene).Run(host, 120);
+        int live = audio.LiveVoices;
+        Assert.True(live >= 2, $"{live} voices after a run started and a lane change");
+        for (int i = 0; i < 3; i++)
+        {
+            game.Reload();
+            new FrameLoop(game.Scene).Run(host, 120);
+            Assert.Equal(live, audio.LiveVoices);
+        }
+    }
 }

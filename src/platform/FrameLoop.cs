@@ -1,0 +1,56 @@
+namespace Lanerunner.Platform;
+
+/// <summary>What a host puts around each frame: where its input comes from, how long it is, what follows it.</summary>
+public interface IFrameHost
+{
+    /// <summary>Step 1: fills this frame's input (the loop has already cleared the last frame's edges).
+    /// Returning false ends the loop before the frame runs (the window was closed).</summary>
+    bool ReadInput(long frame, Scene scene);
+
+    /// <summary>The unscaled length of this frame in seconds.</summary>
+    float FrameTime(long frame);
+
+    /// <summary>Step 8: what happens once the frame has run (draw, write the state, or nothing).</summary>
+    void AfterFrame(long frame, Scene scene);
+}
+
+/// <summary>A source of scripted input for a frame: a script file, a test, the benchmark's moves.</summary>
+public interface IInputSource
+{
+    /// <summary>Feeds frame <paramref name="frame"/>'s events (frame 0 is the first frame the loop runs).</summary>
+    void Feed(long frame, Scene scene);
+}
+
+/// <summary>
+/// The one loop every host drives: the window, the headless runner, the tests and the benchmark.
+/// A frame is: clear the input's edges, the host reads input (step 1), the scene runs steps 2 to 7
+/// (<see cref="Scene.Frame"/>), the host does what follows (step 8).
+/// </summary>
+public sealed class FrameLoop(Scene scene)
+{
+    public Scene Scene { get; } = scene;
+
+    /// <summary>Frames run so far; the next frame's number.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Runs one frame; false when the host stopped the loop instead.</summary>
+    public bool Step(IFrameHost host)
+    {
+        long frame = Frames;
+        Scene.Input.BeginFrame();
+        if (!host.ReadInput(frame, Scene)) return false;
+        Scene.Frame(host.FrameTime(frame));
+        Frames = frame + 1;
+        host.AfterFrame(frame, Scene);
+        return true;
+    }
+
+    /// <summary>Runs frames until <paramref name="limit"/> frames have run (null: no limit) or the host stops.</summary>
+    /// <returns>The number of frames run by this call.</returns>
+    public long Run(IFrameHost host, long? limit = null)
+    {
+        long ran = 0;
+        while ((limit is null || ran < limit) && Step(host)) ran++;
+        return ran;
+    }
+}
