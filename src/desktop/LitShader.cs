@@ -65,6 +65,8 @@ internal sealed class LitShader : IDisposable
     readonly int sunDirection, sunColor, skyAmbient, groundAmbient, viewPosition, fogColor, fogDensity;
 
     public Material Material;
+    /// <summary>Where the shader reads the instance matrix (four consecutive vec4 attributes).</summary>
+    public int InstanceLocation { get; }
     public bool IsValid { get; }
 
     /// <param name="skip">Build nothing (the renderer was asked to draw flat).</param>
@@ -79,6 +81,7 @@ internal sealed class LitShader : IDisposable
             return;
         }
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanceLoc;
+        InstanceLocation = instanceLoc;
         sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
         sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         skyAmbient = Raylib.GetShaderLocation(shader, "skyAmbient");

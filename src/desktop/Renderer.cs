@@ -18,6 +18,7 @@ public sealed class Renderer : IDisposable
     readonly Material plain;   // the fallback: raylib's default shader, one DrawMesh a part
     readonly LabelPainter labels;
     readonly InstanceBatch[] batches;
+    readonly InstanceBuffers instanceBuffers;
     readonly List<ScreenLabel> labelList = new();
     Scene? lastScene;
     bool disposed;
@@ -47,6 +48,7 @@ public sealed class Renderer : IDisposable
         labels = new LabelPainter();
         batches = new InstanceBatch[GpuMeshes.SlotCount * States];
         for (int i = 0; i < batches.Length; i++) batches[i] = new InstanceBatch();
+        instanceBuffers = new InstanceBuffers(batches.Length);
     }
 
     /// <summary>Draws one full frame and shows it.</summary>
@@ -169,11 +171,12 @@ public sealed class Renderer : IDisposable
             {
                 for (int mirrored = 0; mirrored < 2; mirrored++)
                 {
-                    var batch = batches[slot * States + pass * Translucent + mirrored];
+                    int index = slot * States + pass * Translucent + mirrored;
+                    var batch = batches[index];
                     if (batch.Count == 0) continue;
                     // A mirrored transform turns the winding inside out: cull the other faces.
                     if (mirrored == 1) Rlgl.SetCullFace(0);
-                    if (lit.IsValid) Raylib.DrawMeshInstanced(meshes[slot], lit.Material, batch.Items, batch.Count);
+                    if (lit.IsValid) instanceBuffers.Draw(index, meshes[slot], lit.Material.Shader, lit.InstanceLocation, batch.Items, batch.Count);
                     else DrawFlat(meshes[slot], batch);
                     if (mirrored == 1) Rlgl.SetCullFace(1);
                 }
@@ -206,6 +209,7 @@ public sealed class Renderer : IDisposable
         // After CloseWindow the GL context and everything in it are gone; unloading then would crash.
         if (!Raylib.IsWindowReady()) return;
         labels.Dispose();
+        instanceBuffers.Dispose();
         lit.Dispose();
         Raylib.UnloadMaterial(plain);
         meshes.Dispose();
