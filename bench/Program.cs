@@ -169,11 +169,12 @@ sealed class BenchRun : IInputSource
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        // A timestamp, not a Stopwatch object: the measured stretch should hold only the game's own allocations.
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        long start = Stopwatch.GetTimestamp();
         Loop.Run(headless, count);
-        clock.Stop();
-        return (clock.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - before);
+        var elapsed = Stopwatch.GetElapsedTime(start);
+        return (elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     /// <summary>Enter on the first frame; with moves, a swipe (press, three moves, release) starts every 120 frames, the first toward the screen's left.</summary>
