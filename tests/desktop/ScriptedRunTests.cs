@@ -11,13 +11,6 @@ public sealed class ScriptedRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    static string Script(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Lanerunner.slnx"))) return Path.Combine(d.FullName, "scripts", name);
-        throw new FileNotFoundException("scripts folder not found");
-    }
-
     List<JsonElement> Run(string script, double seconds, Action<FileStore>? seed = null)
     {
         string data = Path.Combine(dir, "data");
@@ -27,13 +20,7 @@ public sealed class ScriptedRunTests : IDisposable
             seed(store);
             store.Save();
         }
-        GameStatics.Reset();
-        Log.ToStderr = false;
-        string output = Path.Combine(dir, "state.json");
-        int code = Program.Main(["--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--dt", "0.0166667", "--input", Script(script), "--data-dir", data, "--state-out", output, "--state-every", "0.05"]);
-        Assert.Equal(0, code);
-        return File.ReadAllLines(output).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        return HeadlessRun.States(HeadlessRun.RepoFile("scripts", script), seconds, data, Path.Combine(dir, "state.json"));
     }
 
     static JsonElement At(List<JsonElement> states, double time) =>

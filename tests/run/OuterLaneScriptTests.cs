@@ -12,23 +12,11 @@ public sealed class OuterLaneScriptTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    static string Script(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Lanerunner.slnx"))) return Path.Combine(d.FullName, "tests", "run", "scripts", name);
-        throw new FileNotFoundException("tests/run/scripts not found");
-    }
-
     [Fact]
     public void Outward_presses_from_either_outer_lane_keep_the_runner_in_its_lane_and_the_next_change_acts_at_once()
     {
-        GameStatics.Reset();
-        Log.ToStderr = false;
-        string output = Path.Combine(dir, "state.json");
-        int code = Program.Main(["--headless", "--seconds", "5.6", "--dt", "0.0166667", "--input", Script("outerlanes.txt"),
-            "--data-dir", Path.Combine(dir, "data"), "--state-out", output, "--state-every", "0.05"]);
-        Assert.Equal(0, code);
-        var states = File.ReadAllLines(output).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        var states = HeadlessRun.States(HeadlessRun.RepoFile("tests", "run", "scripts", "outerlanes.txt"), 5.6,
+            Path.Combine(dir, "data"), Path.Combine(dir, "state.json"));
         float X(JsonElement s) => s.GetProperty("runner").GetProperty("x").GetSingle();
         IEnumerable<JsonElement> Between(double from, double to) =>
             states.Where(s => s.GetProperty("time").GetDouble() is var t && t >= from && t < to);
