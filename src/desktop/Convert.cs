@@ -43,7 +43,7 @@ public static class Convert
     public static Matrix4x4 FromRaylibLayout(in Matrix4x4 m) => Matrix4x4.Transpose(m);
 
     /// <summary>
-    /// A game world matrix as one instance of <c>DrawMeshInstanced</c>: the raylib world matrix in raylib
+    /// A game world matrix as one instance of the instanced draw: the raylib world matrix in raylib
     /// layout, with the colour riding in the bottom row (always 0, 0, 0, 1 for an affine transform;
     /// the lit shader reads it and puts 0, 0, 0, 1 back). Alpha goes in the last element, plus 2 when unlit.
     /// </summary>
