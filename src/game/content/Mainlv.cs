@@ -36,7 +36,18 @@ public static class Mainlv
             BuildCamera(scene, runner);
             BuildHud(scene);
             Railway.Build(scene, scene.Create("railway"), -40f, TrackEnd);
+            BuildTemplates(scene);
         });
+    }
+
+    /// <summary>The name of the switched-off root that holds the templates copies are made from.</summary>
+    public const string TemplatesRoot = "templates";
+
+    /// <summary>Templates wait under a switched-off root: they take no part until copied into the world.</summary>
+    static void BuildTemplates(Scene scene)
+    {
+        var root = scene.Create(TemplatesRoot);
+        root.SetActive(false);
     }
 
     static void BuildSounds(Scene scene)
