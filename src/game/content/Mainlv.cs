@@ -48,6 +48,7 @@ public static class Mainlv
     {
         var root = scene.Create(TemplatesRoot);
         root.SetActive(false);
+        Pickups.Build(scene, root);
     }
 
     static void BuildSounds(Scene scene)
@@ -175,6 +176,8 @@ public static class Mainlv
         camera.FieldOfView = 60f;
         camera.FarClip = 220f;
         cam.AddComponent(new Followcamera { lookat = target.Transform });
+        cam.AddComponent<Camerafolow>();
+        scene.Create("Perencamera").AddComponent<Perencamera>();
     }
 
     static void BuildHud(Scene scene)

@@ -1,6 +1,6 @@
 namespace Lanerunner.Track;
 
-/// <summary>The power-up flags every part of the game polls. The pickups that set them come with the track's pickups.</summary>
+/// <summary>The power-up flags every part of the game polls; the pickups set them and the timers clear them.</summary>
 public class Manageritem
 {
     /// <summary>Super sneakers active.</summary>
@@ -19,4 +19,16 @@ public class Manageritem
     public static bool box;
     /// <summary>A bought headstart is in use.</summary>
     public static bool usingbayitembuy;
+
+    /// <summary>Clears every power-up flag but the mystery box, which waits for its screen.</summary>
+    public static void DeleteAllItemWendie()
+    {
+        van = false;
+        giay = false;
+        x2coin = false;
+        hutcoin = false;
+        baycoin = false;
+        baylongcoin = false;
+        usingbayitembuy = false;
+    }
 }

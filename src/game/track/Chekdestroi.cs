@@ -1,0 +1,83 @@
+using System.Collections;
+using System.Numerics;
+using Lanerunner.Platform;
+using Lanerunner.Run;
+
+namespace Lanerunner.Track;
+
+/// <summary>The upkeep of one coin: spins it, ends a flight when a trail's end marker passes behind the runner,
+/// and pulls the coin to the runner while the magnet is on.</summary>
+public class Chekdestroi : Behaviour
+{
+    /// <summary>Pull speed of the magnet, units per second; grows 30 % a frame during a long flight.</summary>
+    public float speedmagnet = 10f;
+    /// <summary>The coin's model child "Coincon", the part that spins.</summary>
+    public SceneObject? coin;
+    /// <summary>The model spins (set after a random wait so the coins of a trail do not turn in step).</summary>
+    public bool alowrotay;
+
+    /// <summary>How close a coin must be to be pulled: strictly nearer than this.</summary>
+    public const float MagnetReach = 9f;
+    /// <summary>How far ahead of the runner a coin may lie and still be pulled.</summary>
+    public const float MagnetAhead = 7f;
+
+    public override void Start()
+    {
+        if (Tag != Tags.Coin) return;
+        coin = Object.Child(Names.CoinModel);
+        StartSequence(delayrotate(Scene.Random.Value));
+    }
+
+    IEnumerator delayrotate(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        alowrotay = true;
+    }
+
+    public override void Step()
+    {
+        var runner = Playermuving.player;
+        if (runner is null || Tag != Tags.Coin) return;
+        var r = runner.Transform.Position;
+        var p = Transform.Position;
+        string name = Name;
+        bool marker = false;
+        if (name == Names.CoinEndLong)
+        {
+            marker = true;
+            if (p.Z < r.Z)
+            {
+                runner.StartSequence(runner.exitdelaydestroiitemlong());
+                Object.SetActive(false);
+                return;
+            }
+        }
+        else if (name == Names.CoinEnd)
+        {
+            marker = true;
+            if (p.Z < r.Z)
+            {
+                runner.StartSequence(runner.exitdelaydestroiitem());
+                Object.SetActive(false);
+                return;
+            }
+        }
+        if (Manageritem.hutcoin && !marker && p.Z <= r.Z + MagnetAhead && Vector3.Distance(p, r) < MagnetReach)
+            pull(r);
+        if (alowrotay && coin is not null) coin.Transform.Rotate(new Vector3(0f, 150f * Time.DeltaTime, 0f));
+    }
+
+    // Each axis re-reads the position after the previous move; the pull catches up faster from behind than from ahead.
+    void pull(Vector3 r)
+    {
+        speedmagnet = Manageritem.baylongcoin ? speedmagnet * 1.3f : 10f;
+        float step = speedmagnet * Time.DeltaTime;
+        var t = Transform;
+        if (t.Position.Z < r.Z) t.Translate(new Vector3(0f, 0f, 4f * step));
+        else if (t.Position.Z > r.Z) t.Translate(new Vector3(0f, 0f, -2f * step));
+        if (t.Position.X < r.X) t.Translate(new Vector3(step, 0f, 0f));
+        else if (t.Position.X > r.X) t.Translate(new Vector3(-step, 0f, 0f));
+        if (t.Position.Y < r.Y) t.Translate(new Vector3(0f, step, 0f));
+        else if (t.Position.Y > r.Y) t.Translate(new Vector3(0f, -step, 0f));
+    }
+}
