@@ -1,4 +1,5 @@
 using Lanerunner.Audio;
+using Lanerunner.Camera;
 using Lanerunner.Platform;
 using Lanerunner.Run;
 
@@ -20,6 +21,9 @@ public class Tapplay : Behaviour
 
     public override void Step()
     {
+        // A crash ends the run for now: the label comes back and the next start begins a new run from the menu pose.
+        if (!Playermuving.isplay && Playermuving.player is { crashed: true } && label is not null && !label.Object.ActiveSelf)
+            label.Object.SetActive(true);
         if (!Playermuving.isplay && Playermuving.player is not null && label is not null && label.Object.ActiveSelf)
         {
             bool clicked = Input.PointerWentDown && label.Contains(Input.PointerPosition, Input.ScreenWidth, Input.ScreenHeight);
@@ -34,9 +38,17 @@ public class Tapplay : Behaviour
     {
         label?.Object.SetActive(false);
         score?.Object.SetActive(true);
+        Playermuving.player?.backtostart();
         Playermuving.isplay = true;
         Playermuving.speedmuving = 5f;
         Playermuving.player?.muvingtomodelonthestart();
         Soundmanager.soundmanager?.PlayPoliceSound();
+        // The chaser starts close: a bump before it falls back catches the runner.
+        var chaser = emty.emtyplayer;
+        if (chaser is not null)
+        {
+            emty.die = 1;
+            chaser.StartSequence(chaser.animationrunplay());
+        }
     }
 }

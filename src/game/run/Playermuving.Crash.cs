@@ -1,0 +1,92 @@
+using System.Collections;
+using System.Numerics;
+using Lanerunner.Audio;
+using Lanerunner.Camera;
+using Lanerunner.Platform;
+using Lanerunner.Track;
+using Lanerunner.Ui;
+
+namespace Lanerunner.Run;
+
+// How a run ends for the runner. For now a crash simply stops the run in the fall pose, and the next start puts the
+// runner back at the start of the track; the revival prompt and the world's move-back come with the crash sequence.
+public partial class Playermuving
+{
+    /// <summary>The run was ended by a crash and the runner has not been put back yet.</summary>
+    internal bool crashed;
+
+    /// <summary>The death routine: the runner stops where it is, in the fall pose, and the run is over.</summary>
+    public void enterthedie()
+    {
+        velocity = Vector3.Zero;
+        setrigheight(3f);
+        isplay = false;
+        gettranformofplayerforitemvantomuving = position.Z;
+        crashed = true;
+        animationPlayer?.SetBool("die", true);
+        animationPlayer?.SetBool("jump", false);
+        animationPlayer?.SetBool("cut", false);
+        animationPlayer?.SetBool("again", false);
+        Log.Write("Runner: the run ended in a crash");
+    }
+
+    /// <summary>A hit on the hoverboard costs the board instead of the run: the runner is lifted and runs on.</summary>
+    public IEnumerator checkhaveitemvan()
+    {
+        if (!Manageritem.van || !alowlosevan) yield break;
+        sound?.PlayAgain();
+        alowlosevan = false;
+        // The world's move-back that clears the obstacle comes with the track generator; until then the run goes on.
+        Transform.Translate(new Vector3(0f, 0f, -1f));
+        var p = position;
+        position = new Vector3(p.X, 3.5f, p.Z);
+        gettranformofplayerforitemvantomuving = p.Z;
+        yield return Wait.Seconds(0.01f);
+        setrigheight(3f);
+        if (capsule is not null) capsule.Enabled = true;
+        rigidbodyplayer.UseGravity = true;
+        yield return Wait.Seconds(0.3f);
+        bumpedinlane = false;
+        Manageritem.van = false;
+        animationPlayer?.SetBool("van", false);
+        playermodol?.Transform.EulerAngles = boardrotation;
+        van?.SetActive(false);
+        showvan(false);
+        yield return Wait.Seconds(0.5f);
+        alowlosevan = true;
+    }
+
+    /// <summary>After a crash, puts the runner back at the start of the track in its menu pose, with the run's coins
+    /// and power-ups cleared, ready for a run started from the menu.</summary>
+    public void backtostart()
+    {
+        if (!crashed) return;
+        crashed = false;
+        StopAllSequences();
+        velocity = Vector3.Zero;
+        rigidbodyplayer.UseGravity = true;
+        rigidbodyplayer.Mass = 1f;
+        position = new Vector3(0f, 0.8f, startz);
+        checkdie?.Transform.Position = position;
+        SetCapsule(StandingCentre, StandingRadius, StandingHeight);
+        Manageritem.DeleteAllItemWendie();
+        Manageritem.box = false;
+        showvan(false);
+        showflylong(false);
+        alowgetfly = true;
+        alowlosevan = true;
+        landingafterfly = false;
+        bumpedinlane = false;
+        lanevelocity = 0f;
+        canjump = true;
+        UImanager.coin = 0;
+        UImanager.coinmuving = 0;
+        pickupstaken = 0;
+        if (animationPlayer is not null)
+        {
+            foreach (var name in (string[])["die", "jump", "cut", "cash", "bay", "flylong", "van", "rungiay", "down"])
+                animationPlayer.SetBool(name, false);
+        }
+        playagainanimation();
+    }
+}
