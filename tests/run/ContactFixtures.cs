@@ -1,0 +1,40 @@
+using System.Numerics;
+using Lanerunner.Content;
+using Lanerunner.Platform;
+
+namespace Lanerunner.Tests.Run;
+
+/// <summary>Small scene pieces for contact tests: tagged boxes and copies of the game's own templates.</summary>
+static class ContactFixtures
+{
+    /// <summary>A static box with a collider and a tag, its centre and full size in world units.</summary>
+    public static SceneObject Box(this TestGame g, string tag, Vector3 centre, Vector3 size, bool trigger = false)
+    {
+        var o = g.Scene.Create("fixture-" + tag);
+        o.Tag = tag;
+        o.Transform.Position = centre;
+        o.AddComponent(new BoxCollider { Size = size, IsTrigger = trigger });
+        return o;
+    }
+
+    /// <summary>A copy of one of the game's templates placed in the world.</summary>
+    public static SceneObject Copy(this TestGame g, string template, Vector3 at)
+    {
+        var root = g.Scene.Objects.First(o => o.Name == Mainlv.TemplatesRoot);
+        var source = root.Transform.Find(template)?.Object ?? throw new InvalidOperationException($"no template {template}");
+        var copy = g.Scene.Instantiate(source);
+        copy.Transform.Position = at;
+        return copy;
+    }
+
+    /// <summary>A running runner at full speed, past the start.</summary>
+    public static void RunAtFullSpeed(this TestGame g)
+    {
+        g.StartRun();
+        Lanerunner.Run.Playermuving.speedmuving = 15f;
+    }
+
+    /// <summary>A point <paramref name="ahead"/> units in front of the runner, at a height, in a lane.</summary>
+    public static Vector3 Ahead(this TestGame g, float ahead, float y = 0.8f, float x = 0f) =>
+        new(x, y, g.RunnerPosition.Z + ahead);
+}

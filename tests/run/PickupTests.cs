@@ -1,0 +1,120 @@
+using Lanerunner.Platform;
+using Lanerunner.Run;
+using Lanerunner.Track;
+
+namespace Lanerunner.Tests.Run;
+
+public class PickupTests
+{
+    static bool Flag(string tag) => tag switch
+    {
+        Tags.Sneakers => Manageritem.giay,
+        Tags.DoubleCoins => Manageritem.x2coin,
+        Tags.Magnet => Manageritem.hutcoin,
+        Tags.Jetpack => Manageritem.baycoin,
+        Tags.LongJetpack => Manageritem.baylongcoin,
+        Tags.Hoverboard => Manageritem.van,
+        _ => throw new ArgumentException(tag),
+    };
+
+    // Lengths at level 0: 100 ticks of 0.1 s, the long flight lands 3 s after its bar, the hoverboard lasts 300 ticks.
+    [Theory]
+    [InlineData("makeitemnhay", Tags.Sneakers, 10f)]
+    [InlineData("makeitemx2coin", Tags.DoubleCoins, 10f)]
+    [InlineData("makeitemhutcoin", Tags.Magnet, 10f)]
+    [InlineData("makeitembay", Tags.Jetpack, 10f)]
+    [InlineData("makeitembaylong", Tags.LongJetpack, 13f)]
+    [InlineData("makeitemvan", Tags.Hoverboard, 30f)]
+    public void A_timed_pickup_is_taken_once_sets_its_flag_and_clears_it_after_its_length(string template, string tag, float length)
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        var pickup = g.Copy(template, g.Ahead(3f, 1f));
+        Assert.Equal(tag, pickup.Tag);
+        g.StepUntil(() => Flag(tag), 1f, "the pickup");
+        g.Step();
+        Assert.True(pickup.IsDestroyed);
+        Assert.Equal(1, Playermuving.pickupstaken);
+        Assert.Contains("Getitem", g.Audio.Played);
+        g.StepSeconds(length - 0.4f);
+        Assert.True(Flag(tag));
+        g.StepSeconds(0.7f);
+        Assert.False(Flag(tag));
+        // Nothing stays stuck: the runner jumps again.
+        g.StepUntil(() => g.Runner.canjump, 2f, "standing");
+        float y = g.RunnerPosition.Y;
+        g.Runner.Jump();
+        g.StepSeconds(0.2f);
+        Assert.True(g.RunnerPosition.Y > y + 1f);
+    }
+
+    [Fact]
+    public void A_magnet_upgrade_lengthens_its_timer_by_three_seconds_a_level()
+    {
+        var g = new TestGame(before: s => s.SetInt("magnet", 2));
+        g.RunAtFullSpeed();
+        g.Copy("makeitemhutcoin", g.Ahead(3f, 1f));
+        g.StepUntil(() => Manageritem.hutcoin, 1f, "the magnet");
+        g.StepSeconds(15.7f);
+        Assert.True(Manageritem.hutcoin);
+        g.StepSeconds(0.6f);
+        Assert.False(Manageritem.hutcoin);
+    }
+
+    [Fact]
+    public void A_key_adds_a_saved_key_and_a_mystery_box_is_kept_for_after_the_run()
+    {
+        var g = new TestGame();
+        int keys = g.Store.GetInt("key");
+        g.RunAtFullSpeed();
+        var key = g.Copy("makeitemkey", g.Ahead(3f, 1f));
+        var box = g.Copy("makeitembox", g.Ahead(6f, 1f));
+        g.StepSeconds(1f);
+        Assert.True(key.IsDestroyed);
+        Assert.True(box.IsDestroyed);
+        Assert.Equal(keys + 1, g.Store.GetInt("key"));
+        Assert.True(Manageritem.box);
+        Assert.Equal(2, Playermuving.pickupstaken);
+        Manageritem.DeleteAllItemWendie();
+        Assert.True(Manageritem.box);
+    }
+
+    [Fact]
+    public void A_hoverboard_pickup_is_spent_at_once_by_mounting_it()
+    {
+        var g = new TestGame();
+        int boards = g.Store.GetInt("van");
+        g.RunAtFullSpeed();
+        g.Copy("makeitemvan", g.Ahead(3f, 1f));
+        g.StepUntil(() => Manageritem.van, 1f, "the board");
+        Assert.Equal(boards, g.Store.GetInt("van"));
+        Assert.True(g.Animator.GetBool("van"));
+    }
+
+    [Fact]
+    public void A_second_jetpack_during_a_flight_is_left_until_the_flight_has_landed()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        g.Copy("makeitembay", g.Ahead(3f, 1f));
+        var second = g.Copy("makeitembay", g.Ahead(12f, 1f));
+        g.StepSeconds(1.5f);
+        Assert.True(Manageritem.baycoin);
+        Assert.False(second.IsDestroyed);
+        Assert.True(second.ActiveSelf);
+        Assert.Equal(1, Playermuving.pickupstaken);
+    }
+
+    [Fact]
+    public void A_pickup_left_lying_when_the_run_ends_removes_itself()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        var pickup = g.Copy("makeitemkey", g.Ahead(40f, 1f, 2.5f));
+        g.Step(2);
+        Assert.False(pickup.IsDestroyed);
+        Playermuving.isplay = false;
+        g.Step();
+        Assert.True(pickup.IsDestroyed);
+    }
+}
