@@ -62,6 +62,26 @@ public class PickupTests
     }
 
     [Fact]
+    public void A_second_magnet_while_one_is_on_restarts_its_time_from_zero()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        g.Copy("makeitemhutcoin", g.Ahead(3f, 1f));
+        g.StepUntil(() => Manageritem.hutcoin, 1f, "the first magnet");
+        g.StepSeconds(6f);
+        g.Copy("makeitemhutcoin", g.Ahead(3f, 1f));
+        g.StepUntil(() => !Manageritem.hutcoin, 1f, "the second magnet");
+        g.StepSeconds(0.3f);
+        Assert.True(Manageritem.hutcoin);
+        Assert.True(g.Runner.magnet!.ActiveSelf);
+        g.StepSeconds(9.4f);
+        Assert.True(Manageritem.hutcoin);
+        g.StepSeconds(0.5f);
+        Assert.False(Manageritem.hutcoin);
+        Assert.False(g.Runner.magnet!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_key_adds_a_saved_key_and_a_mystery_box_is_kept_for_after_the_run()
     {
         var g = new TestGame();
