@@ -103,8 +103,11 @@ public class ContactTableTests
         Assert.Equal(3.5f, g.RunnerPosition.Y, 2);
         Assert.Contains("PlayAgian", g.Audio.Played);
         // A second hit inside the loss costs nothing more.
+        float z = g.RunnerPosition.Z;
         Touch(g, Tags.Die);
         Assert.True(Playermuving.isplay);
+        Assert.Single(g.Audio.Played, "PlayAgian");
+        Assert.Equal(z, g.RunnerPosition.Z);
         g.StepSeconds(0.35f);
         Assert.False(Manageritem.van);
         Assert.False(g.Runner.alowlosevan);

@@ -128,4 +128,20 @@ public class ContactsTests
         Assert.Equal(0, UImanager.coin);
         Assert.True(c.ActiveSelf);
     }
+
+    [Fact]
+    public void The_impact_shake_moves_the_camera_and_leaves_it_where_it_was()
+    {
+        var g = new TestGame();
+        var cam = g.Scene.Create("shaken");
+        cam.Transform.Position = new Vector3(1f, 2f, 3f);
+        var shake = cam.AddComponent<Camerafolow>();
+        g.Step();
+        shake.Effect();
+        g.Step(2);
+        Assert.NotEqual(new Vector3(1f, 2f, 3f), cam.Transform.Position);
+        g.StepSeconds(0.3f);
+        Assert.Equal(new Vector3(1f, 2f, 3f), cam.Transform.Position);
+        Assert.Contains("rung", g.Audio.Played);
+    }
 }

@@ -36,9 +36,10 @@ public class PickupTests
         Assert.True(pickup.IsDestroyed);
         Assert.Equal(1, Playermuving.pickupstaken);
         Assert.Contains("Getitem", g.Audio.Played);
-        g.StepSeconds(length - 0.4f);
+        // To within a tick: one tick fewer would end it before the first check.
+        g.StepSeconds(length - 0.05f);
         Assert.True(Flag(tag));
-        g.StepSeconds(0.7f);
+        g.StepSeconds(0.1f);
         Assert.False(Flag(tag));
         // Nothing stays stuck: the runner jumps again.
         g.StepUntil(() => g.Runner.canjump, 2f, "standing");
@@ -55,9 +56,9 @@ public class PickupTests
         g.RunAtFullSpeed();
         g.Copy("makeitemhutcoin", g.Ahead(3f, 1f));
         g.StepUntil(() => Manageritem.hutcoin, 1f, "the magnet");
-        g.StepSeconds(15.7f);
+        g.StepSeconds(15.95f);
         Assert.True(Manageritem.hutcoin);
-        g.StepSeconds(0.6f);
+        g.StepSeconds(0.1f);
         Assert.False(Manageritem.hutcoin);
     }
 
@@ -97,6 +98,23 @@ public class PickupTests
         Assert.Equal(2, Playermuving.pickupstaken);
         Manageritem.DeleteAllItemWendie();
         Assert.True(Manageritem.box);
+    }
+
+    [Theory]
+    [InlineData("makeitemkey")]
+    [InlineData("makeitemcoin")]
+    public void A_coin_or_pickup_touched_twice_before_it_is_gone_counts_once(string template)
+    {
+        var g = new TestGame();
+        int keys = g.Store.GetInt("key");
+        g.RunAtFullSpeed();
+        var thing = g.Copy(template, g.Ahead(40f, 1f, 2.5f));
+        var collider = thing.GetComponent<Collider>()!;
+        g.Runner.OnTriggerEnter(collider);
+        g.Runner.OnTriggerEnter(collider);
+        Assert.Equal(template == "makeitemkey" ? keys + 1 : keys, g.Store.GetInt("key"));
+        Assert.Equal(template == "makeitemkey" ? 0 : 1, Lanerunner.Ui.UImanager.coin);
+        Assert.Equal(template == "makeitemkey" ? 1 : 0, Playermuving.pickupstaken);
     }
 
     [Fact]

@@ -26,6 +26,8 @@ public partial class Playermuving
     public override void OnTriggerEnter(Collider other)
     {
         var o = other.Object;
+        // Taken already in this step (through the runner's other collider): a coin or pickup counts once.
+        if (!o.ActiveInHierarchy) return;
         var maker = Makesupway.makemap;
         switch (o.Tag)
         {
@@ -128,8 +130,8 @@ public partial class Playermuving
         UImanager.coin += Manageritem.x2coin ? 2 : 1;
     }
 
-    // The pickup goes at the end of the frame; switched off now, so the runner's other collider touching it in the
-    // same step does not take it twice. Its position stays readable until then.
+    // The pickup goes at the end of the frame; it is switched off now so that nothing takes it twice meanwhile.
+    // Its position stays readable until then.
     void takepickup(SceneObject o)
     {
         Scene.Destroy(o);
