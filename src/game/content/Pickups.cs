@@ -68,10 +68,13 @@ public static class Pickups
                 break;
             case Tags.Sneakers:
                 Ring(m, 0x43A047);
-                Parts.Add(m, "sole", PrimitiveKind.Box, new(0.22f, 0.08f, 0.5f), new(0f, -0.18f, 0f), White, new(90f, 0f, 0f));
-                Parts.Add(m, "shoe", PrimitiveKind.Box, new(0.2f, 0.18f, 0.44f), new(0f, -0.05f, 0f), 0x43A047, new(90f, 0f, 0f));
-                Parts.Add(m, "cuff", PrimitiveKind.Box, new(0.2f, 0.22f, 0.18f), new(0f, 0.12f, 0.05f), 0x66BB6A);
-                Parts.Add(m, "spring", PrimitiveKind.Cylinder, new(0.12f, 0.14f, 0.12f), new(0f, -0.3f, 0f), Silver);
+                // A sneaker seen from the side: sole, body, a raised heel cuff and a spring under the heel.
+                Parts.Add(m, "sole", PrimitiveKind.Box, new(0.56f, 0.08f, 0.2f), new(0f, -0.14f, 0f), White);
+                Parts.Add(m, "shoe", PrimitiveKind.Box, new(0.5f, 0.16f, 0.18f), new(0.02f, -0.02f, 0f), 0x43A047);
+                Parts.Add(m, "toe", PrimitiveKind.Sphere, new(0.2f, 0.16f, 0.18f), new(0.26f, -0.04f, 0f), 0x43A047);
+                Parts.Add(m, "cuff", PrimitiveKind.Box, new(0.2f, 0.2f, 0.18f), new(-0.14f, 0.14f, 0f), 0x66BB6A);
+                Parts.Add(m, "lace", PrimitiveKind.Box, new(0.2f, 0.03f, 0.19f), new(0.08f, 0.07f, 0f), White);
+                Parts.Add(m, "spring", PrimitiveKind.Cylinder, new(0.1f, 0.14f, 0.1f), new(-0.16f, -0.25f, 0f), Silver);
                 break;
             case Tags.DoubleCoins:
                 Ring(m, 0xFFC107);
@@ -80,6 +83,7 @@ public static class Pickups
                 Parts.Add(m, "x1", PrimitiveKind.Box, new(0.05f, 0.22f, 0.04f), new(-0.09f, 0f, -0.06f), Dark, new(0f, 0f, 35f));
                 Parts.Add(m, "x2", PrimitiveKind.Box, new(0.05f, 0.22f, 0.04f), new(-0.09f, 0f, -0.06f), Dark, new(0f, 0f, -35f));
                 Parts.Add(m, "twoTop", PrimitiveKind.Box, new(0.14f, 0.04f, 0.04f), new(0.09f, 0.09f, -0.06f), Dark);
+                Parts.Add(m, "twoHook", PrimitiveKind.Box, new(0.04f, 0.08f, 0.04f), new(0.15f, 0.06f, -0.06f), Dark);
                 Parts.Add(m, "twoMid", PrimitiveKind.Box, new(0.04f, 0.2f, 0.04f), new(0.09f, 0f, -0.06f), Dark, new(0f, 0f, -40f));
                 Parts.Add(m, "twoLow", PrimitiveKind.Box, new(0.14f, 0.04f, 0.04f), new(0.09f, -0.09f, -0.06f), Dark);
                 break;
