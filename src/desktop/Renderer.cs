@@ -36,6 +36,16 @@ public sealed class Renderer : IDisposable
     /// <summary>Parts drawn and parts culled in the last frame.</summary>
     public int DrawnParts { get; private set; }
     public int CulledParts { get; private set; }
+    /// <summary>Time spent finding what to draw (the gather, before any GL call), summed over frames since the last reset.</summary>
+    public TimeSpan GatherTime { get; private set; }
+    public long GatheredFrames { get; private set; }
+
+    /// <summary>Starts <see cref="GatherTime"/> and <see cref="GatheredFrames"/> again from zero.</summary>
+    public void ResetGatherTime()
+    {
+        GatherTime = TimeSpan.Zero;
+        GatheredFrames = 0;
+    }
 
     /// <param name="flat">Skip the lit shader and draw each part with DrawMesh and raylib's own shader (for comparison).</param>
     public Renderer(bool flat = false)
@@ -85,6 +95,23 @@ public sealed class Renderer : IDisposable
         return ok;
     }
 
+    /// <summary>
+    /// Draws the frame gathered last again, with no gather and no game step in between: what a bare raylib loop
+    /// drawing the same meshes and labels costs, for the benchmark to compare the game with.
+    /// </summary>
+    internal void RedrawGathered()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Raylib.BeginDrawing();
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var camera = lastScene?.MainCamera;
+        var background = camera?.Background ?? new Rgba(150, 196, 230);
+        Raylib.ClearBackground(Convert.ToRaylib(background));
+        if (camera is not null) Draw3D(camera, background);
+        foreach (var label in labelList) labels.Draw(label, w, h);
+        Raylib.EndDrawing();
+    }
+
     void Render(Scene scene)
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
@@ -93,7 +120,11 @@ public sealed class Renderer : IDisposable
         Raylib.ClearBackground(Convert.ToRaylib(background));
         if (w <= 0 || h <= 0) return;
 
+        // Timestamps, not a Stopwatch object: measuring must not allocate.
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Gather(scene, camera, w / (float)h);
+        GatherTime += System.Diagnostics.Stopwatch.GetElapsedTime(start);
+        GatheredFrames++;
         if (camera is not null) Draw3D(camera, background);
         foreach (var label in labelList) labels.Draw(label, w, h);
         labels.Prune();
