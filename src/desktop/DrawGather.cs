@@ -112,14 +112,15 @@ internal sealed class DrawGather
 
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
-            // Nothing below is drawn; the children are worked out again when this switches back on.
+            // Nothing below is drawn. The stale stamp makes the world matrix, and so everything below, be worked out
+            // again when this switches back on: what is above may have moved meanwhile.
             node.Active = false;
             node.LocalStamp = -1;
             node.Subtree = Bounds.Empty;
             node.SubtreeParts = 0;
             return;
         }
-        bool worldChanged = forced || !node.Active || t.Stamp != node.LocalStamp;
+        bool worldChanged = forced || t.Stamp != node.LocalStamp;
         node.Active = true;
         if (worldChanged)
         {

@@ -10,7 +10,7 @@ internal struct ViewCuller
     // Side plane directions, unnormalised: a point is outside the right side when
     // dot(v, right) - z tanX > 0, i.e. dot(v, right - tanX forward) > 0; likewise for the others.
     Vector3 rightSide, leftSide, topSide, bottomSide;
-    float near, far, tanX, tanY, secX, secY, halfW, halfH;
+    float near, far, tanX, tanY, halfW, halfH;
     bool orthographic;
 
     public void Set(Vector3 camPosition, Vector3 camRight, Vector3 camUp, Vector3 camForward, float fovDegrees,
@@ -25,33 +25,12 @@ internal struct ViewCuller
         orthographic = ortho;
         tanY = MathF.Tan(fovDegrees * MathF.PI / 360f);
         tanX = tanY * aspect;
-        secX = MathF.Sqrt(1f + tanX * tanX);
-        secY = MathF.Sqrt(1f + tanY * tanY);
         halfH = orthoSize;
         halfW = orthoSize * aspect;
         rightSide = right - tanX * forward;
         leftSide = -right - tanX * forward;
         topSide = up - tanY * forward;
         bottomSide = -up - tanY * forward;
-    }
-
-    /// <summary>The distance along the view direction, or NaN when the sphere cannot be seen.</summary>
-    public readonly float Depth(Vector3 centre, float radius, float cullDistance)
-    {
-        var v = centre - position;
-        float z = Vector3.Dot(v, forward);
-        if (z + radius < near || z - radius > far) return float.NaN;
-        if (cullDistance > 0f && z - radius > cullDistance) return float.NaN;
-        float x = Vector3.Dot(v, right), y = Vector3.Dot(v, up);
-        if (orthographic)
-        {
-            if (MathF.Abs(x) - radius > halfW || MathF.Abs(y) - radius > halfH) return float.NaN;
-        }
-        else
-        {
-            if ((MathF.Abs(x) - z * tanX) > radius * secX || (MathF.Abs(y) - z * tanY) > radius * secY) return float.NaN;
-        }
-        return z;
     }
 
     /// <summary>Whether an axis-aligned box (centre and half extents) may be seen: false only when it lies wholly
