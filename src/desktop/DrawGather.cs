@@ -217,7 +217,11 @@ internal sealed class DrawGather
         }
         if (!any) return;
         var own = Bounds.Empty;
-        for (int i = 0; i < node.PartCount; i++) own = Bounds.Union(own, Bounds.Of(node.Parts[i].Centre, node.Parts[i].Extents));
+        for (int i = 0; i < node.PartCount; i++)
+        {
+            ref readonly var p = ref node.Parts[i];
+            if (!p.Hidden) own = Bounds.Union(own, Bounds.Of(p.Centre, p.Extents));
+        }
         node.Own = own;
     }
 
@@ -363,7 +367,7 @@ internal sealed class DrawGather
         public Vector3 Centre, Extents;
         public float Radius;
         public int Batch;
-        public bool Hidden;
+        public bool Hidden, Broken;
 
         public void Update(in Matrix4x4 objectWorld)
         {
@@ -381,7 +385,11 @@ internal sealed class DrawGather
                 m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 +
                 m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
             var color = s.Color;
-            Hidden = color.A == 0;
+            bool broken = !(float.IsFinite(Centre.X) && float.IsFinite(Centre.Y) && float.IsFinite(Centre.Z) && float.IsFinite(Radius));
+            if (broken && !Broken) Log.Write($"Renderer: a part of \"{s.Object.Name}\" has a size or place that is not a finite number; it is not drawn");
+            Broken = broken;
+            // A broken part is kept out of the bounds too: its NaN would hide everything near it.
+            Hidden = color.A == 0 || broken;
             int state = (color.A < 255 ? Translucent : 0) | (Determinant3(m) < 0f ? Mirrored : 0);
             Batch = GpuMeshes.SlotOf(s.Kind, m) * States + state;
             Instance = Convert.ToInstance(m, color, s.Lit);

@@ -16,6 +16,7 @@ public sealed class DrawGatherTests
 
     public DrawGatherTests()
     {
+        Log.ToStderr = false;
         // At the origin looking along +z: 60° tall, so at z = 10 the view is ±5.77 high and ±10.26 wide.
         scene.Create("camera").AddComponent<Lanerunner.Platform.Camera>();
     }
@@ -267,6 +268,36 @@ public sealed class DrawGatherTests
         Gather();
         Assert.Equal([second, hidden, late], gather.Labels);
         Assert.DoesNotContain(first, gather.Labels);
+    }
+
+    [Fact]
+    public void A_layer_cull_distance_drops_that_layer_beyond_it_and_no_other()
+    {
+        scene.MainCamera!.LayerCullDistances[3] = 50f;
+        var near = BoxAt(new Vector3(0f, 0f, 49f));
+        var far = BoxAt(new Vector3(0f, 0f, 52f));
+        var other = BoxAt(new Vector3(1f, 0f, 52f));
+        near.Layer = far.Layer = 3;
+        Assert.True(IsDrawn(near));
+        Assert.False(IsDrawn(far));
+        Assert.True(IsDrawn(other));
+        far.Layer = 0;
+        Assert.True(IsDrawn(far));
+    }
+
+    [Fact]
+    public void A_part_with_a_broken_size_is_left_out_without_hiding_its_neighbours()
+    {
+        var track = scene.Create("track");
+        var good = BoxAt(new Vector3(0f, 0f, 10f), track);
+        var bad = BoxAt(new Vector3(1f, 0f, 10f), track);
+        bad.GetComponent<MeshPart>()!.Size = new Vector3(float.NaN, 1f, 1f);
+        var badToo = Box(good, new Vector3(1f, float.PositiveInfinity, 1f));
+        Assert.True(IsDrawn(good));
+        Assert.False(IsDrawn(bad));
+        Assert.DoesNotContain(badToo.Color.R, Drawn());
+        Assert.Equal(2, gather.CulledParts);
+        Assert.True(Log.Contains("Renderer: a part of \"box\" has a size or place that is not a finite number; it is not drawn"));
     }
 
     [Fact]
