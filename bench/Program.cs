@@ -8,7 +8,8 @@ using Lanerunner.Platform;
 
 // How fast the whole game runs: simulated frames per second and bytes allocated per frame headless, over a
 // running run after warm-up, still and with a move every two seconds; with --draw also frames drawn per second
-// in a 1280x720 window (needs a display, e.g. under xvfb-run); with --soak SECONDS a windowed run at 60 FPS with
+// in a 1280x720 window (needs a display, e.g. under xvfb-run), the time the renderer spends finding what to draw,
+// and a bare loop that draws the last frame again and again with no game step and no gather; with --soak SECONDS a windowed run at 60 FPS with
 // sound that samples the resident memory (scripts/soak.sh sets up the display and a null sound device).
 // Prints a table and writes the figures as JSON.
 //   dotnet run -c Release --project bench -- [--frames N] [--draw] [--soak SECONDS [--soak-warmup SECONDS]] [--out FILE]
