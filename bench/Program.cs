@@ -8,7 +8,8 @@ using Lanerunner.Platform;
 
 // How fast the whole game runs: simulated frames per second and bytes allocated per frame headless, over a
 // running run after warm-up, still and with a move every two seconds; with --draw also frames drawn per second
-// in a 1280x720 window (needs a display, e.g. under xvfb-run); with --soak SECONDS a windowed run at 60 FPS with
+// in a 1280x720 window (needs a display, e.g. under xvfb-run), the time the renderer spends finding what to draw,
+// and a bare loop that draws the last frame again and again with no game step and no gather; with --soak SECONDS a windowed run at 60 FPS with
 // sound that samples the resident memory (scripts/soak.sh sets up the display and a null sound device).
 // Prints a table and writes the figures as JSON.
 //   dotnet run -c Release --project bench -- [--frames N] [--draw] [--soak SECONDS [--soak-warmup SECONDS]] [--out FILE]
@@ -108,12 +109,22 @@ if (draw)
         const int drawn = 600;
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Bytes = 0;
+        renderer.ResetGatherTime();
         clock.Restart();
         run.Loop.Run(host, drawn);
-        results.Add(("frames drawn per second, 1280x720, with moves", Math.Round(drawn / clock.Elapsed.TotalSeconds, 1)));
+        double fps = drawn / clock.Elapsed.TotalSeconds;
+        results.Add(("frames drawn per second, 1280x720, with moves", Math.Round(fps, 1)));
         results.Add(("bytes allocated per drawn frame, whole frame", Math.Round((GC.GetAllocatedBytesForCurrentThread() - before) / (double)drawn, 2)));
         results.Add(("bytes allocated per drawn frame, by the window (input, drawing)", Math.Round(host.Bytes / (double)drawn, 2)));
+        results.Add(("microseconds to gather what is drawn, per frame", Math.Round(renderer.GatherTime.TotalMicroseconds / Math.Max(1, renderer.GatheredFrames), 1)));
         results.Add(("parts drawn in the last frame", renderer.DrawnParts));
+        // The same last frame drawn again and again, with no game step and no gather: a bare raylib loop.
+        for (int i = 0; i < 60; i++) renderer.RedrawGathered();
+        clock.Restart();
+        for (int i = 0; i < drawn; i++) renderer.RedrawGathered();
+        double bare = drawn / clock.Elapsed.TotalSeconds;
+        results.Add(("frames drawn per second, bare raylib loop drawing the same frame", Math.Round(bare, 1)));
+        results.Add(("game's drawn frames per second over the bare loop's", Math.Round(fps / bare, 2)));
     }
     Window.Close();
 }

@@ -9,17 +9,14 @@ namespace Lanerunner.Desktop;
 /// <remarks>Create it after <see cref="Window.TryOpen"/> and use it on the window's thread only.</remarks>
 public sealed class Renderer : IDisposable
 {
-    // Per mesh slot: opaque, opaque mirrored, translucent, translucent mirrored.
-    const int States = 4;
-    const int Mirrored = 1, Translucent = 2;
+    const int States = DrawGather.States, Translucent = DrawGather.Translucent;
 
     readonly GpuMeshes meshes;
     readonly LitShader lit;
     readonly Material plain;   // the fallback: raylib's default shader, one DrawMesh a part
     readonly LabelPainter labels;
-    readonly InstanceBatch[] batches;
+    readonly DrawGather gather;
     readonly InstanceBuffers instanceBuffers;
-    readonly List<ScreenLabel> labelList = new();
     Scene? lastScene;
     bool disposed;
 
@@ -34,8 +31,18 @@ public sealed class Renderer : IDisposable
     /// <summary>Whether the lit instanced path is in use (false: the shader failed and parts draw flat).</summary>
     public bool Lit => lit.IsValid;
     /// <summary>Parts drawn and parts culled in the last frame.</summary>
-    public int DrawnParts { get; private set; }
-    public int CulledParts { get; private set; }
+    public int DrawnParts => gather.DrawnParts;
+    public int CulledParts => gather.CulledParts;
+    /// <summary>Time spent finding what to draw (the gather, before any GL call), summed over frames since the last reset.</summary>
+    public TimeSpan GatherTime { get; private set; }
+    public long GatheredFrames { get; private set; }
+
+    /// <summary>Starts <see cref="GatherTime"/> and <see cref="GatheredFrames"/> again from zero.</summary>
+    public void ResetGatherTime()
+    {
+        GatherTime = TimeSpan.Zero;
+        GatheredFrames = 0;
+    }
 
     /// <param name="flat">Skip the lit shader and draw each part with DrawMesh and raylib's own shader (for comparison).</param>
     public Renderer(bool flat = false)
@@ -46,9 +53,8 @@ public sealed class Renderer : IDisposable
         if (!flat && !lit.IsValid) Log.Write("Renderer: lit shader failed to build, drawing flat colours");
         plain = Raylib.LoadMaterialDefault();
         labels = new LabelPainter();
-        batches = new InstanceBatch[GpuMeshes.SlotCount * States];
-        for (int i = 0; i < batches.Length; i++) batches[i] = new InstanceBatch();
-        instanceBuffers = new InstanceBuffers(batches.Length);
+        gather = new DrawGather(GpuMeshes.SlotCount);
+        instanceBuffers = new InstanceBuffers(gather.Batches.Length);
     }
 
     /// <summary>Draws one full frame and shows it.</summary>
@@ -85,6 +91,23 @@ public sealed class Renderer : IDisposable
         return ok;
     }
 
+    /// <summary>
+    /// Draws the frame gathered last again, with no gather and no game step in between: what a bare raylib loop
+    /// drawing the same meshes and labels costs, for the benchmark to compare the game with.
+    /// </summary>
+    internal void RedrawGathered()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Raylib.BeginDrawing();
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var camera = lastScene?.MainCamera;
+        var background = camera?.Background ?? new Rgba(150, 196, 230);
+        Raylib.ClearBackground(Convert.ToRaylib(background));
+        if (camera is not null) Draw3D(camera, background);
+        foreach (var label in gather.Labels) labels.Draw(label, w, h);
+        Raylib.EndDrawing();
+    }
+
     void Render(Scene scene)
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
@@ -93,57 +116,15 @@ public sealed class Renderer : IDisposable
         Raylib.ClearBackground(Convert.ToRaylib(background));
         if (w <= 0 || h <= 0) return;
 
-        Gather(scene, camera, w / (float)h);
+        // Timestamps, not a Stopwatch object: measuring must not allocate.
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        gather.Gather(scene, camera, w / (float)h, camera is null ? 0f : Near(camera), camera is null ? 0f : Far(camera));
+        GatherTime += System.Diagnostics.Stopwatch.GetElapsedTime(start);
+        GatheredFrames++;
         if (camera is not null) Draw3D(camera, background);
-        foreach (var label in labelList) labels.Draw(label, w, h);
+        foreach (var label in gather.Labels) labels.Draw(label, w, h);
         labels.Prune();
     }
-
-    void Gather(Scene scene, PlatformCamera? camera, float aspect)
-    {
-        foreach (var b in batches) b.Clear();
-        labelList.Clear();
-        int drawn = 0, culled = 0;
-        var culler = default(ViewCuller);
-        if (camera is not null)
-        {
-            var t = camera.Transform;
-            culler.Set(t.Position, t.Right, t.Up, t.Forward, camera.FieldOfView, aspect, Near(camera), Far(camera),
-                camera.Orthographic, camera.OrthographicSize);
-        }
-
-        var objects = scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            var components = obj.Components;
-            if (components.Count == 0 || obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
-            for (int c = 0; c < components.Count; c++)
-            {
-                var component = components[c];
-                if (component is ScreenLabel label) { labelList.Add(label); continue; }
-                if (component is not MeshPart part || camera is null) continue;
-
-                var m = part.WorldMatrix;
-                var centre = new Vector3(m.M41, m.M42, m.M43);
-                float radius = 0.5f * MathF.Sqrt(
-                    m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 +
-                    m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 +
-                    m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
-                float layerCull = (uint)obj.Layer < 32u ? camera.LayerCullDistances[obj.Layer] : 0f;
-                if (float.IsNaN(culler.Depth(centre, radius, layerCull)) || part.Color.A == 0) { culled++; continue; }
-
-                int state = (part.Color.A < 255 ? Translucent : 0) | (Determinant3(m) < 0f ? Mirrored : 0);
-                batches[GpuMeshes.SlotOf(part.Kind, m) * States + state].Add(Convert.ToInstance(m, part.Color, part.Lit));
-                drawn++;
-            }
-        }
-        DrawnParts = drawn;
-        CulledParts = culled;
-    }
-
-    static float Determinant3(in Matrix4x4 m) =>
-        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
 
     static float Near(PlatformCamera c) => float.IsFinite(c.NearClip) ? Math.Max(0.01f, c.NearClip) : 0.1f;
     static float Far(PlatformCamera c) => float.IsFinite(c.FarClip) ? Math.Max(Near(c) + 0.1f, c.FarClip) : 200f;
@@ -172,7 +153,7 @@ public sealed class Renderer : IDisposable
                 for (int mirrored = 0; mirrored < 2; mirrored++)
                 {
                     int index = slot * States + pass * Translucent + mirrored;
-                    var batch = batches[index];
+                    var batch = gather.Batches[index];
                     if (batch.Count == 0) continue;
                     // A mirrored transform turns the winding inside out: cull the other faces.
                     if (mirrored == 1) Rlgl.SetCullFace(0);

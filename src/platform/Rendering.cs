@@ -14,12 +14,26 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 /// (a cylinder's axis and a capsule's axis are local y).</summary>
 public sealed class MeshPart : Component
 {
-    public PrimitiveKind Kind { get; set; } = PrimitiveKind.Box;
-    public Vector3 Size { get; set; } = Vector3.One;
-    public Vector3 Offset { get; set; }
-    public Rgba Color { get; set; } = new(200, 200, 200);
+    PrimitiveKind kind = PrimitiveKind.Box;
+    Vector3 size = Vector3.One, offset;
+    Rgba color = new(200, 200, 200);
+    bool lit = true;
+
+    public PrimitiveKind Kind { get => kind; set { kind = value; Changed(); } }
+    public Vector3 Size { get => size; set { size = value; Changed(); } }
+    public Vector3 Offset { get => offset; set { offset = value; Changed(); } }
+    public Rgba Color { get => color; set { color = value; Changed(); } }
     /// <summary>Lit by the sun (false for glowing parts).</summary>
-    public bool Lit { get; set; } = true;
+    public bool Lit { get => lit; set { lit = value; Changed(); } }
+
+    /// <summary>Counts changes to the part's look or size, so a drawer can tell when what it keeps of the part is stale.</summary>
+    public int Version { get; private set; }
+
+    void Changed()
+    {
+        Version++;
+        Object?.Transform.SubtreeChanged();
+    }
 
     public Matrix4x4 WorldMatrix => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Transform.WorldMatrix;
 }

@@ -36,6 +36,9 @@ public sealed class Scene
     public SequenceRunner Sequences { get; }
     public PhysicsWorld Physics { get; }
     public IReadOnlyList<SceneObject> Objects => objects;
+    /// <summary>The stamp of the last change to which objects are at the top (no parent): one made, destroyed, or moved
+    /// to or from the top. Unchanged, a drawer can keep its list of them instead of looking through every object.</summary>
+    public long RootsStamp { get; private set; }
     /// <summary>The camera this scene is seen through: the last one switched on.</summary>
     public Camera? MainCamera { get; internal set; }
 
@@ -48,10 +51,13 @@ public sealed class Scene
     /// <summary>A change stamp newer than every one handed out before in this scene.</summary>
     internal long NextStamp() => ++lastStamp;
 
+    internal void RootsChanged() => RootsStamp = NextStamp();
+
     public SceneObject Create(string name, SceneObject? parent = null)
     {
         var obj = new SceneObject(this, name, nextId++);
         objects.Add(obj);
+        RootsChanged();
         if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
         return obj;
     }
@@ -309,6 +315,7 @@ public sealed class Scene
         behaviours.RemoveAll(static b => b.Object.IsDestroyed);
         audioSources.RemoveAll(static a => a.Object.IsDestroyed);
         objects.RemoveAll(static o => o.IsDestroyed);
+        RootsChanged();
     }
 
     void DestroyNow(SceneObject obj)

@@ -43,6 +43,7 @@ public sealed class SceneObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
+        Transform.SubtreeChanged();
         HierarchyChanged();
     }
 
@@ -64,6 +65,7 @@ public sealed class SceneObject
         if (c.Object is not null) throw new InvalidOperationException("Component already attached.");
         c.Object = this;
         components.Add(c);
+        Transform.SubtreeChanged();
         Scene.Register(c);
         if (ActiveInHierarchy) Scene.Activate(c);
         lastActiveInHierarchy = ActiveInHierarchy;

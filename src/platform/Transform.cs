@@ -37,7 +37,26 @@ public sealed class Transform
         }
     }
 
-    void Changed() => Stamp = Object.Scene.NextStamp();
+    /// <summary>
+    /// The newest stamp of a change anywhere in this transform's subtree: a move or re-parent, a child gone, an object
+    /// switched on or off, a component added, a drawn part changed. An unchanged value means nothing below changed,
+    /// so a drawer can keep what it worked out for the subtree.
+    /// </summary>
+    public long SubtreeStamp { get; private set; }
+
+    void Changed()
+    {
+        Stamp = Object.Scene.NextStamp();
+        MarkSubtree(Stamp);
+    }
+
+    /// <summary>Something in this subtree changed other than its transforms.</summary>
+    internal void SubtreeChanged() => MarkSubtree(Object.Scene.NextStamp());
+
+    void MarkSubtree(long stamp)
+    {
+        for (var t = this; t is not null; t = t.Parent) t.SubtreeStamp = stamp;
+    }
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changed(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; Changed(); } }
@@ -115,7 +134,12 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
         var worldPos = Position;
         var worldRot = Rotation;
-        Parent?.children.Remove(this);
+        if (Parent is not null)
+        {
+            Parent.children.Remove(this);
+            Parent.SubtreeChanged();
+        }
+        if (Parent is null || parent is null) Object.Scene.RootsChanged();
         Parent = parent;
         parent?.children.Add(this);
         Changed();
@@ -143,7 +167,11 @@ public sealed class Transform
         return null;
     }
 
-    internal void DetachChild(Transform child) => children.Remove(child);
+    internal void DetachChild(Transform child)
+    {
+        children.Remove(child);
+        SubtreeChanged();
+    }
 
     internal void CopyChildren(List<Transform> into) => into.AddRange(children);
 }
