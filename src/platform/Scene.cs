@@ -171,8 +171,10 @@ public sealed class Scene
         SceneObject copy = null!;
         Build(() =>
         {
-            copy = CopyTree(template, parent, map, copies);
+            // Copied apart and then placed: a parent inside the template must not see the copy grow under it.
+            copy = CopyTree(template, null, map, copies);
             copy.Name = template.Name + "(Clone)";
+            if (parent is not null) copy.Transform.SetParent(parent.Transform, keepWorld: false);
             foreach (var c in copies) ComponentCopier.Remap(c, map);
         });
         return copy;

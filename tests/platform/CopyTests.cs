@@ -64,4 +64,20 @@ public class CopyTests
         Assert.Same(inner, holder.slots[0]);
         Assert.Equal([4, 5], shared);
     }
+
+    [Fact]
+    public void A_copy_placed_inside_its_own_template_copies_the_template_once()
+    {
+        var scene = NewScene();
+        var template = scene.Create("train");
+        var body = scene.Create("body", template);
+        scene.Create("window", body);
+
+        var copy = scene.Instantiate(template, body);
+
+        Assert.Same(body.Transform, copy.Transform.Parent);
+        Assert.Equal(["body"], copy.Transform.Children.Select(c => c.Object.Name));
+        Assert.Equal(["window"], copy.Child("body")!.Transform.Children.Select(c => c.Object.Name));
+        Assert.Equal(["window", "train(Clone)"], body.Transform.Children.Select(c => c.Object.Name));
+    }
 }
