@@ -48,6 +48,7 @@ public static class Mainlv
     {
         var root = scene.Create(TemplatesRoot);
         root.SetActive(false);
+        Obstacles.Build(root);
     }
 
     static void BuildSounds(Scene scene)
