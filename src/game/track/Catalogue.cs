@@ -108,6 +108,22 @@ public static class Catalogue
         return null;
     }
 
+    /// <summary>Where each obstacle of a pattern stands, in building order: row (1 to 9), placement, x, y and z
+    /// relative to the pattern's base (row r lies 8 r beyond it). A moving train takes the y of the placement before it;
+    /// <paramref name="previousY"/> is the y stored before the pattern's first object.</summary>
+    public static IEnumerable<(int Row, Placement Placement, float X, float Y, float Z)> Positions(Pattern pattern, float previousY = 0f)
+    {
+        float y = previousY;
+        for (int r = 0; r < pattern.Rows.Count; r++)
+        {
+            foreach (var p in pattern.Rows[r])
+            {
+                y = p.Kind.Y.For(p.Lane, y);
+                yield return (r + 1, p, p.Kind.X.For(p.Lane, 0f), y, RowSpacing * (r + 1));
+            }
+        }
+    }
+
     static Pattern P(string name, params string[] rows)
     {
         if (rows.Length != RowCount) throw new InvalidOperationException($"pattern {name} has {rows.Length} rows, not {RowCount}");
