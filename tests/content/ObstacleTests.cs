@@ -177,6 +177,29 @@ public class ObstacleTests
         int ramp = touches.Tags.IndexOf(Tags.UpCamera), roof = touches.Tags.IndexOf(Tags.Roof);
         Assert.True(ramp >= 0 && roof > ramp, $"touched {string.Join(", ", touches.Tags)}");
     }
+
+    [Theory]
+    [InlineData(15f, 3f)]
+    [InlineData(25.5f, 3f)]
+    [InlineData(15f, 0.5f)]
+    [InlineData(25.5f, 5f)]
+    public void From_a_roof_a_lane_change_at_the_rows_end_lands_on_the_next_rows_train_beside(float speed, float beforeEnd)
+    {
+        var (g, touches) = Run(speed);
+        g.Runner.Object.AddComponent<RampGravity>();
+        g.Runner.Transform.Position = g.RunnerPosition with { X = -2.5f };
+        float z = g.RunnerPosition.Z + Ahead, row = Catalogue.RowSpacing;
+        Place(g, Catalogue.Wagon, Laneemty.left, z);
+        Place(g, Catalogue.StoppedTrain, Laneemty.left, z + row);
+        Place(g, Catalogue.StoppedTrain, Laneemty.betten, z + 2f * row);
+        Place(g, Catalogue.StoppedTrain, Laneemty.betten, z + 3f * row);
+        g.StepUntil(() => g.RunnerPosition.Z >= z + row + Trains.Length / 2f - beforeEnd, 5f, "the end of the left roof");
+        g.Key(Key.Right);
+        g.StepUntil(() => g.RunnerPosition.Z >= z + 3f * row, 5f, "the middle of the last train");
+        Assert.Equal(0f, g.RunnerPosition.X);
+        Assert.InRange(g.RunnerPosition.Y, Trains.RoofTop + 0.87f, Trains.RoofTop + 0.98f);
+        Assert.DoesNotContain(Tags.Die, touches.Tags);
+    }
 }
 
 public class ObstacleTemplateTests
