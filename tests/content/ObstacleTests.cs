@@ -100,12 +100,14 @@ public class ObstacleTests
         if (!fatal) Assert.DoesNotContain(touches.Tags, Tags.IsObstacle);
     }
 
-    [Fact]
-    public void The_moving_trains_body_carries_its_fatal_front()
+    [Theory]
+    [InlineData(1.6f)]
+    [InlineData(2f)]    // after a power pole, as in "mapemty7": the train stands 0.4 higher and still meets the runner
+    public void The_moving_trains_body_carries_its_fatal_front(float previousY)
     {
         var (g, touches) = Run(15f);
         float z = g.RunnerPosition.Z + Ahead;
-        var anchor = Place(g, Catalogue.MovingTrain, Laneemty.betten, z);
+        var anchor = Place(g, Catalogue.MovingTrain, Laneemty.betten, z, previousY);
         Assert.NotNull(anchor.Child(Names.MovingTrain));
         RunPast(g, z, Move.None, 0f);
         Assert.Contains(Tags.Die, touches.Tags);
