@@ -49,6 +49,7 @@ public static class Mainlv
         var root = scene.Create(TemplatesRoot);
         root.SetActive(false);
         Pickups.Build(scene, root);
+        Obstacles.Build(root);
     }
 
     static void BuildSounds(Scene scene)

@@ -81,6 +81,9 @@ public static class Names
     public const string BarrierHigh = "thanhchancao";
     public const string BarrierHigher = "thanhchancaolon";
     public const string PowerPole = "pCylinder14";
+    public const string Bridge = "cau";
+    public const string BridgeLeft = "cauleft";
+    public const string BridgeRight = "caurigh";
 
     // Children looked up at start-up.
     public const string CoinModel = "Coincon";
