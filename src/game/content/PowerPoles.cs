@@ -30,5 +30,6 @@ public static class PowerPoles
         var spark = Parts.Node(pole, Names.PoleSpark, new Vector3(0f, top + 0.15f, -0.7f));
         Parts.On(spark, PrimitiveKind.Sphere, new(0.35f, 0.35f, 0.35f), Vector3.Zero, Spark, lit: false);
         Parts.On(spark, PrimitiveKind.Sphere, new(0.16f, 0.16f, 0.16f), Vector3.Zero, 0xFFFFFF, lit: false);
+        pole.AddComponent<Cotdien>();
     }
 }

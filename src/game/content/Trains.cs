@@ -69,6 +69,12 @@ public static class Trains
         var body = Parts.Node(anchor, Names.MovingTrain, Vector3.Zero);
         body.Tag = Tags.Ship;
         Carriage(body, TrainY, Green, lights: true);
+        // One kinematic body carries every collider of the train, so driving it moves one body, not each surface.
+        var rb = body.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.FreezeRotation = true;
+        rb.UseGravity = false;
+        anchor.AddComponent<Shipmuving>();
     }
 
     /// <summary>A carriage body whose origin stands at <paramref name="originY"/>: colliders first, then its looks.</summary>
