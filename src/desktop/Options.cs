@@ -16,6 +16,8 @@ public sealed class Options
     public string? InputFile;
     public string? StateOut;
     public double? StateEvery;
+    /// <summary>A name pattern (<c>*</c>, <c>?</c>): matching objects join the state dump.</summary>
+    public string? StateObjects;
     public bool Help;
 
     public const string Usage = """
@@ -31,6 +33,7 @@ public sealed class Options
           --input FILE       scripted input, one command a line
           --state-out FILE   write the game state as JSON lines
           --state-every S    also write the state every S seconds
+          --state-objects GLOB  add the objects whose name matches GLOB (* and ?) to the state
           --help             show this text
         """;
 
@@ -89,10 +92,15 @@ public sealed class Options
                     if (!TryPositive(Next(), out var every)) return Fail(out error, "--state-every needs a number of seconds");
                     o.StateEvery = every;
                     break;
+                case "--state-objects":
+                    o.StateObjects = Next();
+                    if (string.IsNullOrEmpty(o.StateObjects)) return Fail(out error, "--state-objects needs a name pattern");
+                    break;
                 default:
                     return Fail(out error, $"unknown option {a} (see --help)");
             }
         }
+        if (o.StateObjects is not null && o.StateOut is null) return Fail(out error, "--state-objects needs --state-out");
         return o;
     }
 

@@ -39,7 +39,7 @@ public static class Program
         StateWriter? state = null;
         if (options.StateOut is not null)
         {
-            state = StateWriter.Open(options.StateOut, options.StateEvery, out error);
+            state = StateWriter.Open(options.StateOut, options.StateEvery, out error, options.StateObjects);
             if (state is null)
             {
                 Console.Error.WriteLine($"lanerunner: {error}");

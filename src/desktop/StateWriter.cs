@@ -7,21 +7,25 @@ public sealed class StateWriter : IDisposable
 {
     readonly StreamWriter writer;
     readonly double? every;
+    readonly string? objects;
     double nextAt;
     long lastFrame = -1;
 
-    StateWriter(StreamWriter writer, double? every)
+    StateWriter(StreamWriter writer, double? every, string? objects)
     {
         this.writer = writer;
         this.every = every;
+        this.objects = objects;
     }
 
-    public static StateWriter? Open(string path, double? every, out string? error)
+    /// <summary>Opens the file for writing; null and a one-line error when it cannot be. Objects whose name matches
+    /// <paramref name="objects"/> (when given) join each state.</summary>
+    public static StateWriter? Open(string path, double? every, out string? error, string? objects = null)
     {
         error = null;
         try
         {
-            return new StateWriter(new StreamWriter(path, append: false) { AutoFlush = false }, every);
+            return new StateWriter(new StreamWriter(path, append: false) { AutoFlush = false }, every, objects);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -51,7 +55,7 @@ public sealed class StateWriter : IDisposable
     public void Write(Scene scene)
     {
         lastFrame = scene.Clock.FrameCount;
-        writer.WriteLine(StateDump.Write(scene));
+        writer.WriteLine(StateDump.Write(scene, objects));
         writer.Flush();
     }
 

@@ -8,7 +8,10 @@ namespace Lanerunner;
 /// <summary>The game's state as one JSON object: what scripted runs, bots and bug reports see.</summary>
 public static class StateDump
 {
-    public static string Write(Scene scene)
+    /// <param name="scene">The scene whose state is written.</param>
+    /// <param name="objects">A name pattern (<c>*</c> any run, <c>?</c> one character, case-sensitive): every object
+    /// whose name matches, active or not, joins the state as <c>objects</c>, in creation order.</param>
+    public static string Write(Scene scene, string? objects = null)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -35,9 +38,29 @@ public static class StateDump
             w.WriteStartArray("log");
             foreach (var line in Log.Last(50)) w.WriteStringValue(line);
             w.WriteEndArray();
+            if (objects is not null) WriteObjects(w, scene, objects);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    static void WriteObjects(Utf8JsonWriter w, Scene scene, string pattern)
+    {
+        w.WriteStartArray("objects");
+        foreach (var o in scene.Objects)
+        {
+            if (o.IsDestroyed || !NameGlob.Matches(pattern, o.Name)) continue;
+            var p = o.Transform.Position;
+            w.WriteStartObject();
+            w.WriteString("name", o.Name);
+            w.WriteString("tag", o.Tag);
+            w.WriteBoolean("active", o.ActiveInHierarchy);
+            w.WriteStartArray("pos");
+            w.WriteNumberValue(p.X); w.WriteNumberValue(p.Y); w.WriteNumberValue(p.Z);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     static void WriteRunner(Utf8JsonWriter w)

@@ -88,6 +88,8 @@ public sealed class HeadlessTests : IDisposable
     [InlineData("--dt", "0")]
     [InlineData("--frames")]
     [InlineData("--input", "/nonexistent/script.txt")]
+    [InlineData("--state-objects", "tauchet*")]      // without --state-out
+    [InlineData("--state-objects")]
     public void Bad_options_and_unreadable_files_end_with_exit_code_two(params string[] args) =>
         Assert.Equal(2, Run([.. args, "--headless", "--frames", "1", "--data-dir", PathOf("data")]));
 
@@ -119,4 +121,38 @@ public sealed class HeadlessTests : IDisposable
         }
         Assert.Equal(["down@500", "held@433", "held@367+A", "held@300", "up@300", "-@300"], seen);
     }
+
+    [Fact]
+    public void State_objects_lists_every_matching_object_active_or_not_in_creation_order()
+    {
+        string output = PathOf("objects.json");
+        Assert.Equal(0, Run("--headless", "--frames", "2", "--data-dir", PathOf("data"), "--state-out", output, "--state-objects", "tauchet?"));
+        var objects = LastState("objects.json").GetProperty("objects").EnumerateArray().ToList();
+        // The two stopped trains wait switched off among the templates; the moving train's anchor and body are "tauchetdi".
+        Assert.Equal(["tauchet1", "tauchet2"], objects.Select(o => o.GetProperty("name").GetString()));
+        Assert.All(objects, o => Assert.False(o.GetProperty("active").GetBoolean()));
+        Assert.All(objects, o => Assert.Equal(3, o.GetProperty("pos").GetArrayLength()));
+        Assert.All(objects, o => Assert.Equal("ship", o.GetProperty("tag").GetString()));
+
+        Assert.Equal(0, Run("--headless", "--frames", "2", "--data-dir", PathOf("data"), "--state-out", output, "--state-objects", "Player"));
+        var runner = Assert.Single(LastState("objects.json").GetProperty("objects").EnumerateArray());
+        Assert.True(runner.GetProperty("active").GetBoolean());
+        Assert.Equal("Player", runner.GetProperty("tag").GetString());
+        Assert.False(LastState("objects.json").TryGetProperty("nothing", out _));
+    }
+
+    [Theory]
+    [InlineData("tauchet?", "tauchet1", true)]
+    [InlineData("tauchet?", "tauchetdi", false)]
+    [InlineData("tauchet*", "tauchet", true)]
+    [InlineData("*(Clone)", "coin(Clone)", true)]
+    [InlineData("*(Clone)", "coin(Clone)x", false)]
+    [InlineData("Coin", "coin", false)]
+    [InlineData("a*b*c", "aXbYc", true)]
+    [InlineData("a*b*c", "aXcYb", false)]
+    [InlineData("*", "", true)]
+    [InlineData("?", "", false)]
+    [InlineData("**a", "ba", true)]
+    public void Name_patterns_match_the_whole_name_with_stars_and_question_marks(string pattern, string name, bool matches) =>
+        Assert.Equal(matches, NameGlob.Matches(pattern, name));
 }
