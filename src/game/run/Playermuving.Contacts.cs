@@ -229,14 +229,16 @@ public partial class Playermuving
         }
         ExitAllItem();
         Camerafolow.camfolowplayer?.Effect();
-        var chaser = emty.emtyplayer;
-        if (chaser is not null)
-        {
-            chaser.startatact();
-            chaser.StartSequence(chaser.alowcalltheactact());
-            chaser.StartSequence(chaser.animationrunplay());
-        }
+        if (emty.emtyplayer is { } chaser) summon(chaser);
         enterthedie();
+    }
+
+    // The chaser counts the impact, refuses calls for a moment and closes in.
+    static void summon(emty chaser)
+    {
+        chaser.startatact();
+        chaser.StartSequence(chaser.alowcalltheactact());
+        chaser.StartSequence(chaser.animationrunplay());
     }
 
     // The first bump calls the chaser close; a second one while it is close catches the runner.
@@ -245,10 +247,7 @@ public partial class Playermuving
         var chaser = emty.emtyplayer;
         if (flying || chaser is null || !chaser.alowcallhere) return;
         sound?.PlayPoliceSound();
-        if (Manageritem.van) return;
-        chaser.startatact();
-        chaser.StartSequence(chaser.alowcalltheactact());
-        chaser.StartSequence(chaser.animationrunplay());
+        if (!Manageritem.van) summon(chaser);
     }
 
     public override void OnCollisionStay(Collision collision)

@@ -47,11 +47,7 @@ public partial class Playermuving
         rigidbodyplayer.UseGravity = true;
         yield return Wait.Seconds(0.3f);
         bumpedinlane = false;
-        Manageritem.van = false;
-        animationPlayer?.SetBool("van", false);
-        playermodol?.Transform.EulerAngles = boardrotation;
-        van?.SetActive(false);
-        showvan(false);
+        takeboardaway();
         yield return Wait.Seconds(0.5f);
         alowlosevan = true;
     }
@@ -83,10 +79,10 @@ public partial class Playermuving
         UImanager.coinmuving = 0;
         pickupstaken = 0;
         if (animationPlayer is not null)
-        {
-            foreach (var name in (string[])["die", "jump", "cut", "cash", "bay", "flylong", "van", "rungiay", "down"])
-                animationPlayer.SetBool(name, false);
-        }
+            foreach (var name in RunPoses) animationPlayer.SetBool(name, false);
         playagainanimation();
     }
+
+    /// <summary>The animation switches a run may leave on, all off for the next start.</summary>
+    static readonly string[] RunPoses = ["die", "jump", "cut", "cash", "bay", "flylong", "van", "rungiay", "down"];
 }

@@ -104,10 +104,16 @@ public partial class Playermuving
         }
     }
 
+    // The board's timer ended: the board goes and the figure steps down off it.
     void dropboard()
     {
-        playermodol?.Transform.EulerAngles = boardrotation;
+        takeboardaway();
         playermodol?.Transform.Translate(new Vector3(0f, -0.8f, 0f));
+    }
+
+    void takeboardaway()
+    {
+        playermodol?.Transform.EulerAngles = boardrotation;
         Manageritem.van = false;
         animationPlayer?.SetBool("van", false);
         showvan(false);
@@ -129,11 +135,7 @@ public partial class Playermuving
     // Any flight takes the board away (it was paid for when mounted).
     void flighttakesboard()
     {
-        if (!Manageritem.van) return;
-        playermodol?.Transform.EulerAngles = boardrotation;
-        Manageritem.van = false;
-        animationPlayer?.SetBool("van", false);
-        showvan(false);
+        if (Manageritem.van) takeboardaway();
     }
 
     /// <summary>The jetpack flight. Stand-in: the jetpack is worn and the flight's flags hold for a while on the
