@@ -44,7 +44,29 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>The names of the clips played, oldest first (the latest <see cref="PlayedKept"/>).</summary>
     public List<string> Played { get; } = new(PlayedKept);
 
-    public int CreateVoice(AudioClip clip) { voices.Add(new Voice(clip)); return voices.Count - 1; }
+    readonly Stack<int> free = new();
+
+    public int CreateVoice(AudioClip clip)
+    {
+        if (free.TryPop(out int slot))
+        {
+            voices[slot] = new Voice(clip);
+            return slot;
+        }
+        voices.Add(new Voice(clip));
+        return voices.Count - 1;
+    }
+
+    // A scene built again (going home) makes new voices: the old handles come back, so a long run does not grow.
+    public void ReleaseVoice(int voice)
+    {
+        if ((uint)voice >= (uint)voices.Count) return;
+        voices[voice].Playing = false;
+        free.Push(voice);
+    }
+
+    /// <summary>Voices in use (created and not released).</summary>
+    public int LiveVoices => voices.Count - free.Count;
 
     public void Play(int voice, float volume, float pitch)
     {

@@ -17,4 +17,17 @@ public class RecordingAudioBackendTests
         Assert.Equal("b", audio.Played[^1]);
         Assert.Equal(RecordingAudioBackend.PlayedKept - 1, audio.Played.Count(n => n == "a"));
     }
+
+    [Fact]
+    public void Going_home_reuses_the_voices_of_the_scene_it_leaves()
+    {
+        var g = new TestGame();
+        int live = g.Audio.LiveVoices;
+        Assert.True(live > 0);
+        g.Game.Reload();
+        g.Step();
+        g.Game.Reload();
+        g.Step();
+        Assert.Equal(live, g.Audio.LiveVoices);
+    }
 }
