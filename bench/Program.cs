@@ -40,7 +40,7 @@ Log.ToStderr = false;
 var results = new List<(string measure, double value)>();
 var extra = new Dictionary<string, object>();
 
-// Warm up until the figures settle: a throwaway game runs blocks of frames until two blocks in a row agree
+// Warm up until the figures settle: a throwaway game runs blocks of frames until three blocks in a row agree
 // within 3 %, so the first measured case runs compiled code at its final tier like the others.
 var warmBlocks = new List<double>();
 {
@@ -85,8 +85,6 @@ for (int c = 0; c < cases.Count; c++)
     results.Add(($"microseconds per frame, {what}, slowest repetition", Math.Round(sorted[^1].seconds * 1e6 / frames, 2)));
     results.Add(($"bytes allocated per frame, {what}", Math.Round(samples[c].Max(x => x.bytes) / (double)frames, 2)));
 }
-// Further cases add their rows to results here.
-
 var (poolBytes, poolMicroseconds) = PoolCase.Measure(cycles: 1000);
 results.Add(("bytes allocated per cycle, 300 pooled coins off and on", Math.Round(poolBytes, 2)));
 results.Add(("microseconds per cycle, 300 pooled coins off and on", Math.Round(poolMicroseconds, 1)));

@@ -8,6 +8,8 @@ public interface IKeyValueStore
     int GetInt(string key);
     /// <summary>The text under the key; the empty text when absent or not a text.</summary>
     string GetString(string key);
+    /// <summary>What the key holds as it is (an int or a text), or null when absent: for telling a wrong type from a missing key.</summary>
+    object? Get(string key);
     void SetInt(string key, int value);
     void SetString(string key, string value);
     /// <summary>Writes the current values to lasting storage.</summary>
@@ -25,6 +27,7 @@ public class MemoryStore : IKeyValueStore
     public bool HasKey(string key) => Values.ContainsKey(key);
     public int GetInt(string key) => Values.TryGetValue(key, out var v) && v is int i ? i : 0;
     public string GetString(string key) => Values.TryGetValue(key, out var v) && v is string s ? s : "";
+    public object? Get(string key) => Values.TryGetValue(key, out var v) ? v : null;
     public void SetInt(string key, int value) => Values[key] = value;
     public void SetString(string key, string value) => Values[key] = value ?? "";
 

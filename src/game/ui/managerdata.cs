@@ -14,72 +14,74 @@ public class managerdata : Behaviour
 
     public override void Wake()
     {
-        // What the file held before seeding, so a key of the wrong type is told apart from one that is absent.
-        var saved = store.Entries().ToDictionary(e => e.Key, e => e.Value, StringComparer.Ordinal);
-        initbasedata(saved);
+        initbasedata();
         manager = this;
-        inititemdata(saved);
-        initvandata(saved);
-        initcharacterdata(saved);
-        store.Save();
+        inititemdata();
+        initvandata();
+        initcharacterdata();
+        // One save for all the seeding: the file ends the same as with a save per key, for one write instead of many.
+        if (seeded) store.Save();
     }
 
-    void initbasedata(Dictionary<string, object> saved)
+    /// <summary>Set when the wake wrote a first-start value.</summary>
+    bool seeded;
+
+    void initbasedata()
     {
-        Seed(saved, "key", 4);
-        Seed(saved, "coin", 1000);
-        Seed(saved, "coinmuving", 0);
-        Seed(saved, "van", 0);
-        Seed(saved, "setting", 1);
-        Seed(saved, "fly", 0);
+        Seed("key", 4);
+        Seed("coin", 1000);
+        Seed("coinmuving", 0);
+        Seed("van", 0);
+        Seed("setting", 1);
+        Seed("fly", 0);
     }
 
-    void inititemdata(Dictionary<string, object> saved)
+    void inititemdata()
     {
-        Seed(saved, "itemfly", 0);
-        Seed(saved, "giay", 0);
-        Seed(saved, "magnet", 0);
-        Seed(saved, "x2", 0);
+        Seed("itemfly", 0);
+        Seed("giay", 0);
+        Seed("magnet", 0);
+        Seed("x2", 0);
     }
 
-    void initvandata(Dictionary<string, object> saved)
+    void initvandata()
     {
-        Seed(saved, "vanchinh", 1);
-        Seed(saved, "vantron", 0);
-        Seed(saved, "vancamap", 0);
-        Seed(saved, "selectedvan", "vanchinh");
+        Seed("vanchinh", 1);
+        Seed("vantron", 0);
+        Seed("vancamap", 0);
+        Seed("selectedvan", "vanchinh");
     }
 
-    void initcharacterdata(Dictionary<string, object> saved)
+    void initcharacterdata()
     {
-        Seed(saved, "nvchinh", 0);
-        Seed(saved, "nvgirl", 1);
-        Seed(saved, "nvgau", 0);
-        Seed(saved, "nowcharacter", "nvgirl");
+        Seed("nvchinh", 0);
+        Seed("nvgirl", 1);
+        Seed("nvgau", 0);
+        Seed("nowcharacter", "nvgirl");
     }
 
     /// <summary>Writes the first-start value when the key is absent, or when it holds a text where an integer belongs.</summary>
-    void Seed(Dictionary<string, object> saved, string key, int value)
+    void Seed(string key, int value)
     {
-        if (saved.TryGetValue(key, out var held))
+        if (store.Get(key) is { } held)
         {
             if (held is int) return;
             Log.Write($"Saved value {Quote(key)} holds a text ({Quote(held)}) where the game keeps an integer; seeded it with {value}");
         }
         store.SetInt(key, value);
-        store.Save();
+        seeded = true;
     }
 
     /// <summary>Writes the first-start text when the key is absent, or when it holds anything but a text.</summary>
-    void Seed(Dictionary<string, object> saved, string key, string value)
+    void Seed(string key, string value)
     {
-        if (saved.TryGetValue(key, out var held))
+        if (store.Get(key) is { } held)
         {
             if (held is string) return;
             Log.Write($"Saved value {Quote(key)} holds an integer ({held}) where the game keeps a text; seeded it with {Quote(value)}");
         }
         store.SetString(key, value);
-        store.Save();
+        seeded = true;
     }
 
     /// <summary>A saved key or value as a log line shows it: JSON-quoted, so no control characters, and cut short.</summary>
