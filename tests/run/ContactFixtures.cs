@@ -20,8 +20,7 @@ static class ContactFixtures
     /// <summary>A copy of one of the game's templates placed in the world.</summary>
     public static SceneObject Copy(this TestGame g, string template, Vector3 at)
     {
-        var root = g.Scene.Objects.First(o => o.Name == Mainlv.TemplatesRoot);
-        var source = root.Transform.Find(template)?.Object ?? throw new InvalidOperationException($"no template {template}");
+        var source = Obstacles.Template(g.Scene, template) ?? throw new InvalidOperationException($"no template {template}");
         var copy = g.Scene.Instantiate(source);
         copy.Transform.Position = at;
         return copy;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanerunner.Content;
 using Lanerunner.Platform;
 using Lanerunner.Run;
+using Lanerunner.Tests.Run;
 using Lanerunner.Track;
 
 namespace Lanerunner.Tests.Track;
@@ -9,20 +10,13 @@ namespace Lanerunner.Tests.Track;
 /// <summary>Moving trains, the power pole's spark, the spray effect and the stand-alone train spawner, in the real scene.</summary>
 public class MovingObstaclesTests
 {
-    static SceneObject Copy(TestGame g, string template, Vector3 at)
-    {
-        var copy = g.Scene.Instantiate(Obstacles.Template(g.Scene, template)!);
-        copy.Transform.Position = at;
-        return copy;
-    }
-
     /// <summary>A run under way at this speed with a moving train posted one lane aside, 60 units ahead.</summary>
     static (TestGame g, SceneObject anchor, Transform body) TrainAhead(float speed)
     {
         var g = new TestGame();
         g.StartRun();
         Playermuving.speedmuving = speed;
-        var anchor = Copy(g, Names.MovingTrain, new Vector3(-2.5f, 1.6f, g.RunnerPosition.Z + 60f));
+        var anchor = g.Copy(Names.MovingTrain, new Vector3(-2.5f, 1.6f, g.RunnerPosition.Z + 60f));
         g.Step();
         return (g, anchor, anchor.Child(Names.MovingTrain)!.Transform);
     }
@@ -78,7 +72,7 @@ public class MovingObstaclesTests
     public void The_power_poles_spark_is_hidden_at_half_a_second_and_shown_again_at_one()
     {
         var g = new TestGame();
-        var pole = Copy(g, Names.PowerPole, new Vector3(1.25f, 2f, 40f));
+        var pole = g.Copy(Names.PowerPole, new Vector3(1.25f, 2f, 40f));
         var spark = pole.Child(Names.PoleSpark)!;
         g.Step();
         Assert.True(spark.ActiveSelf);
