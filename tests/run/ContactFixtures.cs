@@ -26,11 +26,23 @@ static class ContactFixtures
         return copy;
     }
 
-    /// <summary>A running runner at full speed, past the start.</summary>
+    /// <summary>A running runner at full speed, past the start, on a track the generator leaves empty: a test places
+    /// what it meets.</summary>
     public static void RunAtFullSpeed(this TestGame g)
     {
+        g.EmptyTrack();
         g.StartRun();
         Lanerunner.Run.Playermuving.speedmuving = 15f;
+    }
+
+    /// <summary>Switches the track generator off, with whatever it has built, so nothing of its own comes ahead.</summary>
+    public static void EmptyTrack(this TestGame g)
+    {
+        var maker = Lanerunner.Track.Makesupway.makemap ?? throw new InvalidOperationException("no track generator");
+        maker.Object.SetActive(false);
+        maker.Enable();
+        foreach (var n in Enumerable.Range(1, 15))
+            foreach (var o in maker.Pattern(n)) o.SetActive(false);
     }
 
     /// <summary>A point <paramref name="ahead"/> units in front of the runner, at a height, in a lane.</summary>

@@ -14,6 +14,7 @@ public class MovingObstaclesTests
     static (TestGame g, SceneObject anchor, Transform body) TrainAhead(float speed)
     {
         var g = new TestGame();
+        g.EmptyTrack();
         g.StartRun();
         Playermuving.speedmuving = speed;
         var anchor = g.Copy(Names.MovingTrain, new Vector3(-2.5f, 1.6f, g.RunnerPosition.Z + 60f));

@@ -37,7 +37,39 @@ public static class Mainlv
             BuildHud(scene);
             Railway.Build(scene, scene.Create("railway"), -40f, TrackEnd);
             BuildTemplates(scene);
+            BuildGenerator(scene);
         });
+    }
+
+    /// <summary>The track generator at the origin (its z is where the opening patterns are measured from), with the
+    /// templates it copies.</summary>
+    static Makesupway BuildGenerator(Scene scene)
+    {
+        var o = scene.Create("makesupway");
+        var g = new Makesupway { makesupway = o };
+        SceneObject? T(string name) => Obstacles.Template(scene, name);
+        g.makeemtyshipdie1 = T(Names.StandingTrain1);
+        g.makeemtyshipdie2 = T(Names.StandingTrain2);
+        g.makeemtyshipdiemuving = T(Names.MovingTrain);
+        g.makeemtyship = T(Names.Wagon);
+        g.makeembars_smore = T(Names.BarrierLow);
+        g.makeembars_big = T(Names.BarrierHigh);
+        g.makeembars_biger = T(Names.BarrierHigher);
+        g.makeembridge = T(Names.Bridge);
+        g.makeembridgeleft = T(Names.BridgeLeft);
+        g.makeembridgerigh = T(Names.BridgeRight);
+        g.powerpoles = T(Names.PowerPole);
+        g.makeitemcoin = T(Coins.Template);
+        g.makeitemhutcoin = T("makeitemhutcoin");
+        g.makeitembay = T("makeitembay");
+        g.makeitembaylong = T("makeitembaylong");
+        g.makeitemnhay = T("makeitemnhay");
+        g.makeitemx2coin = T("makeitemx2coin");
+        g.makeitemvan = T("makeitemvan");
+        g.makeitembox = T("makeitembox");
+        g.makeitemkey = T("makeitemkey");
+        o.AddComponent(g);
+        return g;
     }
 
     /// <summary>The name of the switched-off root that holds the templates copies are made from.</summary>
