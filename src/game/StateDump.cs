@@ -11,7 +11,8 @@ public static class StateDump
     /// <param name="scene">The scene whose state is written.</param>
     /// <param name="objects">A name pattern (<c>*</c> any run, <c>?</c> one character, case-sensitive): every object
     /// whose name matches, active or not, joins the state as <c>objects</c>, in creation order.</param>
-    public static string Write(Scene scene, string? objects = null)
+    /// <param name="more">Writes further fields of a part outside the game (the autoplay's), before the object list.</param>
+    public static string Write(Scene scene, string? objects = null, Action<Utf8JsonWriter>? more = null)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -38,6 +39,7 @@ public static class StateDump
             w.WriteStartArray("log");
             foreach (var line in Log.Last(50)) w.WriteStringValue(line);
             w.WriteEndArray();
+            more?.Invoke(w);
             if (objects is not null) WriteObjects(w, scene, objects);
             w.WriteEndObject();
         }
