@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Lanerunner.Platform;
 using Lanerunner.Run;
+using Lanerunner.Track;
 
 namespace Lanerunner;
 
@@ -22,6 +23,7 @@ public static class StateDump
             w.WriteNumber("frame", scene.Clock.FrameCount);
             w.WriteNumber("timeScale", scene.Clock.TimeScale);
             WriteRunner(w);
+            WriteTrack(w, scene);
             w.WriteStartObject("statics");
             foreach (var (key, value) in GameStatics.Values()) WriteValue(w, key, value);
             w.WriteEndObject();
@@ -63,6 +65,74 @@ public static class StateDump
             w.WriteEndObject();
         }
         w.WriteEndArray();
+    }
+
+    static void WritePosition(Utf8JsonWriter w, string name, System.Numerics.Vector3 p)
+    {
+        w.WriteStartArray(name);
+        w.WriteNumberValue(p.X); w.WriteNumberValue(p.Y); w.WriteNumberValue(p.Z);
+        w.WriteEndArray();
+    }
+
+    static void WriteTrack(Utf8JsonWriter w, Scene scene)
+    {
+        var m = Makesupway.makemap;
+        if (m is null || m.Object.IsDestroyed) return;
+        w.WriteStartObject("track");
+        w.WriteNumber("mapindex", m.mapindex);
+        w.WriteNumber("emtybefore", m.emtybefore);
+        w.WriteNumber("indexcoin", m.indexcoin);
+        w.WriteBoolean("alowrandum", m.alowrandum);
+        w.WriteNumber("zstart", m.zstart);
+        w.WriteNumber("cursorZ", m.CursorZ);
+        w.WriteStartArray("sections");
+        foreach (var (name, first) in m.Ring())
+        {
+            w.WriteStartObject();
+            w.WriteString("name", name);
+            if (first is null) w.WriteNull("z");
+            else w.WriteNumber("z", first.Transform.Position.Z);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteStartArray("patterns");
+        for (int n = 1; n <= Catalogue.Patterns.Count; n++)
+        {
+            var list = m.Pattern(n);
+            int active = 0;
+            foreach (var o in list) if (o.ActiveInHierarchy) active++;
+            w.WriteStartObject();
+            w.WriteString("name", Catalogue.Patterns[n - 1].Name);
+            w.WriteNumber("count", list.Count);
+            w.WriteNumber("active", active);
+            if (list.Count == 0) w.WriteNull("first");
+            else WritePosition(w, "first", list[0].Transform.Position);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        int coins = 0;
+        for (int i = 0; i < m.ManagerAllcoin.Count && i < Makesupway.PoolCoins; i++)
+            if (m.ManagerAllcoin[i].ActiveInHierarchy) coins++;
+        w.WriteNumber("coinsActive", coins);
+        w.WriteStartArray("pickups");
+        foreach (var o in scene.Objects)
+        {
+            if (o.IsDestroyed || !(Tags.IsPickup(o.Tag) || o.Tag == Tags.DoubleCoins) || IsTemplate(o)) continue;
+            w.WriteStartObject();
+            w.WriteString("tag", o.Tag);
+            w.WriteBoolean("active", o.ActiveInHierarchy);
+            WritePosition(w, "pos", o.Transform.Position);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    static bool IsTemplate(SceneObject o)
+    {
+        var t = o.Transform;
+        while (t.Parent is not null) t = t.Parent;
+        return t.Object.Name == Content.Mainlv.TemplatesRoot;
     }
 
     static void WriteRunner(Utf8JsonWriter w)

@@ -81,6 +81,28 @@ public sealed class HeadlessTests : IDisposable
         Assert.True(end.GetProperty("runner").GetProperty("animator").TryGetProperty("play", out _));
     }
 
+    [Fact]
+    public void The_state_shows_the_track_a_first_run_opens_with()
+    {
+        Assert.Equal(0, Run("--headless", "--seconds", "6", "--seed", "1", "--data-dir", PathOf("data"), "--state-out", PathOf("t.json")));
+        var track = LastState("t.json").GetProperty("track");
+        int[] counts = [15, 14, 16, 17, 11, 21, 6, 4, 7, 11, 16, 14, 15, 14, 9];
+        var patterns = track.GetProperty("patterns").EnumerateArray().ToList();
+        Assert.Equal(Enumerable.Range(1, 15).Select(n => $"mapemty{n}"), patterns.Select(p => p.GetProperty("name").GetString()));
+        Assert.Equal(counts, patterns.Select(p => p.GetProperty("count").GetInt32()));
+        // A first run opens with one pattern, 95 beyond the generator.
+        var open = patterns.Where(p => p.GetProperty("active").GetInt32() > 0).ToList();
+        Assert.Single(open);
+        Assert.Equal(open[0].GetProperty("count").GetInt32(), open[0].GetProperty("active").GetInt32());
+        Assert.InRange(open[0].GetProperty("first")[2].GetSingle(), 95f, 95.05f);
+        Assert.Equal(["Map1", "Map2", "mapsupway1", "mapsupway2", "mapsupway3", "Map6hamcho", "Map5", "Map4"],
+            track.GetProperty("sections").EnumerateArray().Select(x => x.GetProperty("name").GetString()));
+        Assert.Equal(0, track.GetProperty("mapindex").GetInt32());
+        Assert.Equal(95f, track.GetProperty("zstart").GetSingle());
+        Assert.True(track.GetProperty("alowrandum").GetBoolean());
+        Assert.Equal(0, track.GetProperty("pickups").GetArrayLength());
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--seed", "x")]

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Lanerunner.Content;
+using Lanerunner.Platform;
+using Lanerunner.Run;
+using Lanerunner.Track;
+
+namespace Lanerunner.Tests.Track;
+
+public class GeneratorTests
+{
+    static Makesupway Maker => Makesupway.makemap ?? throw new InvalidOperationException("no track generator");
+
+    /// <summary>A game from an empty data folder (a first run) or with the tutorial done, stepped until the opening is laid.</summary>
+    static TestGame Opened(bool firstRun)
+    {
+        var g = new TestGame(before: firstRun ? null : s => s.SetInt("hd", 1));
+        g.StepUntil(() => Maker.CatalogueBuilt, 6f, "the catalogue");
+        g.StepUntil(() => Maker.allemty.Count(o => o.ActiveSelf) < 100, 6f, "the opening");
+        return g;
+    }
+
+    static IEnumerable<List<SceneObject>> Placed(Makesupway m) =>
+        Enumerable.Range(1, 15).Select(m.Pattern).Where(l => l.Any(o => o.ActiveSelf));
+
+    [Fact]
+    public void The_catalogue_is_built_once_with_every_copy_named_after_its_template_and_then_switched_off()
+    {
+        var g = new TestGame(before: s => s.SetInt("hd", 1));
+        var m = Maker;
+        g.StepUntil(() => m.CatalogueBuilt, 6f, "the catalogue");
+        // About 150 frames: one row a frame.
+        Assert.InRange(g.Scene.Clock.FrameCount, 140, 200);
+        for (int n = 1; n <= 15; n++)
+        {
+            var list = m.Pattern(n);
+            var pattern = Catalogue.PatternOf($"mapemty{n}")!;
+            Assert.Equal(pattern.Count, list.Count);
+            var expected = Catalogue.Positions(pattern).Select(p => p.Placement.Kind.TemplateNames).ToList();
+            for (int i = 0; i < list.Count; i++)
+                Assert.Contains(list[i].Name, expected[i].Select(t => t + Names.CloneSuffix));
+        }
+        Assert.Equal(190, m.allemty.Count);
+        Assert.Equal(190, m.allemty.Distinct().Count());
+        // Until the opening, the catalogue stands far behind the start.
+        Assert.All(m.allemty, o => Assert.True(o.Transform.Position.Z < 0f, $"{o.Name} at {o.Transform.Position.Z}"));
+        g.StepUntil(() => m.allemty.Count(o => o.ActiveSelf) < 100, 5f, "the opening");
+        Assert.True(g.Scene.Clock.GameTime >= 0.6f + 3f, "the opening waits 3 s after the track is laid");
+        Assert.Equal(2, Placed(m).Count());
+    }
+
+    [Fact]
+    public void Stopped_trains_alternate_templates_in_runs_of_ten_in_building_order()
+    {
+        var g = Opened(firstRun: false);
+        var trains = g.Scene.Objects.Where(o => o.Name.StartsWith("tauchet", StringComparison.Ordinal)
+            && o.Name != Names.MovingTrain + Names.CloneSuffix && o.Transform.Parent is null).ToList();
+        Assert.Equal(Catalogue.Patterns.Sum(p => Catalogue.Positions(p).Count(x => x.Placement.Kind == Catalogue.StoppedTrain)),
+            trains.Count);
+        for (int i = 0; i < trains.Count; i++)
+        {
+            string expected = (i % 20) < 10 ? Names.StandingTrain1 : Names.StandingTrain2;
+            Assert.True(expected + Names.CloneSuffix == trains[i].Name, $"stopped train {i + 1} is {trains[i].Name}");
+        }
+    }
+
+    [Theory]
+    [InlineData(false, new[] { 30f, 110f })]
+    [InlineData(true, new[] { 95f })]
+    public void The_opening_places_its_patterns_beyond_the_generator(bool firstRun, float[] firsts)
+    {
+        var g = Opened(firstRun);
+        var m = Maker;
+        Assert.Equal(firstRun, Makesupway.isnewgame);
+        var placed = Placed(m).Select(l => l[0].Transform.Position.Z).Order().ToArray();
+        Assert.Equal(firsts.Length, placed.Length);
+        // The move is a straight-line distance, so a first object off the centre line lands a hair beyond.
+        for (int i = 0; i < firsts.Length; i++) Assert.InRange(placed[i], firsts[i], firsts[i] + 0.05f);
+        // Placed patterns keep their arrangement: each row 8 beyond the last.
+        foreach (var list in Placed(m))
+        {
+            var pattern = Catalogue.PatternOf(PatternName(m, list))!;
+            var rows = Catalogue.Positions(pattern).ToList();
+            for (int i = 0; i < list.Count; i++)
+                Assert.Equal(rows[i].Z - rows[0].Z, list[i].Transform.Position.Z - list[0].Transform.Position.Z, 2);
+        }
+    }
+
+    static string PatternName(Makesupway m, List<SceneObject> list) =>
+        $"mapemty{Enumerable.Range(1, 15).First(n => ReferenceEquals(m.Pattern(n), list))}";
+
+    [Fact]
+    public void Each_checkpoint_80_apart_draws_a_pattern_other_than_the_last_and_places_it_96_past_the_checkpoint()
+    {
+        var g = Opened(firstRun: false);
+        var m = Maker;
+        g.StartRun();
+        Assert.Equal(100f, Makesupway.checkshowx);
+        var draws = new List<int> { m.emtybefore };
+        for (int k = 0; k < 6; k++)
+        {
+            float checkpoint = Makesupway.checkshowx;
+            // Carried past the checkpoint: a test places the runner instead of dodging the patterns.
+            g.Runner.Transform.Position = new Vector3(0f, 0.8f, checkpoint + 0.5f);
+            g.Step();
+            Assert.Equal(checkpoint + 80f, Makesupway.checkshowx);
+            var list = m.PatternList(m.emtybefore);
+            g.StepUntil(() => list.All(o => o.ActiveSelf) && Moved(list, checkpoint), 2f,
+                "the pattern in place");
+            Assert.InRange(list[0].Transform.Position.Z, checkpoint + 96f, checkpoint + 96.05f);
+            draws.Add(m.emtybefore);
+            g.StepSeconds(0.6f);
+        }
+        for (int i = 1; i < draws.Count; i++) Assert.NotEqual(draws[i - 1], draws[i]);
+    }
+
+    static bool Moved(List<SceneObject> list, float checkpoint) => list[^1].Transform.Position.Z > checkpoint + 90f;
+
+    [Fact]
+    public void A_second_checkpoint_within_half_a_second_lays_track_but_no_pattern()
+    {
+        var g = Opened(firstRun: false);
+        var m = Maker;
+        g.StartRun();
+        g.Runner.Transform.Position = new Vector3(0f, 0.8f, 100.5f);
+        g.Step();
+        int first = m.emtybefore;
+        float cursor = m.CursorZ;
+        g.Runner.Transform.Position = new Vector3(0f, 0.8f, 180.5f);
+        g.Step();
+        g.StepSeconds(0.1f);
+        Assert.Equal(first, m.emtybefore);
+        Assert.Equal(260f, Makesupway.checkshowx);
+        Assert.True(m.CursorZ > cursor, "the second checkpoint laid its section");
+    }
+
+    [Fact]
+    public void While_a_long_flight_trail_ends_far_ahead_checkpoints_draw_nothing()
+    {
+        var g = Opened(firstRun: false);
+        var m = Maker;
+        g.StartRun();
+        var marker = g.Scene.Create("marker");
+        marker.Transform.Position = new Vector3(0f, 0f, 400f);
+        m.coinendflylong = marker;
+        Manageritem.baylongcoin = true;
+        int before = m.emtybefore;
+        g.Runner.Transform.Position = new Vector3(0f, 0.8f, 100.5f);
+        g.StepSeconds(0.1f);
+        Assert.Equal(before, m.emtybefore);
+        Assert.True(m.alowrandum, "a refused draw leaves the gate armed");
+        // Within 120 units of the trail's end the next checkpoint draws again.
+        g.Runner.Transform.Position = new Vector3(0f, 0.8f, 280.5f);
+        g.StepSeconds(0.1f);
+        Assert.NotEqual(before, m.emtybefore);
+    }
+
+    [Theory]
+    [InlineData(false, 45f)]
+    [InlineData(true, 30f)]
+    public void A_clean_up_pushes_every_pattern_back_and_puts_the_runner_before_the_next_checkpoint(bool hoverboard, float before)
+    {
+        var g = Opened(firstRun: false);
+        var m = Maker;
+        g.StartRun();
+        g.StepSeconds(0.6f);
+        var at = m.allemty.ToDictionary(o => o, o => o.Transform.Position.Z);
+        m.StartSequence(hoverboard ? m.MuvingbackAllemtyWenhaveitemVan(true) : m.MuvingbackAllemtyWendie());
+        // A second hoverboard clean-up while one runs does nothing.
+        if (hoverboard) m.StartSequence(m.MuvingbackAllemtyWenhaveitemVan(true));
+        g.StepSeconds(0.3f);
+        var fresh = m.PatternList(m.emtybefore);
+        // A run that goes on has carried the runner on a little since it was put there.
+        Assert.InRange(g.RunnerPosition.Z, Makesupway.checkshowx - before, Makesupway.checkshowx - before + (hoverboard ? 3f : 0.01f));
+        Assert.Equal(0f, g.RunnerPosition.X, 3);
+        foreach (var o in m.allemty)
+        {
+            if (fresh.Contains(o)) continue;
+            Assert.False(o.ActiveSelf, $"{o.Name} is off");
+            Assert.Equal(at[o] - 300f, o.Transform.Position.Z, 2);
+        }
+        g.StepSeconds(1f);
+        Assert.All(fresh, o => Assert.True(o.ActiveSelf));
+        Assert.InRange(fresh[0].Transform.Position.Z, Makesupway.checkshowx + 16f, Makesupway.checkshowx + 16.05f);
+        Assert.Equal(hoverboard, Playermuving.isplay);
+        Assert.True(m.alowbackvan);
+    }
+}
