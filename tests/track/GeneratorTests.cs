@@ -155,6 +155,43 @@ public class GeneratorTests
     }
 
     [Theory]
+    [InlineData(true, 220.5f, false)]   // the trail ends more than 120 ahead
+    [InlineData(true, 219.5f, true)]
+    [InlineData(false, 400f, true)]     // no long flight
+    public void A_draw_waits_while_a_long_flight_trail_ends_more_than_120_ahead(bool flying, float markerZ, bool draws)
+    {
+        var g = Opened(firstRun: false);
+        var m = Maker;
+        g.StepSeconds(0.6f);
+        g.Runner.Transform.Position = new Vector3(0f, 0.8f, 100f);
+        var marker = g.Scene.Create("marker");
+        marker.Transform.Position = new Vector3(0f, 0f, markerZ);
+        m.coinendflylong = marker;
+        Manageritem.baylongcoin = flying;
+        int before = m.emtybefore;
+        m.randumtheemty();
+        Assert.Equal(draws, before != m.emtybefore);
+        Assert.Equal(!draws, m.alowrandum);
+    }
+
+    [Fact]
+    public void Draws_never_repeat_the_last_pattern_and_reach_all_fifteen()
+    {
+        var g = Opened(firstRun: false);
+        var m = Maker;
+        var seen = new List<int> { m.emtybefore };
+        for (int i = 0; i < 300; i++)
+        {
+            m.alowrandum = true;
+            m.randumtheemty();
+            seen.Add(m.emtybefore);
+        }
+        for (int i = 1; i < seen.Count; i++) Assert.NotEqual(seen[i - 1], seen[i]);
+        Assert.Equal(15, seen.Distinct().Count());
+        Assert.All(seen, b => Assert.InRange(b, 0, 14));
+    }
+
+    [Theory]
     [InlineData(false, 45f)]
     [InlineData(true, 30f)]
     public void A_clean_up_pushes_every_pattern_back_and_puts_the_runner_before_the_next_checkpoint(bool hoverboard, float before)
