@@ -40,6 +40,28 @@ Log.ToStderr = false;
 var results = new List<(string measure, double value)>();
 var extra = new Dictionary<string, object>();
 
+// Start-up: the scene build, then its first 400 frames (the catalogue is built one row a frame, the track opens
+// after about 4 s), timed frame by frame; cold in the first game of the process, then again as a second start.
+for (int start = 0; start < 2; start++)
+{
+    string which = start == 0 ? "first start in the process" : "second start in the process";
+    long t0 = Stopwatch.GetTimestamp();
+    var run = new BenchRun(withMoves: false);
+    double buildMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    double longest = 0;
+    int longestAt = 0;
+    for (int f = 0; f < 400; f++)
+    {
+        long f0 = Stopwatch.GetTimestamp();
+        run.Loop.Step(run.Host);
+        double ms = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
+        if (ms > longest) { longest = ms; longestAt = f; }
+    }
+    results.Add(($"milliseconds to build the scene, {which}", Math.Round(buildMs, 1)));
+    results.Add(($"longest of the first 400 frames (ms), {which}", Math.Round(longest, 2)));
+    results.Add(($"frame with the longest time, {which}", longestAt));
+}
+
 // Warm up until the figures settle: a throwaway game runs blocks of frames until three blocks in a row agree
 // within 3 %, so the first measured case runs compiled code at its final tier like the others.
 var warmBlocks = new List<double>();
@@ -164,6 +186,7 @@ sealed class BenchRun : IInputSource
 
     public LanerunnerGame Game { get; }
     public FrameLoop Loop { get; }
+    public IFrameHost Host => headless;
 
     /// <summary>Ten seconds of play, with moves, before anything is measured.</summary>
     public void Warm()
