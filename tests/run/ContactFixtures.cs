@@ -35,14 +35,16 @@ static class ContactFixtures
         Lanerunner.Run.Playermuving.speedmuving = 15f;
     }
 
-    /// <summary>Switches the track generator off, with whatever it has built, so nothing of its own comes ahead.</summary>
+    /// <summary>Leaves the track empty ahead: the generator stops building and opening, switches off what it built and
+    /// draws no pattern from now on; it still lays the ring and runs its clean-ups.</summary>
     public static void EmptyTrack(this TestGame g)
     {
         var maker = Lanerunner.Track.Makesupway.makemap ?? throw new InvalidOperationException("no track generator");
-        maker.Object.SetActive(false);
-        maker.Enable();
+        maker.StopAllSequences();
         foreach (var n in Enumerable.Range(1, 15))
             foreach (var o in maker.Pattern(n)) o.SetActive(false);
+        // The draw re-arms only after a draw, so it stays shut.
+        maker.alowrandum = false;
     }
 
     /// <summary>A point <paramref name="ahead"/> units in front of the runner, at a height, in a lane.</summary>

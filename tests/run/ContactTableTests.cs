@@ -98,17 +98,21 @@ public class ContactTableTests
         var g = Running(0.8f, true, Flight.None);
         Manageritem.van = true;
         Touch(g, Tags.Die);
-        Assert.True(Playermuving.isplay);
+        // The world moves back while the run holds for a moment.
+        Assert.False(Playermuving.isplay);
         Assert.False(g.Animator.GetBool("die"));
         Assert.Equal(3.5f, g.RunnerPosition.Y, 2);
         Assert.Contains("PlayAgian", g.Audio.Played);
         // A second hit inside the loss costs nothing more.
         float z = g.RunnerPosition.Z;
         Touch(g, Tags.Die);
-        Assert.True(Playermuving.isplay);
         Assert.Single(g.Audio.Played, "PlayAgian");
         Assert.Equal(z, g.RunnerPosition.Z);
-        g.StepSeconds(0.35f);
+        g.StepSeconds(0.25f);
+        Assert.True(Playermuving.isplay);
+        Assert.Equal(0f, g.RunnerPosition.X, 2);
+        Assert.InRange(g.RunnerPosition.Z, Makesupway.checkshowx - 30f, Makesupway.checkshowx - 29f);
+        g.StepSeconds(0.1f);
         Assert.False(Manageritem.van);
         Assert.False(g.Runner.alowlosevan);
         g.StepSeconds(0.5f);

@@ -8,12 +8,17 @@ using Lanerunner.Ui;
 
 namespace Lanerunner.Run;
 
-// How a run ends for the runner. For now a crash simply stops the run in the fall pose, and the next start puts the
-// runner back at the start of the track; the revival prompt and the world's move-back come with the crash sequence.
+// How a run ends for the runner. For now a crash stops the run in the fall pose, the world is cleared around the runner
+// a moment later, and the next start runs on from there; the revival prompt comes with the crash sequence.
 public partial class Playermuving
 {
     /// <summary>The run was ended by a crash and the runner has not been put back yet.</summary>
     internal bool crashed;
+    /// <summary>The world is still to be cleared after the crash; no run starts until it is.</summary>
+    internal bool worldresetpending;
+
+    /// <summary>How long the runner lies in the fall pose before the world around it is cleared.</summary>
+    public const float CrashResetSeconds = 1f;
 
     /// <summary>The death routine: the runner stops where it is, in the fall pose, and the run is over.</summary>
     public void enterthedie()
@@ -28,6 +33,18 @@ public partial class Playermuving
         animationPlayer?.SetBool("cut", false);
         animationPlayer?.SetBool("again", false);
         Log.Write("Runner: the run ended in a crash");
+        worldresetpending = true;
+        StartSequence(clearworldaftercrash());
+    }
+
+    IEnumerator clearworldaftercrash()
+    {
+        yield return Wait.Seconds(CrashResetSeconds);
+        var maker = Makesupway.makemap;
+        if (maker is not null && maker.Object.ActiveInHierarchy) maker.StartSequence(maker.MuvingbackAllemtyWendie());
+        yield return Wait.Frame;
+        yield return Wait.Frame;
+        worldresetpending = false;
     }
 
     /// <summary>A hit on the hoverboard costs the board instead of the run: the runner is lifted and runs on.</summary>
@@ -36,8 +53,11 @@ public partial class Playermuving
         if (!Manageritem.van || !alowlosevan) yield break;
         sound?.PlayAgain();
         alowlosevan = false;
-        // The world's move-back that clears the obstacle comes with the track generator; until then the run goes on.
+        isplay = false;
         Transform.Translate(new Vector3(0f, 0f, -1f));
+        // The world moves back and the run goes on about 0.22 s later.
+        var maker = Makesupway.makemap;
+        if (maker is not null && maker.Object.ActiveInHierarchy) maker.StartSequence(maker.MuvingbackAllemtyWenhaveitemVan(true));
         var p = position;
         position = new Vector3(p.X, 3.5f, p.Z);
         gettranformofplayerforitemvantomuving = p.Z;
@@ -52,8 +72,8 @@ public partial class Playermuving
         alowlosevan = true;
     }
 
-    /// <summary>After a crash, puts the runner back at the start of the track in its menu pose, with the run's coins
-    /// and power-ups cleared, ready for a run started from the menu.</summary>
+    /// <summary>After a crash, puts the runner back in the middle lane where the world's clearing left it, in its menu
+    /// pose, with the run's coins and power-ups cleared, ready for a run started from the menu.</summary>
     public void backtostart()
     {
         if (!crashed) return;
@@ -62,7 +82,9 @@ public partial class Playermuving
         velocity = Vector3.Zero;
         rigidbodyplayer.UseGravity = true;
         rigidbodyplayer.Mass = 1f;
-        position = new Vector3(0f, 0.8f, startz);
+        position = new Vector3(0f, 0.8f, position.Z);
+        // The next run's distance counts from here.
+        startz = position.Z;
         checkdie?.Transform.Position = position;
         SetCapsule(StandingCentre, StandingRadius, StandingHeight);
         Manageritem.DeleteAllItemWendie();

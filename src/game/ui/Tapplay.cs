@@ -22,7 +22,7 @@ public class Tapplay : Behaviour
     public override void Step()
     {
         // A crash ends the run for now: the label comes back and the next start begins a new run from the menu pose.
-        if (!Playermuving.isplay && Playermuving.player is { crashed: true } && label is not null && !label.Object.ActiveSelf)
+        if (!Playermuving.isplay && Playermuving.player is { crashed: true, worldresetpending: false } && label is not null && !label.Object.ActiveSelf)
             label.Object.SetActive(true);
         if (!Playermuving.isplay && Playermuving.player is not null && label is not null && label.Object.ActiveSelf)
         {
