@@ -16,9 +16,6 @@ public static class Mainlv
     public static readonly string[] SoundNames =
         ["backgroud", "police", "slide", "coin", "rung", "Getitem", "Uiclick", "PlayAgian", "newhighscore", "maxspeed", "xe"];
 
-    /// <summary>How far the straight railway reaches until the track generator lays it.</summary>
-    public const float TrackEnd = 3000f;
-
     public static void Build(Scene scene)
     {
         // Gravity is the physics world's, not the scene's: going home keeps the value the last jump set.
@@ -35,8 +32,8 @@ public static class Mainlv
             BuildInput(scene);
             BuildCamera(scene, runner);
             BuildHud(scene);
-            Railway.Build(scene, scene.Create("railway"), -40f, TrackEnd);
             BuildTemplates(scene);
+            var maps = MapSections.Build(scene);
         });
     }
 
