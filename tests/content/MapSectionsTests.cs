@@ -238,6 +238,7 @@ public class MapSectionsTests
         var box = ground.GetComponent<BoxCollider>()!;
         Assert.Equal(Railway.GroundTop, BoxBounds(box).max.Y, 3);
         g.StartRun();
+        var probe = g.Runner.Object.AddComponent<GroundContacts>();
         float lowest = float.MaxValue, farthest = 0f;
         int recentred = 0;
         float last = ground.Transform.Position.Z;
@@ -254,6 +255,17 @@ public class MapSectionsTests
         Assert.InRange(lowest, 0.79f, 0.81f);
         Assert.InRange(farthest, 95f, 100.5f);
         Assert.InRange(recentred, 9, 10);
+        // Moving the ground must not make the runner land on it again (each landing grounds it and plays "down").
+        Assert.Equal(0, probe.Enters);
+    }
+
+    sealed class GroundContacts : Behaviour
+    {
+        public int Enters;
+        public override void OnCollisionEnter(Collision collision)
+        {
+            if (collision.Collider.Object.Name == "ground") Enters++;
+        }
     }
 
     static (TestGame g, SceneObject coin, SceneObject model) CoinInGame(float z)
@@ -262,7 +274,7 @@ public class MapSectionsTests
         var set = new MapSet();
         var root = g.Scene.Create("fixture");
         SceneObject holder = null!;
-        g.Scene.Build(() => holder = MapSections.HiddenCoins(root, set, 0f, z, 2));
+        g.Scene.Build(() => holder = MapSections.HiddenCoins(root, set, 0f, z, 6));
         var first = holder.Transform.GetChild(0).Object;
         first.SetActive(true);
         var c = first.Transform.GetChild(0).Object;
@@ -273,10 +285,17 @@ public class MapSectionsTests
         2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * 180f / MathF.PI;
 
     [Fact]
-    public void A_stand_alone_coin_spins_at_150_degrees_a_second_after_its_start_delay()
+    public void A_stand_alone_coin_spins_at_150_degrees_a_second_after_its_own_start_delay()
     {
-        var (g, _, model) = CoinInGame(30f);
-        g.StepSeconds(1.05f);
+        var (g, c, model) = CoinInGame(30f);
+        var models = c.Transform.Parent!.Children.Select(t => t.Object.Transform.GetChild(0).Object).ToList();
+        var start = models.Select(m => m.Transform.Rotation).ToList();
+        g.StepSeconds(0.5f);
+        // Each waits 0 to 1 s before it turns, so a group's coins do not turn in step.
+        var early = models.Select((m, i) => Turned(start[i], m.Transform.Rotation)).ToList();
+        Assert.All(early, a => Assert.InRange(a, 0f, 75.5f));
+        Assert.True(early.Max() - early.Min() > 5f, $"turned {string.Join(", ", early)}");
+        g.StepSeconds(0.55f);
         var before = model.Transform.Rotation;
         g.Step(30);
         Assert.Equal(75f, Turned(before, model.Transform.Rotation), 1);

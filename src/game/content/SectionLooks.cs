@@ -95,6 +95,9 @@ static class SectionLooks
         RailwayScenery.RoundTrees(root, 1, 12f, 3);
         RailwayScenery.Pine(root, 8.5f, 74f, 0x388E3C, 1.4f);
         RailwayScenery.Pine(root, -12f, 36f, 0x2E7D32, 1.6f);
+        RailwayScenery.RoundTrees(root, -1, 42f, 21);
+        RailwayScenery.Pines(root, 1, 44f, 0x100);
+        RailwayScenery.RoundTrees(root, 1, 68f, 13);
 
         var x = Node(root, "levelcrossing", new Vector3(0f, 0f, road));
         foreach (float s in new[] { -1f, 1f })
