@@ -39,7 +39,7 @@ public class ContentTests
         return false;
     }
 
-    static IEnumerable<MeshPart> PartsOf(SceneObject root)
+    internal static IEnumerable<MeshPart> PartsOf(SceneObject root)
     {
         foreach (var c in root.Components)
             if (c is MeshPart m) yield return m;
@@ -62,14 +62,14 @@ public class ContentTests
         return (min, max);
     }
 
-    static (Vector3 min, Vector3 max) BoxBounds(Collider c)
+    internal static (Vector3 min, Vector3 max) BoxBounds(Collider c)
     {
         var box = Assert.IsType<BoxCollider>(c);
         var centre = Vector3.Transform(box.Center, c.Object.Transform.WorldMatrix);
         return (centre - box.Size / 2f, centre + box.Size / 2f);
     }
 
-    static (Vector3 min, Vector3 max) PartBounds(MeshPart m)
+    internal static (Vector3 min, Vector3 max) PartBounds(MeshPart m)
     {
         var w = m.WorldMatrix;
         var min = new Vector3(float.MaxValue);
@@ -301,21 +301,15 @@ public class ContentTests
     }
 
     [Fact]
-    public void Railway_has_one_ground_collider_and_two_walls_stays_in_budget_and_keeps_scenery_off_the_lanes()
+    public void Railway_has_two_walls_and_no_ground_of_its_own_stays_in_budget_and_keeps_scenery_off_the_lanes()
     {
         Log.ToStderr = false;
         var scene = new Scene(new MemoryStore(), new RecordingAudioBackend());
         var world = scene.Create("world");
         Railway.Build(scene, world, 0f, 2000f);
 
-        var ground = Assert.Single(world.Transform.Children, c => c.Object.Name == "ground").Object;
-        var box = Assert.IsType<BoxCollider>(Assert.Single(ground.Components, c => c is Collider));
-        Assert.False(box.IsTrigger);
-        var centre = Vector3.Transform(box.Center, ground.Transform.WorldMatrix);
-        Assert.Equal(Railway.GroundTop, centre.Y + box.Size.Y / 2f, 3);
-        Assert.True(centre.X - box.Size.X / 2f <= -4.5f + 1e-3f && centre.X + box.Size.X / 2f >= 4.5f - 1e-3f);
-        Assert.True(centre.Z - box.Size.Z / 2f <= 0f && centre.Z + box.Size.Z / 2f >= 2000f);
-        var walls = scene.FindAll<Collider>().Where(c => c != box).ToList();
+        // The runner stands on the one travelling ground, not on a collider of the stretch.
+        var walls = scene.FindAll<Collider>().ToList();
         Assert.Equal(2, walls.Count);
         Assert.All(walls, w => AssertWall(w, 0f, 2000f));
         Assert.Single(walls, w => BoxBounds(w).max.X < 0f);
@@ -340,7 +334,7 @@ public class ContentTests
 
     /// <summary>A solid wall tagged "wall" along the whole stretch, standing clear of the widest the runner's capsule reaches
     /// (side limit 3.5 plus radius 0.46) and high enough to flank a jump.</summary>
-    static void AssertWall(Collider wall, float fromZ, float toZ)
+    internal static void AssertWall(Collider wall, float fromZ, float toZ)
     {
         Assert.Equal("wall", wall.Object.Tag);
         Assert.False(wall.IsTrigger);

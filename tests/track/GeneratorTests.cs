@@ -89,20 +89,53 @@ public class GeneratorTests
         $"mapemty{Enumerable.Range(1, 15).First(n => ReferenceEquals(m.Pattern(n), list))}";
 
     [Fact]
+    public void The_ring_is_laid_at_start_up_and_a_section_under_80_behind_the_runner_stays_where_it_is()
+    {
+        var g = Opened(firstRun: false);
+        var m = Maker;
+        Assert.Equal([0f, 80f, 160f, 240f, 320f, -300f, -400f, -500f], m.Ring().Select(r => r.First!.Transform.Position.Z));
+        Assert.Equal([200f, 280f, 360f], new[] { m.mapsupway1, m.mapsupway2, m.mapsupway3 }.Select(p => p[1].Transform.Position.Z));
+        Assert.Equal(400f, m.CursorZ);
+        Assert.All(m.Ring(), r => Assert.Equal(r.First!.Transform.Position.Z >= 0f, r.First.ActiveSelf));
+
+        void Cross(float checkpoint)
+        {
+            g.Runner.Transform.Position = new Vector3(0f, 0.8f, checkpoint + 0.5f);
+            g.StepSeconds(0.6f);
+        }
+        Cross(100f);
+        Cross(180f);
+        Assert.Equal(400f, m.Map1!.Transform.Position.Z);
+        Assert.Equal(480f, m.Map2!.Transform.Position.Z);
+        Assert.Equal(560f, m.CursorZ);
+        // The next group's first piece lies only 60 behind the runner at the next checkpoint: it stays, and so does the cursor.
+        m.mapsupway1[0].Transform.Position = new Vector3(0f, 0f, 200f);
+        Cross(260f);
+        Assert.Equal(200f, m.mapsupway1[0].Transform.Position.Z);
+        Assert.Equal(560f, m.CursorZ);
+        Assert.Equal(3, m.mapindex);
+        Cross(340f);
+        Assert.Equal([560f, 600f], m.mapsupway2.Select(p => p.Transform.Position.Z));
+        Assert.Equal(640f, m.CursorZ);
+    }
+
+    [Fact]
     public void Each_checkpoint_80_apart_draws_a_pattern_other_than_the_last_and_places_it_96_past_the_checkpoint()
     {
         var g = Opened(firstRun: false);
         var m = Maker;
-        g.StartRun();
         Assert.Equal(100f, Makesupway.checkshowx);
         var draws = new List<int> { m.emtybefore };
         for (int k = 0; k < 6; k++)
         {
             float checkpoint = Makesupway.checkshowx;
-            // Carried past the checkpoint: a test places the runner instead of dodging the patterns.
+            int previous = m.emtybefore;
+            // Carried past the checkpoint from the menu: the generator follows the runner in or out of a run.
             g.Runner.Transform.Position = new Vector3(0f, 0.8f, checkpoint + 0.5f);
             g.Step();
             Assert.Equal(checkpoint + 80f, Makesupway.checkshowx);
+            // A group of track pieces is laid a piece a step before the draw.
+            g.StepUntil(() => m.emtybefore != previous, 0.5f, "the draw");
             var list = m.PatternList(m.emtybefore);
             g.StepUntil(() => list.All(o => o.ActiveSelf) && Moved(list, checkpoint), 2f,
                 "the pattern in place");
@@ -120,7 +153,6 @@ public class GeneratorTests
     {
         var g = Opened(firstRun: false);
         var m = Maker;
-        g.StartRun();
         g.Runner.Transform.Position = new Vector3(0f, 0.8f, 100.5f);
         g.Step();
         int first = m.emtybefore;
@@ -138,7 +170,6 @@ public class GeneratorTests
     {
         var g = Opened(firstRun: false);
         var m = Maker;
-        g.StartRun();
         var marker = g.Scene.Create("marker");
         marker.Transform.Position = new Vector3(0f, 0f, 400f);
         m.coinendflylong = marker;

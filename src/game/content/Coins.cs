@@ -25,12 +25,19 @@ public static class Coins
             coin.AddComponent(new SphereCollider { Radius = TriggerRadius, IsTrigger = true });
             coin.AddComponent<Chekdestroi>();
             // The model is the first child: taking the coin hides it, the upkeep spins it.
-            var model = Parts.Node(coin, Names.CoinModel, Vector3.Zero);
-            // The disc's axis lies along the track, so its face looks at the runner before it spins.
-            Parts.Add(model, "disc", PrimitiveKind.Coin, new(0.62f, 0.1f, 0.62f), Vector3.Zero, Gold, new(90f, 0f, 0f));
-            Parts.Add(model, "rim", PrimitiveKind.Coin, new(0.66f, 0.07f, 0.66f), Vector3.Zero, Rim, new(90f, 0f, 0f));
-            Parts.Add(model, "star", PrimitiveKind.Box, new(0.22f, 0.22f, 0.12f), Vector3.Zero, Shine, new(0f, 0f, 45f), lit: false);
+            Model(coin);
         });
         return coin;
+    }
+
+    /// <summary>The coin's look, "Coincon", as a child of <paramref name="coin"/>.</summary>
+    public static SceneObject Model(SceneObject coin)
+    {
+        var model = Parts.Node(coin, Names.CoinModel, Vector3.Zero);
+        // The disc's axis lies along the track, so its face looks at the runner before it spins.
+        Parts.Add(model, "disc", PrimitiveKind.Coin, new(0.62f, 0.1f, 0.62f), Vector3.Zero, Gold, new(90f, 0f, 0f));
+        Parts.Add(model, "rim", PrimitiveKind.Coin, new(0.66f, 0.07f, 0.66f), Vector3.Zero, Rim, new(90f, 0f, 0f));
+        Parts.Add(model, "star", PrimitiveKind.Box, new(0.22f, 0.22f, 0.12f), Vector3.Zero, Shine, new(0f, 0f, 45f), lit: false);
+        return model;
     }
 }

@@ -16,9 +16,6 @@ public static class Mainlv
     public static readonly string[] SoundNames =
         ["backgroud", "police", "slide", "coin", "rung", "Getitem", "Uiclick", "PlayAgian", "newhighscore", "maxspeed", "xe"];
 
-    /// <summary>How far the straight railway reaches until the track generator lays it.</summary>
-    public const float TrackEnd = 3000f;
-
     public static void Build(Scene scene)
     {
         // Gravity is the physics world's, not the scene's: going home keeps the value the last jump set.
@@ -35,18 +32,28 @@ public static class Mainlv
             BuildInput(scene);
             BuildCamera(scene, runner);
             BuildHud(scene);
-            Railway.Build(scene, scene.Create("railway"), -40f, TrackEnd);
             BuildTemplates(scene);
-            BuildGenerator(scene);
+            BuildGenerator(scene, MapSections.Build(scene));
         });
     }
 
     /// <summary>The track generator at the origin (its z is where the opening patterns are measured from), with the
     /// templates it copies.</summary>
-    static Makesupway BuildGenerator(Scene scene)
+    static Makesupway BuildGenerator(Scene scene, MapSet maps)
     {
         var o = scene.Create("makesupway");
-        var g = new Makesupway { makesupway = o };
+        var g = new Makesupway
+        {
+            makesupway = o,
+            makesupwaymap3 = maps.Piece,
+            Map1 = maps.Map1,
+            Map2 = maps.Map2,
+            Map4 = maps.Map4,
+            Map5 = maps.Map5,
+            Map6hamcho = maps.Map6hamcho,
+            MapHowToPlay = maps.MapHowToPlay,
+            hidecoin = maps.Hidecoin,
+        };
         SceneObject? T(string name) => Obstacles.Template(scene, name);
         g.makeemtyshipdie1 = T(Names.StandingTrain1);
         g.makeemtyshipdie2 = T(Names.StandingTrain2);

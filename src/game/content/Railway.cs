@@ -3,13 +3,16 @@ using Lanerunner.Platform;
 
 namespace Lanerunner.Content;
 
-/// <summary>Builds a straight three-lane railway with its ground collider, side walls and the scenery on both sides.</summary>
+/// <summary>Builds straight three-lane railway: the track bed and fields, and (for a fixed stretch) its side walls and
+/// the scenery on both sides. The ground the runner stands on is one collider that travels with it
+/// (<see cref="MapSections.BuildGround"/>), so stretches and map sections carry no ground of their own.</summary>
 public static class Railway
 {
     public const float LaneSpacing = 2.5f;
     public const float Gauge = 1.3f;
     public const float ChunkLength = 20f;
-    public const float SleeperSpacing = 1.2f;
+    /// <summary>Divides the 40-unit track piece, so sleepers keep their rhythm across the joins of sections.</summary>
+    public const float SleeperSpacing = 1.25f;
     /// <summary>Top of the ground collider the runner stands on.</summary>
     // The runner (origin 0.965 above its capsule's foot) rests 0.01 into the ground, so it stands at y = 0.8.
     public const float GroundTop = -0.155f;
@@ -25,8 +28,9 @@ public static class Railway
     const float DirtEdge = 5.6f, FieldEdge = 160f;
     const float RailHeight = 0.14f, SleeperHeight = 0.08f, SleeperTop = -0.16f;
 
-    /// <summary>Builds the track from <paramref name="fromZ"/> to <paramref name="toZ"/> under <paramref name="parent"/>.</summary>
-    public static void Build(Scene scene, SceneObject parent, float fromZ, float toZ)
+    /// <summary>Builds the track, its walls and scenery from <paramref name="fromZ"/> to <paramref name="toZ"/> under
+    /// <paramref name="parent"/>; <paramref name="salt"/> picks another mix of scenery for the same stretch.</summary>
+    public static void Build(Scene scene, SceneObject parent, float fromZ, float toZ, long salt = 0)
     {
         if (!float.IsFinite(fromZ) || !float.IsFinite(toZ) || toZ <= fromZ)
         {
@@ -35,17 +39,17 @@ public static class Railway
         }
         scene.Build(() =>
         {
-            var ground = Parts.Node(parent, "ground", Vector3.Zero);
-            ground.AddComponent(new BoxCollider
-            {
-                Center = new Vector3(0f, GroundTop - 0.5f, 0.5f * (fromZ + toZ)),
-                Size = new Vector3(2f * ColliderHalfWidth, 1f, toZ - fromZ),
-            });
             Walls.Add(parent, fromZ, toZ);
-            for (double z0 = fromZ; z0 < toZ - 1e-3; z0 += ChunkLength)
-                BuildChunk(parent, (float)z0, (float)Math.Min(z0 + ChunkLength, toZ));
-            RailwayScenery.Build(parent, fromZ, toZ);
+            Bed(parent, fromZ, toZ);
+            RailwayScenery.Build(parent, fromZ, toZ, salt);
         });
+    }
+
+    /// <summary>The track bed alone (ballast, rails, sleepers, dirt and grass) in the parent's space, in 20-unit chunks.</summary>
+    public static void Bed(SceneObject parent, float fromZ, float toZ)
+    {
+        for (double z0 = fromZ; z0 < toZ - 1e-3; z0 += ChunkLength)
+            BuildChunk(parent, (float)z0, (float)Math.Min(z0 + ChunkLength, toZ));
     }
 
     static void BuildChunk(SceneObject parent, float z0, float z1)
