@@ -88,6 +88,13 @@ for (int c = 0; c < cases.Count; c++)
 var (poolBytes, poolMicroseconds) = PoolCase.Measure(cycles: 1000);
 results.Add(("bytes allocated per cycle, 300 pooled coins off and on", Math.Round(poolBytes, 2)));
 results.Add(("microseconds per cycle, 300 pooled coins off and on", Math.Round(poolMicroseconds, 1)));
+foreach (var (boxes, length) in new[] { (0, 230f), (300, 230f), (600, 230f), (600, 130f) })
+{
+    var (zoneMicroseconds, zoneBytes, _) = ZoneCase.Measure(boxes, length);
+    string what = $"a {length:0}-unit zone over 300 coins and {boxes} boxes";
+    results.Add(($"microseconds per physics step, {what}", Math.Round(zoneMicroseconds, 2)));
+    results.Add(($"bytes allocated per physics step, {what}", Math.Round(zoneBytes, 2)));
+}
 
 if (draw)
 {
