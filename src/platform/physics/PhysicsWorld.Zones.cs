@@ -10,7 +10,7 @@ internal sealed class ZoneMemory
 {
     public JVector Min, Max, Extent;
     /// <summary>The pass that last looked; a box that missed a pass (switched off, parked, turned) looks afresh.</summary>
-    public long Pass = -1;
+    public long Pass = long.MinValue;
     public readonly List<ColliderShape> Inside = new();
     /// <summary>This step's pairs of the box with static shapes, in pair order.</summary>
     public readonly List<ContactPair> Run = new();
