@@ -9,7 +9,8 @@ using Lanerunner.Platform;
 // How fast the whole game runs: simulated frames per second and bytes allocated per frame headless, over a
 // running run after warm-up, still and with a move every two seconds; with --draw also frames drawn per second
 // in a 1280x720 window (needs a display, e.g. under xvfb-run), the time the renderer spends finding what to draw,
-// and a bare loop that draws the last frame again and again with no game step and no gather; with --soak SECONDS a windowed run at 60 FPS with
+// and a bare loop that draws the last frame again and again with no game step and no gather; the physics step with a long trigger
+// zone over a track of coins and boxes, against the same track with no zone; with --soak SECONDS a windowed run at 60 FPS with
 // sound that samples the resident memory (scripts/soak.sh sets up the display and a null sound device).
 // Prints a table and writes the figures as JSON.
 //   dotnet run -c Release --project bench -- [--frames N] [--draw] [--soak SECONDS [--soak-warmup SECONDS]] [--out FILE]
@@ -110,6 +111,13 @@ for (int c = 0; c < cases.Count; c++)
 var (poolBytes, poolMicroseconds) = PoolCase.Measure(cycles: 1000);
 results.Add(("bytes allocated per cycle, 300 pooled coins off and on", Math.Round(poolBytes, 2)));
 results.Add(("microseconds per cycle, 300 pooled coins off and on", Math.Round(poolMicroseconds, 1)));
+foreach (var (boxes, length) in new[] { (600, 0f), (0, 230f), (300, 230f), (600, 230f), (600, 130f) })
+{
+    var (zoneMicroseconds, zoneBytes, _) = ZoneCase.Measure(boxes, length);
+    string what = length > 0f ? $"a {length:0}-unit zone over 300 coins and {boxes} boxes" : $"no zone, 300 coins and {boxes} boxes";
+    results.Add(($"microseconds per physics step, {what}", Math.Round(zoneMicroseconds, 2)));
+    results.Add(($"bytes allocated per physics step, {what}", Math.Round(zoneBytes, 2)));
+}
 
 if (draw)
 {

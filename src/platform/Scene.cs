@@ -91,7 +91,11 @@ public sealed class Scene
 
     internal void Register(Component c)
     {
-        if (c is Behaviour b) behaviours.Add(b);
+        if (c is Behaviour b)
+        {
+            behaviours.Add(b);
+            Physics.ListenersChanged();
+        }
         else if (c is AudioSource a) audioSources.Add(a);
     }
 

@@ -528,6 +528,171 @@ public sealed class PhysicsTests
         Assert.Contains(a.log, l => l.Contains("CollisionEnter block"));
     }
 
+    public enum Probe { Sphere, Box, Capsule }
+
+    /// <summary>A moving trigger meets a static shape placed a hair inside or a hair outside its reach; the answers
+    /// decided from geometry (boxes along the axes, spheres) and those left to the narrow phase agree with the shapes.</summary>
+    [Theory]
+    // A ball off the box's corner, along the diagonal: its bounds overlap the box either way.
+    [InlineData(false, 0f, Probe.Sphere, 0.49f, true)]
+    [InlineData(false, 0f, Probe.Sphere, 0.51f, false)]
+    // The box (2 by 2 by 4) turned a quarter about y reaches 2 along x.
+    [InlineData(false, 90f, Probe.Sphere, 2.49f, true)]
+    [InlineData(false, 90f, Probe.Sphere, 2.51f, false)]
+    // A unit box beside the box's face.
+    [InlineData(false, 0f, Probe.Box, 1.49f, true)]
+    [InlineData(false, 0f, Probe.Box, 1.51f, false)]
+    // An upright capsule by the box's vertical edge: neither geometry rule nor bounds decide it.
+    [InlineData(false, 0f, Probe.Capsule, 0.49f, true)]
+    [InlineData(false, 0f, Probe.Capsule, 0.51f, false)]
+    // A moving ball (radius 0.5) and a static one of the same size, along the diagonal.
+    [InlineData(true, 0f, Probe.Sphere, 0.99f, true)]
+    [InlineData(true, 0f, Probe.Sphere, 1.01f, false)]
+    public void A_moving_trigger_meets_a_shape_just_inside_its_reach_and_not_one_just_outside(bool ball, float turnY, Probe probe, float gap, bool meets)
+    {
+        var w = new World();
+        var zone = w.Add("zone", Vector3.Zero);
+        zone.Transform.LocalEulerAngles = new Vector3(0f, turnY, 0f);
+        zone.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        if (ball) zone.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true });
+        else zone.AddComponent(new BoxCollider { Size = new Vector3(2f, 2f, turnY == 0f ? 2f : 4f), IsTrigger = true });
+
+        var diagonal = Vector3.Normalize(new Vector3(1f, 1f, 1f));
+        var flat = Vector3.Normalize(new Vector3(1f, 0f, 1f));
+        Vector3 at = probe switch
+        {
+            Probe.Sphere when ball => diagonal * gap,
+            Probe.Sphere when turnY != 0f => new Vector3(gap, 0f, 0f),
+            Probe.Sphere => new Vector3(1f, 1f, 1f) + diagonal * gap,
+            Probe.Box => new Vector3(gap, 0.3f, 0.2f),
+            _ => new Vector3(1f, -1f, 1f) + flat * gap,
+        };
+        var other = w.Add("other", at);
+        Collider shape = probe switch
+        {
+            Probe.Sphere => new SphereCollider { Radius = 0.5f, IsTrigger = true },
+            Probe.Box => new BoxCollider { Size = Vector3.One },
+            _ => new CapsuleCollider { Radius = 0.5f, Height = 4f, Center = new Vector3(0f, 1f, 0f) },
+        };
+        other.AddComponent(shape);
+
+        w.Frames(3);
+
+        Assert.Equal(meets ? 1 : 0, w.Count("zone", "TriggerEnter", "other"));
+        Assert.Equal(meets ? 1 : 0, w.Count("other", "TriggerEnter", "zone"));
+    }
+
+    /// <summary>
+    /// A long zone remembers what it overlaps between steps and looks again only where its ends swept and at what changed.
+    /// Driven through statics of every shape that are switched, moved, resized, rebuilt, destroyed and added while it
+    /// passes, with a moving body and a second zone crossing it and a jump back, it hears exactly what a zone that looks
+    /// afresh every step hears.
+    /// </summary>
+    [Fact]
+    public void A_zone_that_remembers_its_overlaps_hears_the_same_events_as_one_that_looks_afresh_every_step()
+    {
+        List<string> Run(bool remember)
+        {
+            var w = new World();
+            w.Scene.Physics.RemembersZones = remember;
+            var zone = w.Add("zone", new Vector3(0f, 1f, -20f));
+            zone.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+            zone.AddComponent(new BoxCollider { Size = new Vector3(6f, 4f, 20f), IsTrigger = true });
+            zone.AddComponent(new Mover { PerFrame = new Vector3(0f, 0f, 0.3f) });
+            var shadow = w.Add("shadow", new Vector3(0f, 1f, 30f));
+            shadow.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+            shadow.AddComponent(new BoxCollider { Size = new Vector3(4f, 4f, 6f), IsTrigger = true });
+            shadow.AddComponent(new Mover { PerFrame = new Vector3(0f, 0f, -0.2f) });
+            var (walker, walkerBody, _) = w.Runner(new Vector3(-1f, 0f, 40f), gravity: false);
+            walkerBody.Velocity = new Vector3(0f, 0f, -4f);
+
+            var things = new List<SceneObject>();
+            for (int i = 0; i < 24; i++)
+            {
+                // Some stand across the zone's side, some only touch its top.
+                float x = (i % 4) switch { 0 => 0f, 1 => 2.9f, 2 => -3.4f, _ => 1f };
+                float y = i % 5 == 4 ? 3.5f : 1f;
+                var (o, _) = (i % 3) switch
+                {
+                    0 => w.Sphere($"s{i}", new Vector3(x, y, 2.5f * i), 0.5f),
+                    1 => w.Box($"b{i}", new Vector3(x, y, 2.5f * i), new Vector3(1f, 1f, 1.5f)),
+                    _ => (w.Add($"c{i}", new Vector3(x, y, 2.5f * i)), (Collider?)null),
+                };
+                if (i % 3 == 2) o.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.6f });
+                if (i % 6 == 5) o.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+                things.Add(o);
+            }
+
+            for (int frame = 0; frame < 260; frame++)
+            {
+                switch (frame)
+                {
+                    case 60: things[3].SetActive(false); break;                       // off while inside
+                    case 75: things[3].SetActive(true); break;
+                    case 80: things[22].Transform.Position = new Vector3(0f, 1f, 5f); break;   // moved into the zone
+                    case 90: things[4].GetComponent<BoxCollider>()!.Size = new Vector3(12f, 1f, 1.5f); break;
+                    case 95: things[6].GetComponent<SphereCollider>()!.IsTrigger = false; break;   // rebuilt
+                    case 100: w.Scene.Destroy(things[7]); break;
+                    case 105: w.Sphere("late", new Vector3(0f, 1f, 14f), 0.5f); break;
+                    case 110: things[9].GetComponent<SphereCollider>()!.Enabled = false; break;
+                    case 120: zone.Transform.Position = new Vector3(0f, 1f, 0f); break;          // a jump back
+                    case 140: things[10].Transform.Position = new Vector3(40f, 1f, 25f); break;  // moved out
+                    case 150: zone.GetComponent<BoxCollider>()!.Enabled = false; break;
+                    case 155: things[5].Transform.Position = new Vector3(40f, 1f, 12.5f); break;  // moved out while the zone is off
+                    case 160: zone.GetComponent<BoxCollider>()!.Enabled = true; break;
+                    case 170: things[12].AddComponent(new Rigidbody { IsKinematic = true }); break;  // no longer static
+                }
+                w.Frames(1);
+            }
+            return w.Log.Where(l => l.Contains(" zone ") || l.EndsWith(" zone")).ToList();
+        }
+
+        var remembered = Run(remember: true);
+        var afresh = Run(remember: false);
+        Assert.Equal(afresh, remembered);
+        // The run did meet things, and what was switched or removed left.
+        Assert.Contains(afresh, l => l.EndsWith("zone TriggerExit s3"));
+        Assert.Contains(afresh, l => l.EndsWith("zone TriggerEnter late"));
+        Assert.Contains(afresh, l => l.EndsWith("zone TriggerExit b7"));
+        Assert.Contains(afresh, l => l.EndsWith("zone TriggerEnter shadow"));
+        Assert.Contains(afresh, l => l.EndsWith("zone TriggerEnter runner"));
+    }
+
+    /// <summary>Stays nobody listens to are not raised; a listener added later, on the object or on a body the collider
+    /// moves to, hears them from the next step on.</summary>
+    [Fact]
+    public void A_listener_added_during_a_quiet_contact_hears_its_stays_from_the_next_step()
+    {
+        var w = new World();
+        var zone = w.Scene.Create("zone");
+        zone.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        zone.AddComponent(new BoxCollider { Size = new Vector3(4f, 4f, 4f), IsTrigger = true });
+        SceneObject Coin(string name, float x)
+        {
+            var coin = w.Scene.Create(name);
+            coin.Transform.Position = new Vector3(x, 1f, 0f);
+            coin.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true });
+            return coin;
+        }
+        var first = Coin("first", -1f);
+        var second = Coin("second", 1f);
+        var holder = w.Add("holder", new Vector3(50f, 0f, 0f));
+        holder.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        w.Frames(10);
+        Assert.Empty(w.Log);
+
+        first.AddComponent(new Recorder { Log = w.Log });
+        w.Frames(3);
+        long frame = w.Scene.Clock.FrameCount;
+        Assert.Equal([$"{frame - 2} first TriggerStay zone", $"{frame - 1} first TriggerStay zone", $"{frame} first TriggerStay zone"], w.Log);
+
+        // The second coin goes under a listening body without moving: its contacts are now that body's too.
+        w.Log.Clear();
+        second.Transform.SetParent(holder.Transform, keepWorld: true);
+        w.Frames(2);
+        Assert.Contains($"{w.Scene.Clock.FrameCount} holder TriggerStay zone", w.Log);
+    }
+
     [Fact]
     public void BadValuesAreLoggedAndLeaveTheWorldRunning()
     {

@@ -28,6 +28,7 @@ public static class Mainlv
             BuildSounds(scene);
             scene.Create("UImanager").AddComponent<UImanager>();
             var runner = BuildRunner(scene);
+            Zones.Build(scene, runner);
             scene.Create("emty").AddComponent<emty>();
             BuildInput(scene);
             BuildCamera(scene, runner);

@@ -26,6 +26,9 @@ internal sealed class ColliderShape : TransformedShape
     /// </summary>
     public bool Off { get; set; }
 
+    /// <summary>What a moving trigger box remembers of its overlaps between steps (made when it first looks).</summary>
+    public ZoneMemory? Zone { get; set; }
+
     /// <summary>New size and place for a shape that is not attached to a body at the moment.</summary>
     public void Reshape(in ShapePose pose)
     {
@@ -47,4 +50,6 @@ internal sealed class TriggerFilter : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) => Takes(a) && Takes(b);
 
     static bool Takes(IDynamicTreeProxy p) => p is not ColliderShape s || (!s.IsTrigger && !s.Off);
+
+    public static bool IsTrigger(IDynamicTreeProxy p) => p is ColliderShape { IsTrigger: true };
 }

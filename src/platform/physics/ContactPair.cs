@@ -1,7 +1,7 @@
 namespace Lanerunner.Platform;
 
 /// <summary>Two colliders in contact (or overlapping, for triggers), the lower collider key first.</summary>
-internal struct ContactPair
+internal struct ContactPair : IComparable<ContactPair>
 {
     public long KeyA, KeyB;
     public bool Trigger;
@@ -10,6 +10,8 @@ internal struct ContactPair
     public SceneObject? BodyA, BodyB;
     /// <summary>Steps a collision pair has been missing; it exits after <see cref="PhysicsWorld.ExitGraceSteps"/>.</summary>
     public int Missing;
+    /// <summary>No behaviour on either side hears this pair's stays, as of this listener count (0: not known).</summary>
+    public long Deaf;
 
     public ContactPair(Collider a, Collider b, bool trigger)
     {
@@ -20,6 +22,7 @@ internal struct ContactPair
         BodyA = BodyOf(a);
         BodyB = BodyOf(b);
         Missing = 0;
+        Deaf = 0;
     }
 
     static SceneObject? BodyOf(Collider c) => c.Owner is { } rb && rb.Object != c.Object ? rb.Object : null;
@@ -31,8 +34,12 @@ internal struct ContactPair
         c = KeyB.CompareTo(other.KeyB);
         return c != 0 ? c : Trigger.CompareTo(other.Trigger);
     }
+
+    // Sorting through this (not a delegate) lets the sort call the comparison directly.
+    readonly int IComparable<ContactPair>.CompareTo(ContactPair other) => CompareTo(in other);
 }
 
 internal enum ContactPhase { Enter, Stay, Exit }
 
-internal readonly record struct ContactEvent(ContactPair Pair, ContactPhase Phase);
+/// <summary>A pair's event; <paramref name="Live"/> is where the pair now sits among the live pairs (−1 once it has gone).</summary>
+internal readonly record struct ContactEvent(ContactPair Pair, ContactPhase Phase, int Live);

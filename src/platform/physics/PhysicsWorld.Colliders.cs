@@ -82,6 +82,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings one collider's shape in line with its component and transform.</summary>
     void Refresh(Collider c)
     {
+        if (refreshed.Count <= RefreshedLimit) refreshed.Add(c);
         if (c.WatchIndex >= 0) CollectionsMarshal.AsSpan(watched)[c.WatchIndex].Synced = c.Transform.ChainStamp;
         if (c.Object.IsDestroyed)
         {
@@ -188,6 +189,8 @@ public sealed partial class PhysicsWorld
         c.Shape = shape;
         c.Owner = owner;
         c.Pose = pose;
+        // A pair's body objects may now be others, with other listeners.
+        listeners++;
         shapesById[shape.ShapeId] = shape;
         c.WatchIndex = watched.Count;
         watched.Add(new Watched { Xf = c.Transform, Synced = c.Transform.ChainStamp, Collider = c });

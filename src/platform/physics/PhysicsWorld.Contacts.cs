@@ -14,13 +14,10 @@ public sealed partial class PhysicsWorld
 
     List<ContactPair> live = new();
     List<ContactPair> next = new();
-    readonly List<ContactPair> found = new();
+    List<ContactPair> found = new();
     readonly List<ContactEvent> events = new();
     readonly List<IDynamicTreeProxy> hits = new();
     readonly List<Behaviour> receivers = new();
-
-    // A cached delegate: sorting through an IComparer would allocate every step.
-    static readonly Comparison<ContactPair> PairOrder = static (a, b) => a.CompareTo(b);
 
     /// <summary>
     /// Collision pairs are Jitter's live contacts of every moving body; trigger pairs come from an overlap test of
@@ -45,6 +42,11 @@ public sealed partial class PhysicsWorld
             foreach (var rs in body.Shapes)
             {
                 if (rs is not ColliderShape shape || shape.Off) continue;
+                if (shape.IsTrigger && ShapeBounds.AxisBox(shape, out var min, out var max, out var extent))
+                {
+                    FindZonePairs(shape, min, max, extent);
+                    continue;
+                }
                 hits.Clear();
                 var box = shape.WorldBoundingBox;
                 tree.Query(hits, in box);
@@ -52,22 +54,30 @@ public sealed partial class PhysicsWorld
                 {
                     if (proxy is not ColliderShape other || other.Off || other.RigidBody == body) continue;
                     if (!shape.IsTrigger && !other.IsTrigger) continue;
-                    var otherBody = other.RigidBody;
-                    JQuaternion oriA = body.Orientation, oriB = otherBody.Orientation;
-                    JVector posA = body.Position, posB = otherBody.Position;
-                    if (NarrowPhase.Overlap(shape, other, oriA, oriB, posA, posB))
-                        found.Add(new ContactPair(shape.Collider, other.Collider, trigger: true));
+                    if (Overlap(shape, other)) found.Add(new ContactPair(shape.Collider, other.Collider, trigger: true));
                 }
             }
         }
         hits.Clear();
         var span = CollectionsMarshal.AsSpan(found);
-        span.Sort(PairOrder);
+        span.Sort();
         // Two moving bodies see their pair from both sides.
         int kept = 0;
         for (int i = 0; i < span.Length; i++)
             if (kept == 0 || span[i].CompareTo(span[kept - 1]) != 0) span[kept++] = span[i];
         found.RemoveRange(kept, found.Count - kept);
+        MergeZoneRuns();
+    }
+
+    /// <summary>Boxes along the axes and spheres are decided from their geometry; other shapes by the narrow phase.</summary>
+    static bool Overlap(ColliderShape a, ColliderShape b)
+    {
+        if (ShapeBounds.TryDecide(a, b, out bool overlap)) return overlap;
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        JQuaternion oriA = bodyA.Orientation, oriB = bodyB.Orientation;
+        JVector posA = bodyA.Position, posB = bodyB.Position;
+        return NarrowPhase.Overlap(a, b, oriA, oriB, posA, posB);
     }
 
     /// <summary>Merges this step's pairs with the last step's, in key order: enter, stay, or exit (after the grace).</summary>
@@ -81,14 +91,17 @@ public sealed partial class PhysicsWorld
             int cmp = i >= live.Count ? 1 : j >= found.Count ? -1 : live[i].CompareTo(found[j]);
             if (cmp == 0)
             {
-                next.Add(found[j]);
-                events.Add(new ContactEvent(found[j], ContactPhase.Stay));
+                var pair = found[j];
+                pair.Deaf = live[i].Deaf;
+                next.Add(pair);
+                // A stay nobody hears is not raised at all: a long zone holds hundreds of them.
+                if (pair.Deaf != listeners) events.Add(new ContactEvent(pair, ContactPhase.Stay, next.Count - 1));
                 i++; j++;
             }
             else if (cmp > 0)
             {
                 next.Add(found[j]);
-                events.Add(new ContactEvent(found[j], ContactPhase.Enter));
+                events.Add(new ContactEvent(found[j], ContactPhase.Enter, next.Count - 1));
                 j++;
             }
             else
@@ -98,9 +111,9 @@ public sealed partial class PhysicsWorld
                 {
                     p.Missing++;
                     next.Add(p);
-                    events.Add(new ContactEvent(p, ContactPhase.Stay));
+                    if (p.Deaf != listeners) events.Add(new ContactEvent(p, ContactPhase.Stay, next.Count - 1));
                 }
-                else events.Add(new ContactEvent(p, ContactPhase.Exit));
+                else events.Add(new ContactEvent(p, ContactPhase.Exit, -1));
             }
         }
         (live, next) = (next, live);
@@ -124,8 +137,29 @@ public sealed partial class PhysicsWorld
             if (!exit && (!Takes(p.A) || !Takes(p.B))) continue;
             Send(p.A, p.BodyA, p.B, p.Trigger, ev.Phase);
             Send(p.B, p.BodyB, p.A, p.Trigger, ev.Phase);
+            // Looked at after the handlers, which may have added a listener (that counts as a change too).
+            if (!exit && Deaf(p)) CollectionsMarshal.AsSpan(live)[ev.Live].Deaf = listeners;
         }
         events.Clear();
+    }
+
+    /// <summary>Counts behaviours added anywhere, and changes of which body a collider belongs to: a pair found deaf
+    /// is asked again after either.</summary>
+    long listeners = 1;
+
+    internal void ListenersChanged() => listeners++;
+
+    static bool Deaf(in ContactPair p) =>
+        Deaf(p.A.Object, p.Trigger) && Deaf(p.BodyA, p.Trigger) && Deaf(p.B.Object, p.Trigger) && Deaf(p.BodyB, p.Trigger);
+
+    /// <summary>No behaviour on the object, on or off, hears stays of this kind.</summary>
+    static bool Deaf(SceneObject? obj, bool trigger)
+    {
+        if (obj is null) return true;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && StayListeners.Hears(b, trigger)) return false;
+        return true;
     }
 
     void Send(Collider self, SceneObject? body, Collider other, bool trigger, ContactPhase phase)
@@ -136,12 +170,19 @@ public sealed partial class PhysicsWorld
 
     void Deliver(SceneObject obj, Collider other, bool trigger, ContactPhase phase)
     {
-        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        if (obj.IsDestroyed) return;
         // A handler may add components or switch objects: work from a copy.
         receivers.Clear();
         var components = obj.Components;
+        bool stay = phase == ContactPhase.Stay;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b) receivers.Add(b);
+            if (components[i] is Behaviour b && (!stay || StayListeners.Hears(b, trigger))) receivers.Add(b);
+        // Most objects have no one to tell: the walk up the hierarchy waits until someone is listening.
+        if (receivers.Count == 0 || !obj.ActiveInHierarchy)
+        {
+            receivers.Clear();
+            return;
+        }
         foreach (var b in receivers)
         {
             if (!b.Enabled || b.Object.IsDestroyed || !b.Object.ActiveInHierarchy) continue;

@@ -34,6 +34,10 @@ public sealed partial class PhysicsWorld
             AllowDeactivation = true,
             BroadPhaseFilter = new TriggerFilter(),
         };
+        // Triggers stay out of the tree's pair set too: a long zone would otherwise hold a pair with every collider it
+        // spans, and the world step would walk them all each step only to drop them.
+        var pairs = world.DynamicTree.Filter;
+        world.DynamicTree.Filter = (a, b) => !TriggerFilter.IsTrigger(a) && !TriggerFilter.IsTrigger(b) && pairs(a, b);
     }
 
     public Vector3 Gravity
