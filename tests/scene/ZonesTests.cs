@@ -31,22 +31,22 @@ public class ZonesTests
         var g = new TestGame();
         g.RunAtFullSpeed();
         // Beside the runner's lane, so the runner never takes it.
-        var coin = Waiting(g, Coins.Template, g.Ahead(130f, x: 2.5f));
+        var coin = Waiting(g, Coins.Template, g.Ahead(Zones.Ahead + 30f, x: 2.5f));
         var model = coin.Child(Names.CoinModel)!;
         var upkeep = coin.GetComponent<Chekdestroi>()!;
 
-        g.StepUntil(() => Ahead(g, coin) < Zones.Ahead + 1f, 4f, "the coin 101 ahead");
+        g.StepUntil(() => Ahead(g, coin) < Zones.Ahead + 1f, 4f, "the coin just short of the front edge");
         Assert.False(model.ActiveSelf);
         Assert.False(upkeep.Enabled);
-        g.StepUntil(() => Ahead(g, coin) < Zones.Ahead - 1f, 1f, "the coin 99 ahead");
+        g.StepUntil(() => Ahead(g, coin) < Zones.Ahead - 1f, 1f, "the coin just past the front edge");
         Assert.True(model.ActiveSelf);
         Assert.True(upkeep.Enabled);
         // Past the camera's far plane (12 behind the runner, seeing 100), so it shows before it comes into view.
         Assert.True(Zones.Ahead > goodCPU.RunFarClip - 12f);
 
-        g.StepUntil(() => Ahead(g, coin) < -Zones.Behind + 1f, 20f, "the coin 129 behind");
+        g.StepUntil(() => Ahead(g, coin) < -Zones.Behind + 1f, 30f, "the coin just inside the back edge");
         Assert.True(coin.ActiveSelf);
-        g.StepUntil(() => Ahead(g, coin) < -Zones.Behind - 1f, 1f, "the coin 131 behind");
+        g.StepUntil(() => Ahead(g, coin) < -Zones.Behind - 1f, 1f, "the coin just past the back edge");
         Assert.False(coin.ActiveSelf);
         Assert.False(coin.IsDestroyed);
         Assert.False(upkeep.Enabled);
@@ -79,6 +79,9 @@ public class ZonesTests
     public void A_coin_entering_moves_the_marker_of_its_side_and_one_at_the_middle_s_edge_moves_none(float x, string? marker)
     {
         var g = new TestGame();
+        // Only the test's coin: no patterns, and the sections' hidden coins stay hidden.
+        g.EmptyTrack();
+        foreach (var holder in Makesupway.makemap!.hidecoin) holder.SetActive(false);
         g.StartRun();
         var at = g.Ahead(60f, y: 3f, x: x);
         Waiting(g, Coins.Template, at);
@@ -103,16 +106,16 @@ public class ZonesTests
         var g = new TestGame();
         g.Find(zone == "goodCPU" ? "GoddCPUshow" : "goodCPU").SetActive(false);
         g.RunAtFullSpeed();
-        var key = Waiting(g, "makeitemkey", g.Ahead(105f, x: 2.5f));
+        var key = Waiting(g, "makeitemkey", g.Ahead(Zones.Ahead + 5f, x: 2.5f));
         var model = key.Child(Names.PickupModel)!;
         var spin = key.GetComponent<Intheitem>()!;
 
-        g.StepUntil(() => Ahead(g, key) < Zones.Ahead - 1f, 2f, "the key 99 ahead");
+        g.StepUntil(() => Ahead(g, key) < Zones.Ahead - 1f, 2f, "the key just inside the front edge");
         // The culling zone lets the pickup's upkeep run; the pickups' zone shows its model.
         Assert.Equal(zone == "goodCPU", spin.Enabled);
         Assert.Equal(zone == "GoddCPUshow", model.ActiveSelf);
 
-        g.StepUntil(() => Ahead(g, key) < -behind + 1f, 20f, "the key just inside the back edge");
+        g.StepUntil(() => Ahead(g, key) < -behind + 1f, 30f, "the key just inside the back edge");
         Assert.False(key.IsDestroyed);
         g.StepUntil(() => key.IsDestroyed, 0.2f, "the key destroyed");
         Assert.True(Ahead(g, key) < -behind);

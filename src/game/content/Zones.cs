@@ -9,8 +9,10 @@ namespace Lanerunner.Content;
 public static class Zones
 {
     /// <summary>How far ahead of the runner the zones reach: past what the camera (12 behind, seeing 100) shows, so coins show
-    /// their model before they come into view.</summary>
-    public const float Ahead = 100f;
+    /// their model before they come into view, and past where a drawn pattern lands (its first object 96 beyond the
+    /// checkpoint just crossed, its last row 64 further): a pattern drawn again while part of it is still in the zone
+    /// behind must not leave it at the front, which would switch those objects off.</summary>
+    public const float Ahead = 170f;
     /// <summary>How far behind the runner the culling zone reaches. A section (80 long) goes off as a whole when its first
     /// tagged part leaves, so that part must trail far enough that the rest of the section is behind the camera (92 would do).
     /// A moving train's body may be 45 short of its post when the runner passes 80 beyond it and puts it back: 125 behind,

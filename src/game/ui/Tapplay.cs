@@ -39,6 +39,8 @@ public class Tapplay : Behaviour
         label?.Object.SetActive(false);
         score?.Object.SetActive(true);
         Playermuving.player?.backtostart();
+        // A run sees as far as the culling zone reaches, so coins show their model before they come into view.
+        Housekeeping.goodCPU.intance?.GetStartrotay(true);
         Playermuving.isplay = true;
         Playermuving.speedmuving = 5f;
         Playermuving.player?.muvingtomodelonthestart();
