@@ -79,10 +79,10 @@ public partial class Makesupway
     }
 
     /// <summary>Takes the next ring coin (reusing the oldest, wherever it is), puts it at the line cursor and switches it on.</summary>
-    void showcoin() => nextcoin(poscoin)?.SetActive(true);
+    internal void showcoin() => nextcoin(poscoin)?.SetActive(true);
 
     /// <summary>One coin line, laid all at once a frame after it is started.</summary>
-    IEnumerator createcoinline(int value, float tranformz, Stylecoin style, Posisoncoin styleposison)
+    internal IEnumerator createcoinline(int value, float tranformz, Stylecoin style, Posisoncoin styleposison)
     {
         yield return Wait.Frame;
         poscoin.Z = tranformz;

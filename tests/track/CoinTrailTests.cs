@@ -1,0 +1,218 @@
+using System.Numerics;
+using Lanerunner.Platform;
+using Lanerunner.Run;
+using Lanerunner.Tests.Run;
+using Lanerunner.Track;
+
+namespace Lanerunner.Tests.Track;
+
+public class CoinTrailTests
+{
+    const float T = 500f;
+
+    /// <summary>The real game once its opening has laid its patterns and their trails; the runner stays at the start,
+    /// so nothing else takes coins while a test lays its own.</summary>
+    static (TestGame g, Makesupway maker) Settled(Action<IKeyValueStore>? before = null)
+    {
+        var g = new TestGame(before: before);
+        var maker = Makesupway.makemap!;
+        g.StepUntil(() => maker.CatalogueBuilt, 6f, "catalogue built");
+        g.StepSeconds(Makesupway.OpeningWait + 2.5f);
+        return (g, maker);
+    }
+
+    /// <summary>The ring coins taken since ring position <paramref name="from"/>, in the order they were taken.</summary>
+    static List<SceneObject> Taken(Makesupway maker, int from, int count) =>
+        Enumerable.Range(0, count).Select(i => maker.ManagerAllcoin[(from + i) % Makesupway.RingSize]).ToList();
+
+    static int TakenSince(Makesupway maker, int from) => (maker.indexcoin - from + Makesupway.RingSize) % Makesupway.RingSize;
+
+    static void AssertAt(Vector3 expected, SceneObject o, string what = "")
+    {
+        var p = o.Transform.Position;
+        Assert.True(Vector3.Distance(expected, p) < 1e-3f, $"{what} expected at {expected}, found at {p}");
+    }
+
+    [Fact]
+    public void The_pool_is_300_switched_off_coins_whose_last_two_are_the_end_markers_with_their_trigger_boxes()
+    {
+        var g = new TestGame();
+        var pool = Makesupway.makemap!.ManagerAllcoin;
+        Assert.Equal(300, pool.Count);
+        Assert.All(pool, c => Assert.False(c.ActiveSelf));
+        Assert.All(pool, c => Assert.Equal(Tags.Coin, c.Tag));
+        Assert.All(pool, c => Assert.NotNull(c.GetComponent<Chekdestroi>()));
+        Assert.All(pool.Take(298), c => Assert.Equal("makeitemcoin(Clone)", c.Name));
+        Assert.Equal(300, pool.Distinct().Count());
+
+        var end = pool[298];
+        Assert.Equal("coinend", end.Name);
+        var box = end.GetComponent<BoxCollider>()!;
+        Assert.True(box.IsTrigger);
+        Assert.Equal(new Vector3(-0.177f, -120f, 2.467f), box.Center);
+        Assert.Equal(new Vector3(18f, 273f, 4f), box.Size);
+
+        var endLong = pool[299];
+        Assert.Equal("coinendtem2", endLong.Name);
+        var longBox = endLong.GetComponent<BoxCollider>()!;
+        Assert.True(longBox.IsTrigger);
+        Assert.Equal(new Vector3(-0.389f, -100f, 9.8f), longBox.Center);
+        Assert.Equal(new Vector3(20f, 307f, 20.1f), longBox.Size);
+        Assert.Equal(new Vector3(0f, 0f, 4.4f), endLong.GetComponent<SphereCollider>()!.Center);
+        // The plain coins keep the template's sphere where it was.
+        Assert.Equal(Vector3.Zero, pool[0].GetComponent<SphereCollider>()!.Center);
+        Assert.Null(pool[0].GetComponent<BoxCollider>());
+    }
+
+    [Fact]
+    public void The_ring_holds_298_coins_so_the_299th_taken_is_the_first_and_the_markers_are_never_taken()
+    {
+        var g = new TestGame();
+        var maker = Makesupway.makemap!;
+        var pool = maker.ManagerAllcoin;
+        for (int i = 0; i < 298; i++)
+        {
+            maker.poscoin = new Vector3(0f, 1f, 1000f + i);
+            maker.showcoin();
+        }
+        AssertAt(new Vector3(0f, 1f, 1297f), pool[297], "the 298th coin");
+        Assert.All(pool.Take(298), c => Assert.True(c.ActiveSelf));
+        maker.poscoin = new Vector3(2.5f, 1f, 2000f);
+        maker.showcoin();
+        AssertAt(new Vector3(2.5f, 1f, 2000f), pool[0], "the 299th coin");
+        Assert.Equal(1, maker.indexcoin);
+        Assert.False(pool[298].ActiveSelf);
+        Assert.False(pool[299].ActiveSelf);
+        Assert.Equal(Vector3.Zero, pool[298].Transform.Position);
+    }
+
+    // Each line from z 500; the expected coins as (x, y, z beyond 500).
+    public static TheoryData<string, Stylecoin, Posisoncoin, int, float[]> Lines => new()
+    {
+        { "line of 3, middle", Stylecoin.line, Posisoncoin.bettwen, 3, [0, 0.5f, 0, 0, 0.5f, 2, 0, 0.5f, 4] },
+        { "line of 2 on the right roof", Stylecoin.line, Posisoncoin.rightup, 2, [2.5f, 3.6f, 0, 2.5f, 3.6f, 2] },
+        { "line of 0", Stylecoin.line, Posisoncoin.left, 0, [] },
+        { "to the left from the right lane", Stylecoin.backtolef, Posisoncoin.right, 8, [2.5f, 0.5f, 0, 1.25f, 0.5f, 2, 0, 0.5f, 4] },
+        { "to the left from the left lane, off the track", Stylecoin.backtolef, Posisoncoin.left, 3,
+            [-2.5f, 0.5f, 0, -3.75f, 0.5f, 2, -5f, 0.5f, 4] },
+        { "to the right from the left roof", Stylecoin.backtoright, Posisoncoin.leftup, 0, [-2.5f, 3.6f, 0, -1.25f, 3.6f, 2, 0, 3.6f, 4] },
+        { "arc of 8 from the left lane", Stylecoin.up, Posisoncoin.left, 8,
+            [-2.5f, 0.5f, 0, -2.5f, 1.5f, 1.6f, -2.5f, 2.5f, 3.2f, -2.5f, 3.5f, 4.8f,
+             -2.5f, 3.5f, 6.4f, -2.5f, 2.5f, 8f, -2.5f, 1.5f, 9.6f, -2.5f, 0.5f, 11.2f] },
+        { "no such shape", (Stylecoin)4, Posisoncoin.right, 5, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void Each_line_shape_lays_its_coins(string what, Stylecoin style, Posisoncoin start, int value, float[] expected)
+    {
+        var (g, maker) = Settled();
+        int from = maker.indexcoin;
+        maker.StartSequence(maker.createcoinline(value, T, style, start));
+        Assert.Equal(0, TakenSince(maker, from)); // a frame later
+        g.Step();
+        Assert.True(expected.Length / 3 == TakenSince(maker, from), what);
+        var coins = Taken(maker, from, expected.Length / 3);
+        for (int i = 0; i < coins.Count; i++)
+        {
+            AssertAt(new Vector3(expected[3 * i], expected[3 * i + 1], T + expected[3 * i + 2]), coins[i], $"{what}, coin {i}");
+            Assert.True(coins[i].ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_line_started_from_the_cursor_goes_on_from_where_the_last_line_left_it()
+    {
+        var (g, maker) = Settled();
+        int from = maker.indexcoin;
+        maker.StartSequence(maker.createcoinline(3, T, Stylecoin.backtolef, Posisoncoin.rightup));
+        g.Step();
+        // The diagonal left the cursor a further lane-step aside, at x -1.25 on the roof.
+        maker.StartSequence(maker.createcoinline(2, 600f, Stylecoin.line, Posisoncoin.foritemfle));
+        g.Step();
+        var coins = Taken(maker, from, 5);
+        AssertAt(new Vector3(-1.25f, 3.6f, 600f), coins[3]);
+        AssertAt(new Vector3(-1.25f, 3.6f, 602f), coins[4]);
+    }
+
+    // From the trail table: the coins it lays, the step (0.2 s each) whose line is laid last, its pickup place (x, y,
+    // z beyond the pattern) if it has one, and its first coin (x, y, z beyond the pattern).
+    public static TheoryData<int, int, int, float[]?, float[]> Trails => new()
+    {
+        { 1, 30, 5, null, [0, 0.5f, -6] },
+        { 2, 29, 4, [2.5f, 0.7f, 0], [0, 0.5f, 0] },
+        { 3, 31, 2, null, [-2.5f, 3.6f, 25] },
+        { 4, 36, 4, [0, 6.7f, 26], [0, 3.6f, 19] },
+        { 5, 34, 4, [0, 0.7f, 18], [0, 0.5f, 15] },
+        { 6, 48, 5, [0, 6.7f, 50], [0, 3.6f, 10] },
+        { 7, 27, 2, [0, 0.7f, 26], [0, 0.5f, 20] },
+        { 8, 14, 3, [0, 0.7f, 26], [-2.5f, 0.5f, 20] },
+        { 9, 17, 3, [0, 0.7f, 26], [-2.5f, 0.5f, 20] },
+        { 10, 22, 4, [0, 0.7f, 26], [0, 0.5f, 20] },
+        { 11, 20, 2, null, [0, 0.5f, 10] },
+        { 12, 19, 2, null, [-2.5f, 0.5f, 11] },
+        { 13, 15, 3, [0, 6.7f, 40], [0, 3.6f, 30] },
+        { 14, 31, 7, null, [2.5f, 0.5f, 34] },
+        { 15, 30, 8, [-2.5f, 0.7f, 50], [0, 0.5f, -4] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Trails))]
+    public void Each_pattern_trail_lays_its_coins_and_pickup_place_step_by_step(int trail, int coins, int lastStep, float[]? pickup,
+        float[] first)
+    {
+        var (g, maker) = Settled();
+        int from = maker.indexcoin;
+        var noPlace = new Vector3(99f, 99f, 99f);
+        maker.positem = noPlace;
+        maker.StartSequence(maker.Createcoinformap(trail, T));
+        // Each step's lines come a frame after the step: the last line's coins appear 12 frames a step after the start.
+        g.Step(12 * lastStep);
+        int before = TakenSince(maker, from);
+        g.Step();
+        Assert.True(before < coins && TakenSince(maker, from) == coins, $"trail {trail}: {before} then {TakenSince(maker, from)} coins, not {coins}");
+        g.StepSeconds(1f);
+        Assert.Equal(coins, TakenSince(maker, from));
+        AssertAt(new Vector3(first[0], first[1], T + first[2]), Taken(maker, from, 1)[0], $"trail {trail}'s first coin");
+        var place = pickup is null ? noPlace : new Vector3(pickup[0], pickup[1], T + pickup[2]);
+        Assert.True(Vector3.Distance(place, maker.positem) < 1e-3f, $"trail {trail}: pickup placed at {maker.positem}");
+    }
+
+    static IEnumerable<Vector3> Expand(string shape, int n, float z, Vector3 start)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            if (shape == "line") yield return start with { Z = z + 2 * i };
+            else yield return start with { Y = start.Y + (i < n / 2 ? i : n - 1 - i), Z = z + 1.6f * i };
+        }
+    }
+
+    [Fact]
+    public void A_pattern_trail_lays_its_lines_a_step_apart_and_a_pickup_with_a_line_in_the_same_step()
+    {
+        var (g, maker) = Settled();
+        int from = maker.indexcoin;
+        maker.StartSequence(maker.Createcoinformap(5, T));
+        // Trail 5: line 4 at +15 M; line 4 at +15 L; line 10 at +3 R; arc 8 at +25 R; pickup(+18, middle) with line 8 at +40 L.
+        var M = new Vector3(0f, 0.5f, 0f);
+        var L = new Vector3(-2.5f, 0.5f, 0f);
+        var R = new Vector3(2.5f, 0.5f, 0f);
+        var steps = new[]
+        {
+            Expand("line", 4, T + 15, M), Expand("line", 4, T + 15, L), Expand("line", 10, T + 3, R), Expand("arc", 8, T + 25, R),
+            Expand("line", 8, T + 40, L),
+        };
+        int taken = 0;
+        for (int s = 0; s < steps.Length; s++)
+        {
+            g.Step(s == 0 ? 1 : 12);
+            var expected = steps[s].ToList();
+            Assert.True(taken + expected.Count == TakenSince(maker, from), $"step {s}: {TakenSince(maker, from) - taken} coins");
+            var coins = Taken(maker, from, taken + expected.Count).Skip(taken).ToList();
+            for (int i = 0; i < expected.Count; i++) AssertAt(expected[i], coins[i], $"step {s}, coin {i}");
+            if (s == 4) Assert.Equal(T + 18f, maker.positem.Z);
+            else Assert.NotEqual(T + 18f, maker.positem.Z);
+            taken += expected.Count;
+        }
+    }
+}
