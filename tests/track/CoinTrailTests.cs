@@ -215,4 +215,156 @@ public class CoinTrailTests
             taken += expected.Count;
         }
     }
+
+    // The clean-up's groups by draw: each line's shape and lane, all from the group's z, one a step.
+    public static TheoryData<int, string[]> Revivals => new()
+    {
+        { 0, ["line R", "line M", "line L"] },
+        { 1, ["line R", "line L"] },
+        { 2, ["line M", "line L"] },
+        { 3, ["line M", "line R"] },
+        { 4, ["arc M", "line8 R"] },
+        { 5, ["arc M", "arc L", "arc R"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Revivals))]
+    public void The_clean_up_coin_groups_lay_their_lines_from_the_same_z_a_step_apart(int group, string[] lines)
+    {
+        var (g, maker) = Settled();
+        int from = maker.indexcoin;
+        maker.StartSequence(maker.createcoinrevive(T, group));
+        int taken = 0;
+        for (int s = 0; s < lines.Length; s++)
+        {
+            g.Step(s == 0 ? 1 : 12);
+            var parts = lines[s].Split(' ');
+            float x = parts[1] switch { "L" => -2.5f, "M" => 0f, _ => 2.5f };
+            var expected = (parts[0] switch
+            {
+                "line" => Expand("line", 5, T, new Vector3(x, 0.5f, 0f)),
+                "line8" => Expand("line", 8, T, new Vector3(x, 0.5f, 0f)),
+                _ => Expand("arc", 8, T, new Vector3(x, 0.5f, 0f)),
+            }).ToList();
+            Assert.True(taken + expected.Count == TakenSince(maker, from), $"group {group}, line {s}");
+            var coins = Taken(maker, from, taken + expected.Count).Skip(taken).ToList();
+            for (int i = 0; i < expected.Count; i++) AssertAt(expected[i], coins[i], $"group {group}, line {s}, coin {i}");
+            taken += expected.Count;
+        }
+        g.StepSeconds(0.5f);
+        Assert.Equal(taken, TakenSince(maker, from));
+    }
+
+    [Fact]
+    public void The_clean_up_after_a_run_lays_a_coin_group_16_units_beyond_the_runner()
+    {
+        var (g, maker) = Settled();
+        int from = maker.indexcoin;
+        float z = g.RunnerPosition.Z;
+        maker.StartSequence(maker.MuvingbackAllemtyWendie());
+        g.StepSeconds(1f);
+        // The fresh pattern's trail lies beyond the next checkpoint; the group is all that lies near the runner.
+        var coins = Taken(maker, from, TakenSince(maker, from)).Where(c => c.Transform.Position.Z < z + 16f + 15f).ToList();
+        Assert.Contains(coins.Count, new[] { 10, 15, 16, 24 });
+        Assert.Equal(z + 16f, coins.Min(c => c.Transform.Position.Z), 3);
+        Assert.All(coins, c => Assert.True(c.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_section_line_lays_three_short_lines_beyond_map4_and_then_waits_ten_seconds()
+    {
+        var (g, maker) = Settled();
+        // The section as the ring may leave it: wherever it is, the line is laid from its z.
+        maker.Map4 = g.Scene.Create("map4");
+        const float z = 720f;
+        maker.Map4.Transform.Position = new Vector3(0f, 0f, z);
+        int from = maker.indexcoin;
+        maker.StartSequence(maker.CreaTeCoinInmap5());
+        g.Step(1);
+        Assert.Equal(3, TakenSince(maker, from));
+        g.Step(12);
+        Assert.Equal(6, TakenSince(maker, from));
+        g.Step(12);
+        Assert.Equal(9, TakenSince(maker, from));
+        float[] zs = [30, 32, 34, 48, 50, 52, 60, 62, 64];
+        var coins = Taken(maker, from, 9);
+        for (int i = 0; i < 9; i++) AssertAt(new Vector3(0f, 0.5f, z + zs[i]), coins[i], $"coin {i}");
+
+        // 10.4 s after the first: a second zone lays nothing until the gate opens again.
+        g.StepSeconds(10f - 0.1f);
+        maker.StartSequence(maker.CreaTeCoinInmap5());
+        g.StepSeconds(0.5f);
+        Assert.Equal(9, TakenSince(maker, from));
+        maker.StartSequence(maker.CreaTeCoinInmap5());
+        g.Step(1);
+        Assert.Equal(12, TakenSince(maker, from));
+    }
+
+    [Fact]
+    public void Without_its_map_section_the_section_line_lays_nothing_and_says_so()
+    {
+        var (g, maker) = Settled();
+        maker.Map4 = null;
+        int from = maker.indexcoin;
+        maker.StartSequence(maker.CreaTeCoinInmap5());
+        g.StepSeconds(1f);
+        Assert.Equal(0, TakenSince(maker, from));
+        Assert.Contains(Log.Last(20), l => l.Contains("Map4", StringComparison.Ordinal));
+    }
+
+    // The flight rewards as the game's tables give them: middle, left, right.
+    static readonly string[][] ShortRewards =
+    [
+        ["makeitemhutcoin", "makeitembaylong", "makeitemx2coin"],
+        ["makeitembaylong", "makeitemx2coin", "makeitemvan"],
+        ["makeitemx2coin", "makeitemvan", "makeitembox"],
+        ["makeitemvan", "makeitembox", "makeitemkey"],
+    ];
+
+    static readonly string[][] LongRewards =
+    [
+        ["makeitemhutcoin", "makeitemx2coin", "makeitemx2coin"],
+        ["makeitembox", "makeitemx2coin", "makeitemvan"],
+        ["makeitemx2coin", "makeitemvan", "makeitembox"],
+        ["makeitemvan", "makeitembox", "makeitemkey"],
+    ];
+
+    /// <summary>The pickups standing at z, middle lane first, then left and right, by their template names.</summary>
+    static string[] PickupsAt(TestGame g, float z) =>
+        g.Scene.Objects.Where(o => !o.IsDestroyed && o.GetComponent<Intheitem>() is not null && o.Transform.Parent is null
+                && MathF.Abs(o.Transform.Position.Z - z) < 1e-3f && o.Transform.Position.Y == 14.5f)
+            .OrderBy(o => o.Transform.Position.X switch { 0f => 0, < 0f => 1, _ => 2 })
+            .Select(o => o.Name.Replace("(Clone)", "")).ToArray();
+
+    [Fact]
+    public void The_short_flight_lays_56_coins_a_row_a_frame_and_shows_them_only_with_the_marker_and_three_pickups()
+    {
+        var (g, maker) = Settled();
+        Playermuving.isplay = true; // pickups stay only while a run is on
+        int from = maker.indexcoin;
+        const float z0 = 300f;
+        maker.StartSequence(maker.creacoinforitemfly(z0));
+        g.Step(10);
+        int midway = TakenSince(maker, from);
+        Assert.InRange(midway, 3, 53);
+        Assert.All(Taken(maker, from, midway), c => Assert.False(c.ActiveSelf));
+        g.Step(12);
+        Assert.Equal(56, TakenSince(maker, from));
+        var coins = Taken(maker, from, 56);
+        Assert.All(coins, c => Assert.True(c.ActiveSelf));
+        for (int row = 0; row < 18; row++)
+        {
+            AssertAt(new Vector3(0f, 14.5f, z0 + 2 * row), coins[3 * row], $"row {row} middle");
+            AssertAt(new Vector3(-2.5f, 14.5f, z0 + 2 * row), coins[3 * row + 1], $"row {row} left");
+            AssertAt(new Vector3(2.5f, 14.5f, z0 + 2 * row), coins[3 * row + 2], $"row {row} right");
+        }
+        AssertAt(new Vector3(-2.5f, 14.5f, z0 + 36), coins[54], "last row left");
+        AssertAt(new Vector3(2.5f, 14.5f, z0 + 36), coins[55], "last row right");
+        var marker = maker.ManagerAllcoin[298];
+        Assert.True(marker.ActiveSelf);
+        AssertAt(new Vector3(0f, 14.5f, z0 + 36), marker, "the end marker");
+        var rewards = PickupsAt(g, z0 + 36);
+        Assert.Contains(ShortRewards, r => r.SequenceEqual(rewards));
+        Assert.DoesNotContain(maker.ManagerAllitem, p => !p.IsDestroyed);
+    }
 }

@@ -172,6 +172,11 @@ public partial class Makesupway
     public IEnumerator CreaTeCoinInmap5()
     {
         if (!alowcoinmap5) yield break;
+        if (Map4 is null)
+        {
+            Log.Write("Makesupway: no map section Map4, so no section coins");
+            yield break;
+        }
         alowcoinmap5 = false;
         StartSequence(createcoinline(3, Map4Z() + 30f, Stylecoin.line, Posisoncoin.bettwen));
         yield return Wait.Seconds(timecoinline);
@@ -182,6 +187,7 @@ public partial class Makesupway
         alowcoinmap5 = true;
     }
 
+    // Read at each step: the ring may move the section meanwhile.
     float Map4Z() => Map4?.Transform.Position.Z ?? 0f;
 
     /// <summary>The short flight's trail from <paramref name="tranformzst"/>: three lanes of coins high up, laid a row a frame
