@@ -367,4 +367,136 @@ public class CoinTrailTests
         Assert.Contains(ShortRewards, r => r.SequenceEqual(rewards));
         Assert.DoesNotContain(maker.ManagerAllitem, p => !p.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData(0, 150)]
+    [InlineData(2, 240)]
+    public void The_long_flight_lays_its_single_file_in_one_frame_bending_the_coins_before_each_lane_change(int level, int n)
+    {
+        var (g, maker) = Settled(store => store.SetInt("itemfly", level));
+        Playermuving.isplay = true;
+        int from = maker.indexcoin;
+        const float z0 = 200f;
+        maker.StartSequence(maker.createcoinforitemflylong(z0));
+        Assert.Equal(0, TakenSince(maker, from));
+        g.Step();
+        Assert.Equal(n, TakenSince(maker, from));
+        var coins = Taken(maker, from, n);
+        float Lane(int segment) => coins[10 * segment].Transform.Position.X;
+        int oneLane = 0, across = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int j = i / 10, k = 10 * (j + 1) - i; // k: how many coins before the next change
+            float x = Lane(j);
+            if (k <= 3 && 10 * (j + 1) < n)
+            {
+                float a = Lane(j), b = Lane(j + 1);
+                if (MathF.Abs(a - b) == 2.5f && k == 1) x = (a + b) / 2f;
+                else if (MathF.Abs(a - b) == 5f) x = k == 1 ? b / 2f : k == 2 ? 0f : a / 2f;
+                if (k == 1 && MathF.Abs(a - b) == 2.5f) oneLane++;
+                if (k == 1 && MathF.Abs(a - b) == 5f) across++;
+            }
+            Assert.Contains(Lane(j), new[] { -2.5f, 0f, 2.5f });
+            AssertAt(new Vector3(x, 14.5f, z0 + 2 * i), coins[i], $"coin {i}");
+            Assert.True(coins[i].ActiveSelf);
+        }
+        Assert.True(oneLane > 0 && across > 0, $"the draws changed one lane {oneLane} times and across the track {across} times");
+
+        var marker = maker.ManagerAllcoin[299];
+        Assert.Same(marker, maker.coinendflylong);
+        Assert.True(marker.ActiveSelf);
+        Assert.Equal(coins[^1].Transform.Position, marker.Transform.Position);
+        Assert.Empty(maker.coinflylong);
+        var rewards = PickupsAt(g, z0 + 2 * n);
+        Assert.Contains(LongRewards, r => r.SequenceEqual(rewards));
+    }
+
+    [Fact]
+    public void From_flight_level_4_the_long_trail_outruns_the_ring_and_takes_its_own_first_coins_for_its_last()
+    {
+        var (g, maker) = Settled(store => store.SetInt("itemfly", 4));
+        const float z0 = 200f;
+        maker.StartSequence(maker.createcoinforitemflylong(z0));
+        g.Step();
+        // 330 coins from a ring of 298: the first 32 places are empty again.
+        var ring = maker.ManagerAllcoin.Take(298).ToList();
+        Assert.All(ring, c => Assert.Equal(14.5f, c.Transform.Position.Y));
+        Assert.Equal(z0 + 64f, ring.Min(c => c.Transform.Position.Z), 3);
+        Assert.Equal(z0 + 658f, ring.Max(c => c.Transform.Position.Z), 3);
+        Assert.Equal(z0 + 658f, maker.coinendflylong!.Transform.Position.Z, 3);
+    }
+
+    [Fact]
+    public void A_damaged_flight_level_lays_the_level_0_trail_and_says_so()
+    {
+        var (g, maker) = Settled(store => store.SetInt("itemfly", -3));
+        int from = maker.indexcoin;
+        maker.StartSequence(maker.createcoinforitemflylong(200f));
+        g.Step();
+        Assert.Equal(150, TakenSince(maker, from));
+        Assert.Contains(Log.Last(20), l => l.Contains("flight level -3", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Over_many_placements_each_pickup_comes_about_once_in_16_and_half_place_nothing()
+    {
+        var (g, maker) = Settled();
+        const int calls = 1600;
+        int before = maker.ManagerAllitem.Count;
+        for (int i = 0; i < calls; i++) maker.StartSequence(maker.createallitem(T, Posisonitem.betten));
+        var placed = maker.ManagerAllitem.Skip(before).ToList();
+        Assert.InRange(placed.Count, 720, 880);
+        string[] kinds = ["makeitemx2coin", "makeitemnhay", "makeitemhutcoin", "makeitembay", "makeitembaylong", "makeitemkey",
+            "makeitembox", "makeitemvan"];
+        foreach (var kind in kinds)
+            Assert.InRange(placed.Count(p => p.Name == kind + "(Clone)"), 60, 140);
+        Assert.Equal(placed.Count, placed.Count(p => kinds.Contains(p.Name.Replace("(Clone)", ""))));
+    }
+
+    [Theory]
+    [InlineData(Posisonitem.lef, -2.5f, 0.7f)]
+    [InlineData(Posisonitem.righ, 2.5f, 0.7f)]
+    [InlineData(Posisonitem.betten, 0f, 0.7f)]
+    [InlineData(Posisonitem.lefup, -2.5f, 4f)]
+    [InlineData(Posisonitem.righup, 2.5f, 4f)]
+    [InlineData(Posisonitem.bettenup, 0f, 4f)]
+    [InlineData(Posisonitem.jumpleft, -2.5f, 4f)]    // keeps the height of the placement before (a roof here)
+    [InlineData(Posisonitem.jupmrifht, 2.5f, 4f)]
+    [InlineData(Posisonitem.jumpbetten, 0f, 4f)]
+    [InlineData(Posisonitem.jumpupleft, -2.5f, 6.7f)]
+    [InlineData(Posisonitem.jumpupright, 2.5f, 6.7f)]
+    [InlineData(Posisonitem.jumpupbetten, 0f, 6.7f)]
+    public void A_pickup_stands_where_its_place_says(Posisonitem place, float x, float y)
+    {
+        var (g, maker) = Settled();
+        Playermuving.isplay = true;
+        maker.StartSequence(maker.createallitem(100f, Posisonitem.righup));
+        int before = maker.ManagerAllitem.Count;
+        for (int i = 0; i < 40 && maker.ManagerAllitem.Count == before; i++) maker.StartSequence(maker.createallitem(T, place));
+        var pickup = Assert.Single(maker.ManagerAllitem.Skip(before));
+        AssertAt(new Vector3(x, y, T), pickup, place.ToString());
+        Assert.Equal(maker.Transform.Rotation, pickup.Transform.Rotation);
+        g.Step();
+        Assert.False(pickup.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_clean_up_removes_the_placed_pickups_and_leaves_a_flights_reward()
+    {
+        var (g, maker) = Settled();
+        Playermuving.isplay = true;
+        int before = maker.ManagerAllitem.Count;
+        for (int i = 0; i < 40 && maker.ManagerAllitem.Count == before; i++) maker.StartSequence(maker.createallitem(T, Posisonitem.lef));
+        var placed = maker.ManagerAllitem[^1];
+        maker.StartSequence(maker.creacoinforitemfly(300f));
+        g.StepSeconds(0.5f);
+        var reward = new[] { maker.itembetten!, maker.itemleft!, maker.itemright! };
+        Assert.DoesNotContain(maker.ManagerAllitem, reward.Contains);
+        maker.StartSequence(maker.MuvingbackAllemtyWenhaveitemVan(true));
+        g.StepSeconds(0.5f);
+        Assert.True(placed.IsDestroyed);
+        Assert.Empty(maker.ManagerAllitem);
+        Assert.All(reward, p => Assert.False(p.IsDestroyed));
+        Assert.All(maker.ManagerAllcoin, c => Assert.False(c.ActiveSelf && c.Transform.Position.Y == 14.5f));
+    }
 }
