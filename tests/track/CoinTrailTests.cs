@@ -136,24 +136,24 @@ public class CoinTrailTests
     }
 
     // From the trail table: the coins it lays, the step (0.2 s each) whose line is laid last, its pickup place (x, y,
-    // z beyond the pattern) if it has one, and its first coin (x, y, z beyond the pattern).
+    // z beyond the pattern, step) if it has one, and its first coin (x, y, z beyond the pattern).
     public static TheoryData<int, int, int, float[]?, float[]> Trails => new()
     {
         { 1, 30, 5, null, [0, 0.5f, -6] },
-        { 2, 29, 4, [2.5f, 0.7f, 0], [0, 0.5f, 0] },
+        { 2, 29, 4, [2.5f, 0.7f, 0, 5], [0, 0.5f, 0] },
         { 3, 31, 2, null, [-2.5f, 3.6f, 25] },
-        { 4, 36, 4, [0, 6.7f, 26], [0, 3.6f, 19] },
-        { 5, 34, 4, [0, 0.7f, 18], [0, 0.5f, 15] },
-        { 6, 48, 5, [0, 6.7f, 50], [0, 3.6f, 10] },
-        { 7, 27, 2, [0, 0.7f, 26], [0, 0.5f, 20] },
-        { 8, 14, 3, [0, 0.7f, 26], [-2.5f, 0.5f, 20] },
-        { 9, 17, 3, [0, 0.7f, 26], [-2.5f, 0.5f, 20] },
-        { 10, 22, 4, [0, 0.7f, 26], [0, 0.5f, 20] },
+        { 4, 36, 4, [0, 6.7f, 26, 5], [0, 3.6f, 19] },
+        { 5, 34, 4, [0, 0.7f, 18, 4], [0, 0.5f, 15] },
+        { 6, 48, 5, [0, 6.7f, 50, 6], [0, 3.6f, 10] },
+        { 7, 27, 2, [0, 0.7f, 26, 3], [0, 0.5f, 20] },
+        { 8, 14, 3, [0, 0.7f, 26, 4], [-2.5f, 0.5f, 20] },
+        { 9, 17, 3, [0, 0.7f, 26, 4], [-2.5f, 0.5f, 20] },
+        { 10, 22, 4, [0, 0.7f, 26, 2], [0, 0.5f, 20] },
         { 11, 20, 2, null, [0, 0.5f, 10] },
         { 12, 19, 2, null, [-2.5f, 0.5f, 11] },
-        { 13, 15, 3, [0, 6.7f, 40], [0, 3.6f, 30] },
+        { 13, 15, 3, [0, 6.7f, 40, 2], [0, 3.6f, 30] },
         { 14, 31, 7, null, [2.5f, 0.5f, 34] },
-        { 15, 30, 8, [-2.5f, 0.7f, 50], [0, 0.5f, -4] },
+        { 15, 30, 8, [-2.5f, 0.7f, 50, 8], [0, 0.5f, -4] },
     };
 
     [Theory]
@@ -166,16 +166,35 @@ public class CoinTrailTests
         var noPlace = new Vector3(99f, 99f, 99f);
         maker.positem = noPlace;
         maker.StartSequence(maker.Createcoinformap(trail, T));
-        // Each step's lines come a frame after the step: the last line's coins appear 12 frames a step after the start.
-        g.Step(12 * lastStep);
-        int before = TakenSince(maker, from);
-        g.Step();
-        Assert.True(before < coins && TakenSince(maker, from) == coins, $"trail {trail}: {before} then {TakenSince(maker, from)} coins, not {coins}");
+        int frame = 0;
+        void StepTo(int f)
+        {
+            g.Step(f - frame);
+            frame = f;
+        }
+        // A step starts 12 frames after the one before; its pickup is placed at once, its lines a frame later.
+        var checks = new List<(int Frame, Action Check)>
+        {
+            (12 * lastStep, () => Assert.True(TakenSince(maker, from) < coins, $"trail {trail}: all coins before the last step")),
+            (12 * lastStep + 1, () => Assert.Equal(coins, TakenSince(maker, from))),
+        };
+        if (pickup is not null)
+        {
+            var place = new Vector3(pickup[0], pickup[1], T + pickup[2]);
+            int step = (int)pickup[3];
+            checks.Add((12 * step - 1, () => Assert.Equal(noPlace, maker.positem)));
+            checks.Add((12 * step, () => Assert.True(Vector3.Distance(place, maker.positem) < 1e-3f,
+                $"trail {trail}: pickup placed at {maker.positem}")));
+        }
+        foreach (var (f, check) in checks.OrderBy(c => c.Frame))
+        {
+            StepTo(f);
+            check();
+        }
         g.StepSeconds(1f);
         Assert.Equal(coins, TakenSince(maker, from));
         AssertAt(new Vector3(first[0], first[1], T + first[2]), Taken(maker, from, 1)[0], $"trail {trail}'s first coin");
-        var place = pickup is null ? noPlace : new Vector3(pickup[0], pickup[1], T + pickup[2]);
-        Assert.True(Vector3.Distance(place, maker.positem) < 1e-3f, $"trail {trail}: pickup placed at {maker.positem}");
+        if (pickup is null) Assert.Equal(noPlace, maker.positem);
     }
 
     static IEnumerable<Vector3> Expand(string shape, int n, float z, Vector3 start)
@@ -498,5 +517,29 @@ public class CoinTrailTests
         Assert.Empty(maker.ManagerAllitem);
         Assert.All(reward, p => Assert.False(p.IsDestroyed));
         Assert.All(maker.ManagerAllcoin, c => Assert.False(c.ActiveSelf && c.Transform.Position.Y == 14.5f));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_row_of_a_flights_reward_table_comes_up_as_written(bool longFlight)
+    {
+        var (g, maker) = Settled();
+        Playermuving.isplay = true;
+        var table = longFlight ? LongRewards : ShortRewards;
+        var seen = new HashSet<int>();
+        for (int seed = 1; seed <= 40 && seen.Count < table.Length; seed++)
+        {
+            // A fresh draw for each flight; the flights lie apart so their rewards are told apart by z.
+            g.Scene.Random.Reseed(seed);
+            float z0 = 1000f * seed;
+            maker.StartSequence(longFlight ? maker.createcoinforitemflylong(z0) : maker.creacoinforitemfly(z0));
+            g.Step(longFlight ? 1 : 20);
+            var rewards = PickupsAt(g, z0 + (longFlight ? 300f : 36f));
+            int row = Array.FindIndex(table, r => r.SequenceEqual(rewards));
+            Assert.True(row >= 0, $"reward {string.Join(", ", rewards)} is no row of the table");
+            seen.Add(row);
+        }
+        Assert.Equal(table.Length, seen.Count);
     }
 }
