@@ -37,7 +37,9 @@ public static class Pickups
                 var root = Parts.Node(parent, template, Vector3.Zero);
                 root.Tag = tag;
                 root.AddComponent(new BoxCollider { Size = TriggerSize, IsTrigger = true });
-                root.AddComponent<Intheitem>();
+                // Off until the culling zone meets the pickup: it removes pickups while no run is on, and a trail laid
+                // before the run starts must keep its pickups.
+                root.AddComponent(new Intheitem { Enabled = false });
                 var model = Parts.Node(root, Names.PickupModel, Vector3.Zero);
                 Model(model, tag);
             }
