@@ -42,9 +42,9 @@ public static class Zones
         shadow.Transform.Position = new Vector3(runner.Transform.Position.X, shader.GroundY, runner.Transform.Position.Z);
         var disc = shadow.AddComponent<MeshPart>();
         disc.Kind = PrimitiveKind.Cylinder;
-        disc.Size = new Vector3(0.9f, 0.01f, 0.9f);
-        // The renderer draws opaque parts only: a dark grey stands in for a see-through black.
-        disc.Color = new Rgba(45, 45, 50);
+        disc.Size = new Vector3(0.7f, 0.01f, 0.55f);
+        // The ballast (0x8D8378) darkened: opaque parts cannot blend, so the shadow takes the colour it would leave.
+        disc.Color = new Rgba(84, 78, 70);
         disc.Lit = false;
         shadow.AddComponent(new shader { playertaget = runner.Transform });
     }
