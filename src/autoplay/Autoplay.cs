@@ -161,7 +161,7 @@ public sealed class Autoplay : IInputSource
         // In the middle of a lane change the game takes no new one without waiting; let it finish.
         if (MathF.Abs(v.X) > 1f) return Move.None;
         float speed = Playermuving.speedmuving;
-        float ahead = MathF.Max(speed, 15f) * Planner.Horizon + 12f;
+        float ahead = MathF.Max(speed, 15f) * Planner.LookFor(speed) + 12f;
         view.Look(scene, p.Z - 2f, p.Z + ahead);
         var now = new Runner
         {
@@ -177,15 +177,15 @@ public sealed class Autoplay : IInputSource
         planner.Settle(view, ref now);
         // A slow start: only a change toward −x wakes the run up, as for a player.
         if (speed <= 5f)
-            return planner.Survives(view, now, Move.Left) >= Planner.Horizon ? Move.Left : Move.None;
+            return planner.Survives(view, now, Move.Left) >= planner.Horizon ? Move.Left : Move.None;
 
         float none = planner.Survives(view, now, Move.None);
         int lane = LaneIndex(p.X);
-        if (none >= Planner.Horizon)
+        if (none >= planner.Horizon)
         {
             // Safe as things are: go for coins in a lane beside when the way there is safe too.
             var toward = CoinSide(lane, p);
-            if (toward != Move.None && planner.Survives(view, now, toward) >= Planner.Horizon) return toward;
+            if (toward != Move.None && planner.Survives(view, now, toward) >= planner.Horizon) return toward;
             return Move.None;
         }
         Span<Move> safe = stackalloc Move[4];
@@ -195,7 +195,7 @@ public sealed class Autoplay : IInputSource
         foreach (var m in (ReadOnlySpan<Move>)[Move.Left, Move.Right, Move.Jump, Move.Roll])
         {
             float r = planner.Survives(view, now, m, 0f);
-            if (r >= Planner.Horizon) safe[count++] = m;
+            if (r >= planner.Horizon) safe[count++] = m;
             else if (r > best) { best = r; longest = m; }
         }
         if (count == 0) return longest;

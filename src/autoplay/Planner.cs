@@ -36,8 +36,17 @@ public sealed class Planner
 {
     /// <summary>The physics step the model moves in, the same as the game's.</summary>
     public const float Step = 0.02f;
-    /// <summary>How far ahead in time a plan must stay safe.</summary>
-    public const float Horizon = 1.3f;
+    /// <summary>How far ahead a plan must stay safe, in units along the track: enough to see a lane walled in by trains
+    /// while there is still a ramp beside to leave it by.</summary>
+    public const float LookDistance = 40f;
+    /// <summary>The shortest and longest look in seconds, whatever the speed.</summary>
+    public const float ShortestLook = 1.3f, LongestLook = 2.7f;
+
+    /// <summary>How far ahead in time plans are tried now; a plan that lasts this long is safe.</summary>
+    public float Horizon { get; private set; } = ShortestLook;
+
+    /// <summary>The look in seconds at a run speed.</summary>
+    public static float LookFor(float speed) => Math.Clamp(LookDistance / MathF.Max(speed, 1f), ShortestLook, LongestLook);
     /// <summary>Moves later in a plan are tried every this many seconds.</summary>
     public const float BranchEvery = 0.1f;
     /// <summary>At most this many moves after the one chosen now.</summary>
@@ -49,13 +58,15 @@ public sealed class Planner
     const float Radius = Playermuving.StandingRadius;
     const float StandFoot = 0.965f, StandTop = 0.805f, RollFoot = 0.95f, RollTop = 0.05f;
     const float Ground = 0.8f, AboveTop = 0.955f;
+    /// <summary>Above the highest a jump from the ground takes the runner (its origin peaks near 3.46).</summary>
+    const float HighestJump = 3.6f;
     const float LaneSpeed = 20f, LaneDelay = 0.04f, Nudge = 0.2f, JumpSpeed = 15f, RollTime = 0.5f;
     // Margins that stand for the model's timing error: a plan passes boxes this much larger.
     public float MarginX = 0.08f, MarginY = 0.08f, MarginZ = 0.25f;
 
     TrackView view = null!;
     int budget;
-    readonly Runner[,] saved = new Runner[MaxDepth + 1, (int)(Horizon / BranchEvery) + 2];
+    readonly Runner[,] saved = new Runner[MaxDepth + 1, (int)(LongestLook / BranchEvery) + 2];
     static readonly Move[] Moves = [Move.Jump, Move.Roll, Move.Left, Move.Right];
 
     /// <summary>How long a plan starting with <paramref name="first"/> now stays safe, at best: <see cref="Horizon"/>
@@ -64,6 +75,7 @@ public sealed class Planner
     {
         view = seen;
         budget = Budget;
+        Horizon = LookFor(now.Speed);
         if (first == Move.None) return Explore(now, 0, now.T + waitFirst);
         if (!CanMake(now, first)) return -1f;
         var s = now;
@@ -154,6 +166,8 @@ public sealed class Planner
         float above = s.Y - support;
         s.Grounded = MathF.Abs(s.Vy) < 3f && above < 0.15f && (above > -lag || support <= Ground);
         s.Grounded &= slope || MathF.Abs(s.Vy) < 0.5f;
+        // No jump from the ground rises this high: a runner up here in the air has come off a roof.
+        s.High = s.Y > HighestJump;
         if (!s.Grounded) return;
         s.High = high;
         s.OnSlope = slope;
