@@ -99,7 +99,7 @@ public sealed class Autoplay : IInputSource
         if (!SwipeControls.Accepting || scene.Clock.TimeScale == 0f) return;
         var move = Decide(scene, runner);
         if (move == Move.None) return;
-        if (move == Move.Roll) rollUntil = scene.Clock.GameTime + 0.5;
+        if (move == Move.Roll) rollUntil = scene.Clock.GameTime + 0.5 + scene.Clock.DeltaTime;
         Press(input, move switch
         {
             Move.Left => Key.Left,

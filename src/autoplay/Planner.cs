@@ -17,7 +17,7 @@ public struct Runner
     /// and a lane change off a ramp meets its sides, so no move is made until the slope is behind.</summary>
     public bool OnSlope;
     public bool Changing;
-    public float LaneTo, SideStartsAt;
+    public float LaneFrom, LaneTo, SideStartsAt;
     public float RollUntil;
     public float NextMoveAt;
     public float Gravity;
@@ -60,12 +60,19 @@ public sealed class Planner
     const float Ground = 0.8f, AboveTop = 0.955f;
     /// <summary>Above the highest a jump from the ground takes the runner (its origin peaks near 3.46).</summary>
     const float HighestJump = 3.6f;
+    /// <summary>How far a ramp may have risen where a lane change still crosses onto it.</summary>
+    const float RampEntry = 0.15f;
+    /// <summary>How far sideways the game's lane change may be ahead of or behind the model's.</summary>
+    const float LaneSlack = 0.6f;
+    /// <summary>A few frames between one roll's end and the next, for the game's roll ending a frame after the model's.</summary>
+    const float RollGap = 0.06f;
     const float LaneSpeed = 20f, LaneDelay = 0.04f, Nudge = 0.2f, JumpSpeed = 15f, RollTime = 0.5f;
     // Margins that stand for the model's timing error: a plan passes boxes this much larger.
     public float MarginX = 0.08f, MarginY = 0.08f, MarginZ = 0.25f;
 
     TrackView view = null!;
     int budget;
+    readonly HashSet<long> failed = [];
     readonly Runner[,] saved = new Runner[MaxDepth + 1, (int)(LongestLook / BranchEvery) + 2];
     static readonly Move[] Moves = [Move.Jump, Move.Roll, Move.Left, Move.Right];
 
@@ -75,6 +82,7 @@ public sealed class Planner
     {
         view = seen;
         budget = Budget;
+        failed.Clear();
         Horizon = LookFor(now.Speed);
         if (first == Move.None) return Explore(now, 0, now.T + waitFirst);
         if (!CanMake(now, first)) return -1f;
@@ -85,6 +93,9 @@ public sealed class Planner
 
     float Explore(in Runner start, int depth, float firstBranchAt)
     {
+        // The same spot reached by another order of moves fails the same way.
+        long key = Key(start, depth);
+        if (failed.Contains(key)) return start.T;
         var s = start;
         int n = 0;
         int stride = (int)MathF.Round(BranchEvery / Step);
@@ -109,7 +120,23 @@ public sealed class Planner
                 if (r > best) best = r;
             }
         }
+        if (budget > 0) failed.Add(key);
         return best;
+    }
+
+    /// <summary>A runner state rounded to what tells plans apart, with the moves left to try from it.</summary>
+    static long Key(in Runner s, int depth)
+    {
+        long k = depth;
+        k = k * 256 + (long)MathF.Round(s.T / Step);
+        k = k * 64 + (long)MathF.Round((s.X + 3f) * 10f);
+        k = k * 256 + (long)MathF.Round(s.Y * 20f);
+        k = k * 128 + (long)MathF.Round(s.Vy * 2f + 64f);
+        k = k * 8 + (s.Changing ? (long)MathF.Round(s.LaneTo / 2.5f + 2f) : 7);
+        k = k * 32 + (long)MathF.Round(MathF.Max(0f, s.RollUntil - s.T) / Step);
+        k = k * 16 + (long)MathF.Round(MathF.Max(0f, s.NextMoveAt - s.T) / Step);
+        k = k * 8 + (s.Grounded ? 1 : 0) + (s.High ? 2 : 0) + (s.OnSlope ? 4 : 0);
+        return k;
     }
 
     /// <summary>Whether the game would take <paramref name="m"/> now: no move in the middle of a lane change, a jump only
@@ -120,7 +147,8 @@ public sealed class Planner
         return m switch
         {
             Move.Jump => s.Grounded,
-            Move.Roll => s.T >= s.RollUntil,
+            // A roll pressed while the last one is ending is cut short when that one restores the standing capsule.
+            Move.Roll => s.T >= s.RollUntil + RollGap,
             Move.Left => NearestLane(s.X) > -2.5f,
             Move.Right => NearestLane(s.X) < 2.5f && s.Speed > 5f,
             _ => true,
@@ -147,7 +175,8 @@ public sealed class Planner
             case Move.Left or Move.Right:
                 if (m == Move.Left && s.Speed < 10f) s.Speed = 15f;
                 s.Changing = true;
-                s.LaneTo = NearestLane(s.X) + (m == Move.Left ? -2.5f : 2.5f);
+                s.LaneFrom = NearestLane(s.X);
+                s.LaneTo = s.LaneFrom + (m == Move.Left ? -2.5f : 2.5f);
                 s.SideStartsAt = s.T + LaneDelay;
                 s.Z += Nudge;
                 if (s.Y > 3.9f && s.Y < 4.3f) { s.Vy = 5f; s.Grounded = false; }
@@ -189,6 +218,8 @@ public sealed class Planner
             }
         }
         float support = SupportAt(s, out bool high, out bool cab, out bool slope);
+        // A lane change onto a ramp once it has risen is slowed by the slope and ends in the ramp's side.
+        if (s.Changing && slope && !s.High && support > Ground + RampEntry) return false;
         if (s.Grounded)
         {
             if (support < s.Y - 0.05f) { s.Grounded = false; s.Vy = 0f; s.OnSlope = false; }
@@ -245,7 +276,17 @@ public sealed class Planner
     {
         bool rolling = s.T < s.RollUntil;
         float foot = s.Y - (rolling ? RollFoot : StandFoot), top = s.Y + (rolling ? RollTop : StandTop);
-        float x0 = s.X - Radius - MarginX, x1 = s.X + Radius + MarginX;
+        float x0 = s.X, x1 = s.X;
+        if (s.Changing)
+        {
+            // The game's lane change runs a frame or two either side of the model's (frames and physics steps do not
+            // line up): the runner may be anywhere within that much of its path, between the two lanes.
+            float lo = MathF.Min(s.LaneFrom, s.LaneTo), hi = MathF.Max(s.LaneFrom, s.LaneTo);
+            x0 = MathF.Max(lo, s.X - LaneSlack);
+            x1 = MathF.Min(hi, s.X + LaneSlack);
+        }
+        x0 -= Radius + MarginX;
+        x1 += Radius + MarginX;
         float y0 = foot - MarginY, y1 = top + MarginY;
         float z0 = s.Z - Radius - MarginZ, z1 = s.Z + Radius + MarginZ;
         var still = view.Still;

@@ -8,22 +8,27 @@ namespace Lanerunner.Tests.Autoplay;
 /// <summary>The bot plays the real game headless: every pattern of the catalogue at the slowest and fastest run speeds.</summary>
 public class AutoplayTests
 {
-    public static TheoryData<int, float> PatternsAtSpeeds()
+    /// <summary>Every pattern at the slowest and fastest run speeds, entered from each lane in turn; and the middle lane
+    /// of "mapemty14" at 15, walled in by trains with a moving one coming, which the ramps beside it at its start leave.</summary>
+    public static TheoryData<int, float, float> PatternsAtSpeeds()
     {
-        var data = new TheoryData<int, float>();
+        var data = new TheoryData<int, float, float>();
+        float[] lanes = [-2.5f, 0f, 2.5f];
         for (int n = 1; n <= Catalogue.Patterns.Count; n++)
         {
-            data.Add(n, 15f);
-            data.Add(n, 25.5f);
+            data.Add(n, 15f, lanes[n % 3]);
+            data.Add(n, 25.5f, lanes[(n + 1) % 3]);
         }
+        data.Add(14, 15f, 0f);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(PatternsAtSpeeds))]
-    public void The_bot_passes_every_pattern_at_every_run_speed(int pattern, float speed)
+    public void The_bot_passes_every_pattern_at_every_run_speed(int pattern, float speed, float lane)
     {
         var b = new BotGame { HeldSpeed = speed };
+        b.Game.Runner.Transform.Position = b.Game.RunnerPosition with { X = lane };
         b.Step();
         float last = b.Place(pattern);
         b.StepUntil(() => b.Game.RunnerPosition.Z > last + 10f || !Playermuving.isplay, 20f, "the runner past the pattern");
