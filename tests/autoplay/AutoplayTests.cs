@@ -8,8 +8,9 @@ namespace Lanerunner.Tests.Autoplay;
 /// <summary>The bot plays the real game headless: every pattern of the catalogue at the slowest and fastest run speeds.</summary>
 public class AutoplayTests
 {
-    /// <summary>Every pattern at the slowest and fastest run speeds, entered from each lane in turn; and the middle lane
-    /// of "mapemty14" at 15, walled in by trains with a moving one coming, which the ramps beside it at its start leave.</summary>
+    /// <summary>Every pattern at the slowest and fastest run speeds, entered from each lane in turn; the middle lane of
+    /// "mapemty14" at 15, walled in by trains with a moving one coming, which the ramps beside it at its start leave; and
+    /// a few tight spots at the speeds between.</summary>
     public static TheoryData<int, float, float> PatternsAtSpeeds()
     {
         var data = new TheoryData<int, float, float>();
@@ -20,6 +21,11 @@ public class AutoplayTests
             data.Add(n, 25.5f, lanes[(n + 1) % 3]);
         }
         data.Add(14, 15f, 0f);
+        // Tight spots at speeds the run reaches on its way up: a lane change between a train's end and a tallest barrier
+        // ("mapemty9" at 18), between a barrier and a pole ("mapemty12" at 21), and rolls back to back ("mapemty11" at 19.5).
+        data.Add(9, 18f, 0f);
+        data.Add(12, 21f, 2.5f);
+        data.Add(11, 19.5f, 2.5f);
         return data;
     }
 
