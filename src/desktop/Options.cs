@@ -18,6 +18,8 @@ public sealed class Options
     public double? StateEvery;
     /// <summary>A name pattern (<c>*</c>, <c>?</c>): matching objects join the state dump.</summary>
     public string? StateObjects;
+    /// <summary>The bot plays: it presses the keys a player would.</summary>
+    public bool Autoplay;
     public bool Help;
 
     public const string Usage = """
@@ -34,6 +36,7 @@ public sealed class Options
           --state-out FILE   write the game state as JSON lines
           --state-every S    also write the state every S seconds
           --state-objects GLOB  add the objects whose name matches GLOB (* and ?) to the state
+          --autoplay         the bot plays (after any --input script's own keys)
           --help             show this text
         """;
 
@@ -54,6 +57,7 @@ public sealed class Options
             {
                 case "--help" or "-h": o.Help = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
                 case "--data-dir":
                     o.DataDir = Next();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail(out error, "--data-dir needs a folder");

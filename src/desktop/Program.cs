@@ -46,12 +46,19 @@ public static class Program
                 return 2;
             }
         }
+        IInputSource? input = script;
+        if (options.Autoplay)
+        {
+            var bot = new Autoplay.Autoplay(options.Seed, script);
+            input = bot;
+            state?.More = bot.WriteState;
+        }
         using (state)
         {
             var store = new FileStore(options.DataDir ?? FileStore.DefaultFolder());
             return options.Headless
-                ? Headless.Run(options, dt, store, script, state)
-                : DesktopHost.Run(options, store, script, state);
+                ? Headless.Run(options, dt, store, input, state)
+                : DesktopHost.Run(options, store, input, state);
         }
     }
 }

@@ -9,6 +9,9 @@ public sealed class StateWriter : IDisposable
     readonly double? every;
     readonly string? objects;
     double nextAt;
+
+    /// <summary>Writes fields of a part outside the game (the bot's) into each state.</summary>
+    public Action<System.Text.Json.Utf8JsonWriter>? More { get; set; }
     long lastFrame = -1;
 
     StateWriter(StreamWriter writer, double? every, string? objects)
@@ -55,7 +58,7 @@ public sealed class StateWriter : IDisposable
     public void Write(Scene scene)
     {
         lastFrame = scene.Clock.FrameCount;
-        writer.WriteLine(StateDump.Write(scene, objects));
+        writer.WriteLine(StateDump.Write(scene, objects, More));
         writer.Flush();
     }
 

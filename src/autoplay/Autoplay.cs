@@ -1,0 +1,221 @@
+using System.Numerics;
+using System.Text.Json;
+using Lanerunner.Content;
+using Lanerunner.Platform;
+using Lanerunner.Run;
+using Lanerunner.Track;
+
+namespace Lanerunner.Autoplay;
+
+/// <summary>
+/// The bot: plays as a player would. It reads the runner and the obstacles, coins and pickups ahead from the scene and
+/// writes only keys into the scene's input: Enter to start a run (again after a crash), the arrows to change lane, jump
+/// and roll. Where several ways are open it draws from its own generator, seeded from the run's seed, so the game's
+/// own draws are the same with and without it.
+/// </summary>
+public sealed class Autoplay : IInputSource
+{
+    /// <summary>How long the bot waits after a crash before it presses Enter again, in seconds.</summary>
+    public const double RestartPause = 1.0;
+    /// <summary>Frames the bot leaves a pressed move to show in the runner before it plans again.</summary>
+    const int Settle = 4;
+
+    readonly IInputSource? inner;
+    readonly GameRandom random;
+    readonly TrackView view = new();
+    readonly Planner planner = new();
+    readonly Pattern[] patterns = new Pattern[15];
+
+    Key held;
+    bool holding;
+    int quiet;
+    bool wasPlaying;
+    double stoppedAt = -1;
+    double rollUntil;
+
+    struct Pattern
+    {
+        public SceneObject? Last;
+        public float PlacedZ;
+        public bool Armed;
+    }
+
+    /// <param name="seed">The run's seed; the bot's generator is derived from it, apart from the game's.</param>
+    /// <param name="inner">Input fed before the bot's own each frame (a script), or null.</param>
+    public Autoplay(int seed, IInputSource? inner = null)
+    {
+        random = new GameRandom(unchecked(seed * 31 + 0x5eed));
+        this.inner = inner;
+    }
+
+    /// <summary>Patterns whose last object the runner passed without a crash since the pattern was placed.</summary>
+    public int PatternsPassed { get; private set; }
+    /// <summary>Runs that ended in a crash.</summary>
+    public int Crashes { get; private set; }
+    /// <summary>Runs started.</summary>
+    public int Runs { get; private set; }
+    /// <summary>The move pressed on the last frame, or <see cref="Move.None"/>.</summary>
+    public Move LastMove { get; private set; }
+    /// <summary>Moves pressed so far.</summary>
+    public int MovesPressed { get; private set; }
+
+    /// <summary>Writes the bot's figures into the state dump.</summary>
+    public void WriteState(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("autoplay");
+        w.WriteNumber("patternsPassed", PatternsPassed);
+        w.WriteNumber("crashes", Crashes);
+        w.WriteNumber("runs", Runs);
+        w.WriteEndObject();
+    }
+
+    public void Feed(long frame, Scene scene)
+    {
+        inner?.Feed(frame, scene);
+        var input = scene.Input;
+        LastMove = Move.None;
+        if (holding)
+        {
+            input.KeyUp(held);
+            holding = false;
+            return;
+        }
+        var runner = Playermuving.player;
+        if (runner is null || runner.Object.IsDestroyed) return;
+        Count(scene, runner);
+        double now = scene.Clock.UnscaledTime;
+        if (!Playermuving.isplay)
+        {
+            if (stoppedAt < 0) stoppedAt = now;
+            if (now - stoppedAt >= RestartPause)
+            {
+                Press(input, Key.Enter);
+                stoppedAt = now;
+            }
+            return;
+        }
+        stoppedAt = -1;
+        if (quiet > 0) { quiet--; return; }
+        if (!SwipeControls.Accepting || scene.Clock.TimeScale == 0f) return;
+        var move = Decide(scene, runner);
+        if (move == Move.None) return;
+        if (move == Move.Roll) rollUntil = scene.Clock.GameTime + 0.5 + scene.Clock.DeltaTime;
+        Press(input, move switch
+        {
+            Move.Left => Key.Left,
+            Move.Right => Key.Right,
+            Move.Jump => Key.Up,
+            _ => Key.Down,
+        });
+        LastMove = move;
+        MovesPressed++;
+        quiet = Settle;
+    }
+
+    void Press(PlatformInput input, Key key)
+    {
+        input.KeyDown(key);
+        held = key;
+        holding = true;
+    }
+
+    /// <summary>Counts runs, crashes and passed patterns from what the scene shows.</summary>
+    void Count(Scene scene, Playermuving runner)
+    {
+        bool playing = Playermuving.isplay;
+        if (playing && !wasPlaying) Runs++;
+        bool crashed = wasPlaying && !playing;
+        wasPlaying = playing;
+        if (crashed) Crashes++;
+        var maker = Makesupway.makemap;
+        if (maker is null || !maker.CatalogueBuilt) return;
+        float zr = runner.Transform.Position.Z;
+        for (int n = 0; n < patterns.Length; n++)
+        {
+            ref var p = ref patterns[n];
+            var list = maker.Pattern(n + 1);
+            if (list.Count == 0) continue;
+            var last = list[^1];
+            if (last.IsDestroyed) continue;
+            float z = last.Transform.Position.Z;
+            if (p.Last != last) { p.Last = last; p.PlacedZ = z; }
+            // A pattern is placed by moving it forward as a whole: its last object shows where it now lies.
+            if (last.ActiveInHierarchy && z != p.PlacedZ)
+            {
+                p.PlacedZ = z;
+                p.Armed = z > zr;
+            }
+            if (crashed) p.Armed = false;
+            else if (p.Armed && playing && zr > z + Trains.Length / 2f + 0.5f)
+            {
+                p.Armed = false;
+                PatternsPassed++;
+            }
+        }
+    }
+
+    Move Decide(Scene scene, Playermuving runner)
+    {
+        var p = runner.Transform.Position;
+        var v = runner.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
+        // In the middle of a lane change the game takes no new one without waiting; let it finish.
+        if (MathF.Abs(v.X) > 1f) return Move.None;
+        float speed = Playermuving.speedmuving;
+        float ahead = MathF.Max(speed, 15f) * Planner.LookFor(speed) + 12f;
+        view.Look(scene, p.Z - 2f, p.Z + ahead);
+        var now = new Runner
+        {
+            X = p.X,
+            Y = p.Y,
+            Z = p.Z,
+            Z0 = p.Z,
+            Vy = v.Y,
+            Speed = speed,
+            Gravity = scene.Physics.Gravity.Y,
+            RollUntil = (float)(rollUntil - scene.Clock.GameTime),
+        };
+        planner.Settle(view, ref now);
+        // A slow start: only a change toward −x wakes the run up, as for a player.
+        if (speed <= 5f)
+            return planner.Survives(view, now, Move.Left) >= planner.Horizon ? Move.Left : Move.None;
+
+        float none = planner.Survives(view, now, Move.None);
+        int lane = LaneIndex(p.X);
+        if (none >= planner.Horizon)
+        {
+            // Safe as things are: go for coins in a lane beside when the way there is safe too.
+            var toward = CoinSide(lane, p);
+            if (toward != Move.None && planner.Survives(view, now, toward) >= planner.Horizon) return toward;
+            return Move.None;
+        }
+        Span<Move> safe = stackalloc Move[4];
+        int count = 0;
+        Move longest = Move.None;
+        float best = none;
+        foreach (var m in (ReadOnlySpan<Move>)[Move.Left, Move.Right, Move.Jump, Move.Roll])
+        {
+            float r = planner.Survives(view, now, m, 0f);
+            if (r >= planner.Horizon) safe[count++] = m;
+            else if (r > best) { best = r; longest = m; }
+        }
+        if (count == 0) return longest;
+        // Several ways open: coins first, then the bot's own draw.
+        for (int i = 0; i < count; i++)
+            if (safe[i] == CoinSide(lane, p)) return safe[i];
+        return safe[random.Range(0, count)];
+    }
+
+    static int LaneIndex(float x) => x < -1.25f ? 0 : x > 1.25f ? 2 : 1;
+
+    /// <summary>The lane change toward the lane beside with more coins ahead than this one, or none.</summary>
+    Move CoinSide(int lane, Vector3 p)
+    {
+        Span<int> coins = stackalloc int[3];
+        foreach (var c in view.Coins)
+            if (c.Z > p.Z + 2f && MathF.Abs(c.Y - p.Y) < 2f) coins[LaneIndex(c.X)]++;
+        int left = lane > 0 ? coins[lane - 1] : -1, right = lane < 2 ? coins[lane + 1] : -1;
+        if (left > coins[lane] && left >= right) return Move.Left;
+        if (right > coins[lane]) return Move.Right;
+        return Move.None;
+    }
+}

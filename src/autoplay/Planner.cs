@@ -1,0 +1,322 @@
+using Lanerunner.Run;
+using Lanerunner.Track;
+
+namespace Lanerunner.Autoplay;
+
+/// <summary>A move the bot can make, as a player would: the four keys of the run.</summary>
+public enum Move { None, Left, Right, Jump, Roll }
+
+/// <summary>The runner as the planner carries it forward: where it is, how it moves, what it is in the middle of.</summary>
+public struct Runner
+{
+    public float T, X, Y, Z, Vy, Speed;
+    public bool Grounded;
+    /// <summary>Last stood on a roof or a slope rather than the ground.</summary>
+    public bool High;
+    /// <summary>Standing on a slope (a ramp or a cab): the game's push-out lets the runner lag under its surface there,
+    /// and a lane change off a ramp meets its sides, so no move is made until the slope is behind.</summary>
+    public bool OnSlope;
+    public bool Changing;
+    public float LaneFrom, LaneTo, SideStartsAt;
+    public float RollUntil;
+    public float NextMoveAt;
+    public float Gravity;
+    /// <summary>The runner's z at the start of the look, for the moving trains' reach.</summary>
+    public float Z0;
+}
+
+/// <summary>
+/// Tries moves ahead on a model of the runner against the boxes the <see cref="TrackView"/> saw: forward at the run
+/// speed, the lane change's sideways 20 u/s after its two-frame start, the jump's 15 u/s under the world's gravity, the
+/// roll's half second of small capsule, standing on roofs and slopes. A plan is safe when the runner's bounds, with a
+/// margin for timing, touch no fatal face and no side until the end of the look. Allocates nothing: the search keeps
+/// its states in fixed arrays.
+/// </summary>
+public sealed class Planner
+{
+    /// <summary>The physics step the model moves in, the same as the game's.</summary>
+    public const float Step = 0.02f;
+    /// <summary>How far ahead a plan must stay safe, in units along the track: enough to see a lane walled in by trains
+    /// while there is still a ramp beside to leave it by.</summary>
+    public const float LookDistance = 40f;
+    /// <summary>The shortest and longest look in seconds, whatever the speed.</summary>
+    public const float ShortestLook = 1.3f, LongestLook = 2.7f;
+
+    /// <summary>How far ahead in time plans are tried now; a plan that lasts this long is safe.</summary>
+    public float Horizon { get; private set; } = ShortestLook;
+
+    /// <summary>The look in seconds at a run speed.</summary>
+    public static float LookFor(float speed) => Math.Clamp(LookDistance / MathF.Max(speed, 1f), ShortestLook, LongestLook);
+    /// <summary>Moves later in a plan are tried every this many seconds.</summary>
+    public const float BranchEvery = 0.1f;
+    /// <summary>At most this many moves after the one chosen now.</summary>
+    public const int MaxDepth = 3;
+    /// <summary>The most model steps one decision may take, so a hopeless spot cannot stall a frame.</summary>
+    public const int Budget = 40000;
+
+    // The runner's capsule around its origin, standing and rolled, and how far it stands above what it stands on.
+    const float Radius = Playermuving.StandingRadius;
+    const float StandFoot = 0.965f, StandTop = 0.805f, RollFoot = 0.95f, RollTop = 0.05f;
+    const float Ground = 0.8f, AboveTop = 0.955f;
+    /// <summary>Above the highest a jump from the ground takes the runner (its origin peaks near 3.46).</summary>
+    const float HighestJump = 3.6f;
+    /// <summary>How far a ramp may have risen where a lane change still crosses onto it.</summary>
+    const float RampEntry = 0.15f;
+    /// <summary>How far sideways the game's lane change may be ahead of or behind the model's.</summary>
+    const float LaneSlack = 0.6f;
+    /// <summary>A few frames between one roll's end and the next, for the game's roll ending a frame after the model's.</summary>
+    const float RollGap = 0.06f;
+    const float LaneSpeed = 20f, LaneDelay = 0.04f, Nudge = 0.2f, JumpSpeed = 15f, RollTime = 0.5f;
+    // Margins that stand for the model's timing error: a plan passes boxes this much larger.
+    public float MarginX = 0.08f, MarginY = 0.08f, MarginZ = 0.25f;
+
+    TrackView view = null!;
+    int budget;
+    readonly HashSet<long> failed = [];
+    readonly Runner[,] saved = new Runner[MaxDepth + 1, (int)(LongestLook / BranchEvery) + 2];
+    static readonly Move[] Moves = [Move.Jump, Move.Roll, Move.Left, Move.Right];
+
+    /// <summary>How long a plan starting with <paramref name="first"/> now stays safe, at best: <see cref="Horizon"/>
+    /// when some plan of later moves gets through.</summary>
+    public float Survives(TrackView seen, in Runner now, Move first, float waitFirst = BranchEvery)
+    {
+        view = seen;
+        budget = Budget;
+        failed.Clear();
+        Horizon = LookFor(now.Speed);
+        if (first == Move.None) return Explore(now, 0, now.T + waitFirst);
+        if (!CanMake(now, first)) return -1f;
+        var s = now;
+        Make(ref s, first);
+        return Explore(s, 1, s.NextMoveAt);
+    }
+
+    float Explore(in Runner start, int depth, float firstBranchAt)
+    {
+        // The same spot reached by another order of moves fails the same way.
+        long key = Key(start, depth);
+        if (failed.Contains(key)) return start.T;
+        var s = start;
+        int n = 0;
+        int stride = (int)MathF.Round(BranchEvery / Step);
+        int k = 0;
+        while (s.T < Horizon - 1e-4f)
+        {
+            if (depth < MaxDepth && s.T >= firstBranchAt - 1e-4f && k % stride == 0 && n < saved.GetLength(1)) saved[depth, n++] = s;
+            k++;
+            if (--budget < 0 || !Advance(ref s)) break;
+        }
+        if (s.T >= Horizon - 1e-4f) return Horizon;
+        float best = s.T;
+        for (int i = n - 1; i >= 0 && budget > 0; i--)
+        {
+            foreach (var m in Moves)
+            {
+                var b = saved[depth, i];
+                if (!CanMake(b, m)) continue;
+                Make(ref b, m);
+                float r = Explore(b, depth + 1, b.NextMoveAt);
+                if (r >= Horizon) return Horizon;
+                if (r > best) best = r;
+            }
+        }
+        if (budget > 0) failed.Add(key);
+        return best;
+    }
+
+    /// <summary>A runner state rounded to what tells plans apart, with the moves left to try from it.</summary>
+    static long Key(in Runner s, int depth)
+    {
+        long k = depth;
+        k = k * 256 + (long)MathF.Round(s.T / Step);
+        k = k * 64 + (long)MathF.Round((s.X + 3f) * 10f);
+        k = k * 256 + (long)MathF.Round(s.Y * 20f);
+        k = k * 128 + (long)MathF.Round(s.Vy * 2f + 64f);
+        k = k * 8 + (s.Changing ? (long)MathF.Round(s.LaneTo / 2.5f + 2f) : 7);
+        k = k * 32 + (long)MathF.Round(MathF.Max(0f, s.RollUntil - s.T) / Step);
+        k = k * 16 + (long)MathF.Round(MathF.Max(0f, s.NextMoveAt - s.T) / Step);
+        k = k * 8 + (s.Grounded ? 1 : 0) + (s.High ? 2 : 0) + (s.OnSlope ? 4 : 0);
+        return k;
+    }
+
+    /// <summary>Whether the game would take <paramref name="m"/> now: no move in the middle of a lane change, a jump only
+    /// from the ground, a roll not inside another, a lane change only toward a lane.</summary>
+    public static bool CanMake(in Runner s, Move m)
+    {
+        if (s.Changing || s.OnSlope || s.T < s.NextMoveAt - 1e-4f) return false;
+        return m switch
+        {
+            Move.Jump => s.Grounded,
+            // A roll pressed while the last one is ending is cut short when that one restores the standing capsule.
+            Move.Roll => s.T >= s.RollUntil + RollGap,
+            Move.Left => NearestLane(s.X) > -2.5f,
+            Move.Right => NearestLane(s.X) < 2.5f && s.Speed > 5f,
+            _ => true,
+        };
+    }
+
+    static float NearestLane(float x) => Playermuving.NearestLane(x);
+
+    static void Make(ref Runner s, Move m)
+    {
+        switch (m)
+        {
+            case Move.Jump:
+                s.Vy = JumpSpeed;
+                s.Grounded = false;
+                s.Z += Nudge;
+                s.NextMoveAt = s.T + BranchEvery;
+                break;
+            case Move.Roll:
+                s.RollUntil = s.T + RollTime;
+                if (!s.Grounded) s.Vy = -LaneSpeed;
+                s.NextMoveAt = s.T + BranchEvery;
+                break;
+            case Move.Left or Move.Right:
+                if (m == Move.Left && s.Speed < 10f) s.Speed = 15f;
+                s.Changing = true;
+                s.LaneFrom = NearestLane(s.X);
+                s.LaneTo = s.LaneFrom + (m == Move.Left ? -2.5f : 2.5f);
+                s.SideStartsAt = s.T + LaneDelay;
+                s.Z += Nudge;
+                if (s.Y > 3.9f && s.Y < 4.3f) { s.Vy = 5f; s.Grounded = false; }
+                else if (s.Y >= 4.3f) { s.Vy = -3.5f; s.Grounded = false; }
+                s.NextMoveAt = s.T + LaneDelay + 2.5f / LaneSpeed;
+                break;
+        }
+    }
+
+    /// <summary>Works out what the runner stands on from where the game shows it: on a slope it may lag well under the
+    /// surface while the push-out catches up, so anything up to <paramref name="lag"/> above it counts.</summary>
+    public void Settle(TrackView seen, ref Runner s, float lag = 0.8f)
+    {
+        view = seen;
+        float support = SupportAt(s, out bool high, out _, out bool slope, lag);
+        float above = s.Y - support;
+        s.Grounded = MathF.Abs(s.Vy) < 3f && above < 0.15f && (above > -lag || support <= Ground);
+        s.Grounded &= slope || MathF.Abs(s.Vy) < 0.5f;
+        // No jump from the ground rises this high: a runner up here in the air has come off a roof.
+        s.High = s.Y > HighestJump;
+        if (!s.Grounded) return;
+        s.High = high;
+        s.OnSlope = slope;
+    }
+
+    /// <summary>One step of the model; false when the runner touches a fatal face or a side.</summary>
+    public bool Advance(ref Runner s)
+    {
+        s.T += Step;
+        s.Z += s.Speed * Step;
+        if (s.Changing && s.T >= s.SideStartsAt)
+        {
+            float dir = MathF.Sign(s.LaneTo - s.X);
+            s.X += dir * LaneSpeed * Step;
+            if (dir == 0f || (s.LaneTo - s.X) * dir <= 0f)
+            {
+                s.X = s.LaneTo;
+                s.Changing = false;
+            }
+        }
+        float support = SupportAt(s, out bool high, out bool cab, out bool slope);
+        // A lane change onto a ramp once it has risen is slowed by the slope and ends in the ramp's side.
+        if (s.Changing && slope && !s.High && support > Ground + RampEntry) return false;
+        if (s.Grounded)
+        {
+            if (support < s.Y - 0.05f) { s.Grounded = false; s.Vy = 0f; s.OnSlope = false; }
+            else { s.Y = support; s.High = high; s.OnSlope = slope; }
+        }
+        if (!s.Grounded)
+        {
+            s.Vy += s.Gravity * Step;
+            s.Y += s.Vy * Step;
+            if (s.Y <= support)
+            {
+                // A train's cab slope is met from its own roof level, never jumped onto from the ground.
+                if (cab && !s.High) return false;
+                s.Y = support;
+                s.Vy = 0f;
+                s.Grounded = true;
+                s.High = high;
+                s.OnSlope = slope;
+            }
+        }
+        return Clear(s);
+    }
+
+    /// <summary>The highest place to stand under the runner: the ground, or the top of a roof or slope it is over that is
+    /// no more than a step above its feet.</summary>
+    float SupportAt(in Runner s, out bool high, out bool cab, out bool slope, float reach = -1f)
+    {
+        float best = Ground;
+        high = false;
+        cab = false;
+        slope = false;
+        if (reach < 0f) reach = s.Grounded ? 0.7f : 0.3f;
+        var still = view.Still;
+        for (int i = 0; i < still.Count; i++)
+        {
+            var b = still[i];
+            if (b.Min.Z > s.Z + 1f) break;
+            if (b.Surface != Surface.Support || b.Max.Z < s.Z) continue;
+            float cx = 0.5f * (b.Min.X + b.Max.X), hw = 0.5f * (b.Max.X - b.Min.X);
+            if (MathF.Abs(s.X - cx) > hw + 0.1f) continue;
+            if (s.Z < b.TopZ0 || s.Z > b.TopZ1) continue;
+            float h = b.TopAt(s.Z) + AboveTop;
+            if (h > s.Y + reach || h <= best) continue;
+            best = h;
+            high = true;
+            slope = b.TopY1 > b.TopY0 + 0.1f;
+            cab = slope && b.TopY0 > 1f;
+        }
+        return best;
+    }
+
+    /// <summary>True when the runner's bounds, widened by the margins, touch no fatal face and no side.</summary>
+    bool Clear(in Runner s)
+    {
+        bool rolling = s.T < s.RollUntil;
+        float foot = s.Y - (rolling ? RollFoot : StandFoot), top = s.Y + (rolling ? RollTop : StandTop);
+        float x0 = s.X, x1 = s.X;
+        if (s.Changing)
+        {
+            // The game's lane change runs a frame or two either side of the model's (frames and physics steps do not
+            // line up): the runner may be anywhere within that much of its path, between the two lanes.
+            float lo = MathF.Min(s.LaneFrom, s.LaneTo), hi = MathF.Max(s.LaneFrom, s.LaneTo);
+            x0 = MathF.Max(lo, s.X - LaneSlack);
+            x1 = MathF.Min(hi, s.X + LaneSlack);
+        }
+        x0 -= Radius + MarginX;
+        x1 += Radius + MarginX;
+        float y0 = foot - MarginY, y1 = top + MarginY;
+        float z0 = s.Z - Radius - MarginZ, z1 = s.Z + Radius + MarginZ;
+        var still = view.Still;
+        for (int i = 0; i < still.Count; i++)
+        {
+            var b = still[i];
+            if (b.Min.Z > z1) break;
+            if (b.Surface == Surface.Support || b.Max.Z < z0) continue;
+            if (b.Max.X > x0 && b.Min.X < x1 && b.Max.Y > y0 && b.Min.Y < y1) return false;
+        }
+        var movers = view.Movers;
+        if (movers.Count > 0)
+        {
+            for (int i = 0; i < movers.Count; i++)
+            {
+                var b = movers[i];
+                if (b.Surface == Surface.Support) continue;
+                float shift = Shift(s, b.AnchorZ);
+                if (b.Max.Z + shift < z0 || b.Min.Z + shift > z1) continue;
+                if (b.Max.X > x0 && b.Min.X < x1 && b.Max.Y > y0 && b.Min.Y < y1) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>How far a moving train's body has driven toward the runner since the look began, by the plan's time.</summary>
+    static float Shift(in Runner s, float anchor)
+    {
+        if (s.Speed <= 10f) return 0f;
+        float startsAt = MathF.Max(0f, (anchor - 50f - s.Z0) / s.Speed);
+        return s.T > startsAt ? -Shipmuving.Speed * (s.T - startsAt) : 0f;
+    }
+}

@@ -1,0 +1,182 @@
+using Lanerunner.Autoplay;
+using Lanerunner.Platform;
+using Lanerunner.Run;
+using Lanerunner.Track;
+
+namespace Lanerunner.Tests.Autoplay;
+
+/// <summary>The bot plays the real game headless: every pattern of the catalogue at the slowest and fastest run speeds.</summary>
+public class AutoplayTests
+{
+    /// <summary>Every pattern at the slowest and fastest run speeds, entered from each lane in turn; the middle lane of
+    /// "mapemty14" at 15, walled in by trains with a moving one coming, which the ramps beside it at its start leave; and
+    /// a few tight spots at the speeds between.</summary>
+    public static TheoryData<int, float, float> PatternsAtSpeeds()
+    {
+        var data = new TheoryData<int, float, float>();
+        float[] lanes = [-2.5f, 0f, 2.5f];
+        for (int n = 1; n <= Catalogue.Patterns.Count; n++)
+        {
+            data.Add(n, 15f, lanes[n % 3]);
+            data.Add(n, 25.5f, lanes[(n + 1) % 3]);
+        }
+        data.Add(14, 15f, 0f);
+        // Tight spots at speeds the run reaches on its way up: a lane change between a train's end and a tallest barrier
+        // ("mapemty9" at 18), between a barrier and a pole ("mapemty12" at 21), and rolls back to back ("mapemty11" at 19.5).
+        data.Add(9, 18f, 0f);
+        data.Add(12, 21f, 2.5f);
+        data.Add(11, 19.5f, 2.5f);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PatternsAtSpeeds))]
+    public void The_bot_passes_every_pattern_at_every_run_speed(int pattern, float speed, float lane)
+    {
+        var b = new BotGame { HeldSpeed = speed };
+        b.Game.Runner.Transform.Position = b.Game.RunnerPosition with { X = lane };
+        b.Step();
+        float last = b.Place(pattern);
+        b.StepUntil(() => b.Game.RunnerPosition.Z > last + 10f || !Playermuving.isplay, 20f, "the runner past the pattern");
+        var p = b.Game.RunnerPosition;
+        Assert.True(Playermuving.isplay, $"mapemty{pattern} at {speed}: the run ended at x {p.X}, y {p.Y}, z {p.Z} ({last - p.Z:0.0} before its last object)");
+        Assert.False(Playermuving.player!.crashed);
+        Assert.Equal(0, b.Bot.Crashes);
+    }
+
+    [Fact]
+    public void After_a_crash_the_bot_starts_a_new_run_and_a_pattern_met_before_the_crash_is_not_counted()
+    {
+        var b = new BotGame();
+        float last = b.Place(15);
+        // A train too close to leave: the run ends.
+        var train = b.Game.Scene.Instantiate(Lanerunner.Content.Obstacles.Template(b.Game.Scene, Names.StandingTrain1)!);
+        var p = b.Game.RunnerPosition;
+        train.Transform.Position = new System.Numerics.Vector3(Playermuving.NearestLane(p.X), Catalogue.StoppedTrain.Y.For(Laneemty.left, 0f), p.Z + 5f);
+        b.StepUntil(() => !Playermuving.isplay, 2f, "the crash");
+        b.Step();
+        Assert.Equal((1, 1), (b.Bot.Crashes, b.Bot.Runs));
+        b.Game.Scene.Destroy(train);
+        // After a short pause Enter starts a new run from the start; the pattern still lies ahead, placed before the crash.
+        b.StepUntil(() => Playermuving.isplay, 3f, "a new run");
+        b.StepUntil(() => b.Game.RunnerPosition.Z > last + 10f || !Playermuving.isplay, 20f, "the runner past the pattern");
+        Assert.True(Playermuving.isplay);
+        Assert.Equal((1, 2, 0), (b.Bot.Crashes, b.Bot.Runs, b.Bot.PatternsPassed));
+        // Placed again, it counts once passed.
+        last = b.Place(15);
+        b.StepUntil(() => b.Game.RunnerPosition.Z > last + 10f || !Playermuving.isplay, 20f, "the runner past the pattern again");
+        Assert.Equal((1, 2, 1), (b.Bot.Crashes, b.Bot.Runs, b.Bot.PatternsPassed));
+    }
+
+    /// <summary>Keys as they went down and up, frame by frame.</summary>
+    readonly record struct KeyEvent(long Frame, Key Key, bool Down);
+
+    static readonly Key[] BotKeys = [Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down];
+
+    /// <summary>Plays the real game (its generator drawing as usual) for <paramref name="seconds"/>, fed by the bot or by
+    /// recorded keys; gives back the keys that went down and up and the patterns the generator drew, in order.</summary>
+    static (List<KeyEvent> keys, List<int> drawn, float z) Play(float seconds, int? botSeed, List<KeyEvent>? replay = null)
+    {
+        var g = new TestGame();
+        var bot = botSeed is { } seed ? new Lanerunner.Autoplay.Autoplay(seed) : null;
+        var keys = new List<KeyEvent>();
+        var drawn = new List<int>();
+        int next = 0, last = -1;
+        for (int i = 0; i < (int)(seconds / TestGame.Dt); i++)
+        {
+            long frame = g.Loop.Frames;
+            g.Step(feed: input =>
+            {
+                bot?.Feed(frame, g.Scene);
+                while (replay is not null && next < replay.Count && replay[next].Frame == frame)
+                {
+                    var e = replay[next++];
+                    if (e.Down) input.KeyDown(e.Key); else input.KeyUp(e.Key);
+                }
+                foreach (var k in BotKeys)
+                {
+                    if (input.KeyWentDown(k)) keys.Add(new KeyEvent(frame, k, true));
+                    if (input.KeyWentUp(k)) keys.Add(new KeyEvent(frame, k, false));
+                }
+            });
+            int drawnNow = Makesupway.makemap?.emtybefore ?? -1;
+            if (drawnNow != last) drawn.Add(last = drawnNow);
+        }
+        return (keys, drawn, g.RunnerPosition.Z);
+    }
+
+    [Fact]
+    public void The_bot_draws_from_its_own_generator_so_its_keys_repeat_by_seed_and_leave_the_games_draws_alone()
+    {
+        var a = Play(45f, botSeed: 7);
+        Assert.Contains(a.keys, e => e.Key == Key.Enter);
+        Assert.True(a.keys.Count(e => e.Down && e.Key != Key.Enter) >= 10, $"only {a.keys.Count} keys pressed");
+        Assert.True(a.drawn.Count >= 6, $"only {a.drawn.Count} draws seen");
+
+        var again = Play(45f, botSeed: 7);
+        Assert.Equal(a.keys, again.keys);
+
+        // The same keys without the bot: had the bot drawn from the game's generator, the patterns would differ.
+        var replayed = Play(45f, botSeed: null, a.keys);
+        Assert.Equal(a.drawn, replayed.drawn);
+        Assert.Equal(a.z, replayed.z);
+
+        // Another seed chooses otherwise where several ways are open.
+        Assert.NotEqual(a.keys, Play(45f, botSeed: 8).keys);
+    }
+}
+
+/// <summary>The real game with its catalogue built and the opening's patterns laid, then everything the generator
+/// placed switched off and its draws stopped, and a run started by the bot.</summary>
+sealed class BotGame
+{
+    public readonly TestGame Game = new();
+    public readonly Lanerunner.Autoplay.Autoplay Bot;
+    public float? HeldSpeed;
+
+    public BotGame(int seed = 1)
+    {
+        Bot = new Lanerunner.Autoplay.Autoplay(seed);
+        var g = Game;
+        g.StepUntil(() => Makesupway.makemap is { CatalogueBuilt: true }, 10f, "the catalogue built");
+        // The opening lays its two patterns a few seconds after the track; let it, then clear the way.
+        g.StepSeconds(Makesupway.OpeningWait + 1f);
+        Maker.Enable();
+        Maker.alowrandum = false;
+        StepUntil(() => Playermuving.isplay && g.RunnerPosition.Z > 5f && Playermuving.speedmuving > 5f, 8f, "the bot's run under way");
+    }
+
+    public Makesupway Maker => Makesupway.makemap!;
+
+    public void Step()
+    {
+        if (HeldSpeed is { } s) Playermuving.speedmuving = s;
+        Game.Step(feed: i => Bot.Feed(Game.Loop.Frames, Game.Scene));
+    }
+
+    public void StepUntil(Func<bool> condition, float maxSeconds, string what)
+    {
+        for (int i = 0; i < (int)(maxSeconds / TestGame.Dt); i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+        Assert.Fail($"{what} not reached within {maxSeconds} s");
+    }
+
+    /// <summary>Moves pattern <paramref name="n"/> as a whole so its first object lies <paramref name="ahead"/> units
+    /// ahead of the runner, switches it on, and gives back the z of its farthest object.</summary>
+    public float Place(int n, float ahead = 40f)
+    {
+        var list = Maker.Pattern(n);
+        float offset = Game.RunnerPosition.Z + ahead - list[0].Transform.Position.Z;
+        float last = float.MinValue;
+        foreach (var o in list)
+        {
+            o.Transform.Position += new System.Numerics.Vector3(0f, 0f, offset);
+            o.SetActive(true);
+            last = MathF.Max(last, o.Transform.Position.Z);
+        }
+        return last;
+    }
+}
