@@ -6,8 +6,9 @@ using Lanerunner;
 using Lanerunner.Desktop;
 using Lanerunner.Platform;
 
-// How fast the whole game runs: simulated frames per second and bytes allocated per frame headless, over a
-// running run after warm-up, still and with a move every two seconds; with --draw also frames drawn per second
+// How fast the whole game runs: simulated frames per second and bytes allocated per frame headless, over a run on the
+// full track after warm-up with the autoplay steering (its own time and the physics engine's allocations told apart); the
+// scene's build and its longest start-up frame, cold and on a second start; with --draw also frames drawn per second
 // in a 1280x720 window (needs a display, e.g. under xvfb-run), the time the renderer spends finding what to draw,
 // and a bare loop that draws the last frame again and again with no game step and no gather; the physics step with a long trigger
 // zone over a track of coins and boxes, against the same track with no zone; with --soak SECONDS a windowed run at 60 FPS with
@@ -47,7 +48,7 @@ for (int start = 0; start < 2; start++)
 {
     string which = start == 0 ? "first start in the process" : "second start in the process";
     long t0 = Stopwatch.GetTimestamp();
-    var run = new BenchRun(withMoves: false);
+    var run = new BenchRun();
     double buildMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     double longest = 0;
     int longestAt = 0;
@@ -64,10 +65,11 @@ for (int start = 0; start < 2; start++)
 }
 
 // Warm up until the figures settle: a throwaway game runs blocks of frames until three blocks in a row agree
-// within 3 %, so the first measured case runs compiled code at its final tier like the others.
+// within 3 %, so the measured runs execute compiled code at its final tier.
 var warmBlocks = new List<double>();
 {
-    var warm = new BenchRun(withMoves: true);
+    var warm = new BenchRun();
+    warm.Warm();
     for (int block = 0; block < 40; block++)
     {
         warmBlocks.Add(Math.Round(warm.Measure(2000).seconds * 1e6 / 2000, 2));
@@ -78,35 +80,40 @@ var warmBlocks = new List<double>();
 results.Add(("warm-up blocks of 2000 frames until settled", warmBlocks.Count));
 extra["warm-up microseconds per frame, by block"] = warmBlocks;
 
-// The cases, interleaved: each repetition runs every case once, and each case's median counts.
-var cases = new List<(string name, bool moves)> { ("still", false), ("with moves", true) };
+// Steady running on the full track: the bot steers through the patterns, coins are laid and taken, checkpoints pass.
+// Repeated; the median repetition counts.
 const int Repetitions = 5;
-var samples = cases.ConvertAll(_ => new List<(double seconds, long bytes, float distance)>());
+var samples = new List<Measured>();
 for (int rep = 0; rep < Repetitions; rep++)
 {
-    for (int c = 0; c < cases.Count; c++)
+    var run = new BenchRun();
+    run.Warm();
+    var m = run.Measure(frames);
+    if (m.distance < frames * BenchRun.Dt * 10f)
     {
-        var run = new BenchRun(cases[c].moves);
-        run.Warm();
-        var (seconds, bytes) = run.Measure(frames);
-        if (!Lanerunner.Run.Playermuving.isplay)
-        {
-            Console.Error.WriteLine("bench: the run did not start, so nothing was measured");
-            return 1;
-        }
-        samples[c].Add((seconds, bytes, Lanerunner.Run.Playermuving.player!.Transform.Position.Z));
+        Console.Error.WriteLine($"bench: the runner covered only {m.distance:0} units, so nothing steady was measured");
+        return 1;
     }
+    samples.Add(m with { crashes = run.Bot.Crashes });
 }
-for (int c = 0; c < cases.Count; c++)
 {
-    var sorted = samples[c].OrderBy(x => x.seconds).ToList();
+    var sorted = samples.OrderBy(x => x.seconds).ToList();
     var median = sorted[sorted.Count / 2];
-    string what = cases[c].name;
-    results.Add(($"distance run, {what}", Math.Round(median.distance, 1)));
-    results.Add(($"simulated frames per second, {what}", Math.Round(frames / median.seconds, 1)));
-    results.Add(($"microseconds per frame, {what}", Math.Round(median.seconds * 1e6 / frames, 2)));
-    results.Add(($"microseconds per frame, {what}, slowest repetition", Math.Round(sorted[^1].seconds * 1e6 / frames, 2)));
-    results.Add(($"bytes allocated per frame, {what}", Math.Round(samples[c].Max(x => x.bytes) / (double)frames, 2)));
+    double game = median.seconds - median.botSeconds;
+    results.Add(("distance run in the measured frames", Math.Round(median.distance, 1)));
+    results.Add(("checkpoints passed in the measured frames", median.checkpoints));
+    results.Add(("the bot's crashes, all repetitions and their warm-up", samples.Sum(x => x.crashes)));
+    results.Add(("simulated frames per second, the game (the bot's planning left out)", Math.Round(frames / game, 1)));
+    results.Add(("microseconds per frame, the game", Math.Round(game * 1e6 / frames, 2)));
+    results.Add(("microseconds per frame, the bot planning", Math.Round(median.botSeconds * 1e6 / frames, 2)));
+    results.Add(("simulated frames per second, game and bot", Math.Round(frames / median.seconds, 1)));
+    results.Add(("microseconds per frame, game and bot, slowest repetition", Math.Round(sorted[^1].seconds * 1e6 / frames, 2)));
+    var worst = samples.OrderBy(x => x.bytes).Last();
+    results.Add(("bytes allocated per frame, all", Math.Round(worst.bytes / (double)frames, 2)));
+    results.Add(("bytes allocated per frame, inside the physics engine's step", Math.Round(worst.engineBytes / (double)frames, 2)));
+    results.Add(("bytes allocated per frame, our code", Math.Round((worst.bytes - worst.engineBytes) / (double)frames, 2)));
+    results.Add(("bytes allocated by our code in frames without a checkpoint or a crossing's sequences",
+        worst.bytesOutsideCheckpoints - worst.engineBytesOutsideCheckpoints));
 }
 var (poolBytes, poolMicroseconds) = PoolCase.Measure(cycles: 1000);
 results.Add(("bytes allocated per cycle, 300 pooled coins off and on", Math.Round(poolBytes, 2)));
@@ -127,7 +134,8 @@ if (draw)
         return 2;
     }
     var clock = Stopwatch.StartNew();
-    var run = new BenchRun(withMoves: true);
+    var run = new BenchRun();
+    run.Warm();
     using (var renderer = new Renderer())
     {
         var host = new MeasuredHost(new WindowHost(renderer, Path.GetTempPath(), fixedDt: BenchRun.Dt, script: run));
@@ -141,7 +149,7 @@ if (draw)
         clock.Restart();
         run.Loop.Run(host, drawn);
         double fps = drawn / clock.Elapsed.TotalSeconds;
-        results.Add(("frames drawn per second, 1280x720, with moves", Math.Round(fps, 1)));
+        results.Add(("frames drawn per second, 1280x720, full track, the bot steering", Math.Round(fps, 1)));
         results.Add(("bytes allocated per drawn frame, whole frame", Math.Round((GC.GetAllocatedBytesForCurrentThread() - before) / (double)drawn, 2)));
         results.Add(("bytes allocated per drawn frame, by the window (input, drawing)", Math.Round(host.Bytes / (double)drawn, 2)));
         results.Add(("microseconds to gather what is drawn, per frame", Math.Round(renderer.GatherTime.TotalMicroseconds / Math.Max(1, renderer.GatheredFrames), 1)));
@@ -173,63 +181,74 @@ foreach (var (key, value) in extra) json[key] = value;
 File.WriteAllText(outFile, JsonSerializer.Serialize(json, new JsonSerializerOptions { WriteIndented = true }));
 return 0;
 
-/// <summary>One game in a run: Enter pressed, then frames with or without a swipe every two seconds.</summary>
+/// <summary>One measured stretch: time (and the bot's share), bytes (and the engine's share), and what happened.</summary>
+readonly record struct Measured(double seconds, double botSeconds, long bytes, long engineBytes, long bytesOutsideCheckpoints,
+    long engineBytesOutsideCheckpoints, float distance, int checkpoints, int crashes = 0);
+
+/// <summary>One game on the full track with the autoplay steering (it presses Enter to start).</summary>
 sealed class BenchRun : IInputSource
 {
     public const float Dt = 1f / 60f;
-    static readonly Vector2 centre = new(640f, 360f);
-    static readonly Vector2[] moves = [new(-256f, 0f), new(0f, 144f), new(256f, 0f), new(0f, -144f), new(256f, 0f), new(-256f, 0f)];
-    bool withMoves;
+    // Frames after a checkpoint during which its sequences (the pattern's move, its coin trail) run and may allocate.
+    const int CrossingFrames = 90;
     readonly HeadlessHost headless;
-    int moveIndex;
+    long botTicks;
 
-    public BenchRun(bool withMoves, IAudioBackend? audio = null)
+    public BenchRun(IAudioBackend? audio = null)
     {
-        this.withMoves = withMoves;
         GameStatics.Reset();
         Game = new LanerunnerGame(new MemoryStore(), audio ?? new RecordingAudioBackend(), seed: 1);
         Loop = new FrameLoop(Game.Scene);
+        Bot = new Lanerunner.Autoplay.Autoplay(seed: 1);
         headless = new HeadlessHost(Dt, 1280, 720, this);
     }
 
     public LanerunnerGame Game { get; }
     public FrameLoop Loop { get; }
     public IFrameHost Host => headless;
+    public Lanerunner.Autoplay.Autoplay Bot { get; }
 
-    /// <summary>Ten seconds of play, with moves, before anything is measured.</summary>
-    public void Warm()
-    {
-        bool measured = withMoves;
-        withMoves = true;
-        Loop.Run(headless, 600);
-        withMoves = measured;
-    }
+    /// <summary>Twenty seconds of play before anything is measured: the track opened and the run at speed.</summary>
+    public void Warm() => Loop.Run(headless, 1200);
 
-    public (double seconds, long bytes) Measure(int count)
+    public Measured Measure(int count)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        // A timestamp, not a Stopwatch object: the measured stretch should hold only the game's own allocations.
+        var physics = Game.Scene.Physics;
+        float z0 = Lanerunner.Run.Playermuving.player!.Transform.Position.Z;
+        int checkpoints = 0, sinceCheckpoint = int.MaxValue;
+        long outside = 0, engineOutside = 0;
+        botTicks = 0;
+        // Timestamps, not a Stopwatch object: the measured stretch should hold only the game's own allocations.
+        long engine0 = physics.JitterAllocatedBytes;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        Loop.Run(headless, count);
+        for (int i = 0; i < count; i++)
+        {
+            float check = Lanerunner.Track.Makesupway.checkshowx;
+            long b0 = GC.GetAllocatedBytesForCurrentThread(), e0 = physics.JitterAllocatedBytes;
+            Loop.Step(headless);
+            if (Lanerunner.Track.Makesupway.checkshowx != check) { checkpoints++; sinceCheckpoint = 0; }
+            else if (sinceCheckpoint != int.MaxValue) sinceCheckpoint++;
+            if (sinceCheckpoint > CrossingFrames)
+            {
+                outside += GC.GetAllocatedBytesForCurrentThread() - b0;
+                engineOutside += physics.JitterAllocatedBytes - e0;
+            }
+        }
         var elapsed = Stopwatch.GetElapsedTime(start);
-        return (elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - before);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        float z1 = Lanerunner.Run.Playermuving.player!.Transform.Position.Z;
+        return new Measured(elapsed.TotalSeconds, botTicks / (double)Stopwatch.Frequency, bytes,
+            physics.JitterAllocatedBytes - engine0, outside, engineOutside, z1 - z0, checkpoints);
     }
 
-    /// <summary>Enter on the first frame; with moves, a swipe (press, three moves, release) starts every 120 frames, the first toward the screen's left.</summary>
+    /// <summary>The bot's keys, its planning timed apart.</summary>
     public void Feed(long frame, Scene scene)
     {
-        var input = scene.Input;
-        if (frame == 0) input.KeyDown(Key.Enter);
-        if (frame == 1) input.KeyUp(Key.Enter);
-        long phase = (frame + 60) % 120;  // the first swipe comes once the runner is under way
-        if (withMoves && phase <= 4)
-        {
-            var offset = moves[moveIndex % moves.Length];
-            if (phase == 0) input.PointerDown(centre);
-            else if (phase <= 3) input.MovePointer(centre + offset * (phase / 3f));
-            else { input.PointerUp(centre + offset); moveIndex++; }
-        }
+        long t = Stopwatch.GetTimestamp();
+        Bot.Feed(frame, scene);
+        botTicks += Stopwatch.GetTimestamp() - t;
     }
 }

@@ -22,7 +22,7 @@ static class Soak
         var rss = new List<double[]>();   // [seconds, resident MB, managed heap MB]
         double warmEnd = Math.Min(warmup, seconds);
         long drawn = 0, allocated = 0, frameAtWarm = 0, windowBytes = 0;
-        var run = new BenchRun(withMoves: true, audio);
+        var run = new BenchRun(audio);
         using (var renderer = new Renderer())
         {
             var shots = Directory.CreateTempSubdirectory("lanerunner-soak-");

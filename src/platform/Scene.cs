@@ -5,7 +5,6 @@ public sealed class Scene
 {
     readonly List<SceneObject> objects = new();
     readonly List<Behaviour> behaviours = new();
-    readonly List<Behaviour> behaviourSnapshot = new();
     readonly List<Behaviour> startQueue = new();
     readonly List<SceneObject> destroyQueue = new();
     readonly List<(SceneObject obj, double at)> delayedDestroys = new();
@@ -299,10 +298,14 @@ public sealed class Scene
     /// <summary>Behaviours started before a frame step get it; those created during the step wait for their start hook.</summary>
     void ForEachBehaviour(Action<Behaviour> hook)
     {
-        behaviourSnapshot.Clear();
-        behaviourSnapshot.AddRange(behaviours);
-        foreach (var b in behaviourSnapshot)
+        // No copy of the list: during a step it only grows at its end (by behaviours not started yet, which the count
+        // leaves out); destroyed ones leave it after the frame's steps.
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
             if (b.Active && b.Started && !b.Object.IsDestroyed) hook(b);
+        }
     }
 
     internal void FlushDestroys()

@@ -54,6 +54,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Bytes the physics engine itself allocated inside its steps so far (its contact bookkeeping), so a
+    /// measurement can tell them from the game's own.</summary>
+    public long JitterAllocatedBytes { get; private set; }
+
     /// <summary>
     /// One fixed step: apply what game code changed (colliders, bodies, transforms, gravity, forces),
     /// step Jitter single-threaded, write dynamic bodies back to their transforms, then find and raise contact events.
@@ -69,7 +73,9 @@ public sealed partial class PhysicsWorld
         SyncColliders();
         UpdateMass();
         DriveBodies(dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(dt, multiThread: false);
+        JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         WriteBack();
         FindPairs();
         DiffPairs();
