@@ -14,10 +14,12 @@ using Lanerunner.Platform;
 // zone over a track of coins and boxes, against the same track with no zone; with --soak SECONDS a windowed run at 60 FPS with
 // sound that samples the resident memory (scripts/soak.sh sets up the display and a null sound device).
 // Prints a table and writes the figures as JSON.
-//   dotnet run -c Release --project bench -- [--frames N] [--draw] [--soak SECONDS [--soak-warmup SECONDS]] [--out FILE]
+// With --startup, the time from process start to the first drawn frame of the game beside a bare raylib program that
+// opens a window and draws one frame (both started as processes, under the same display).
+//   dotnet run -c Release --project bench -- [--frames N] [--draw] [--startup] [--soak SECONDS [--soak-warmup SECONDS]] [--out FILE]
 
 int frames = 10_000;
-bool draw = false;
+bool draw = false, startup = false;
 double soakSeconds = 0, soakWarmup = 60;
 string outFile = "bench-results.json";
 for (int i = 0; i < args.Length; i++)
@@ -32,8 +34,10 @@ for (int i = 0; i < args.Length; i++)
         case "--soak-warmup" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var w) && w >= 0:
             soakWarmup = w; i++; break;
         case "--out" when i + 1 < args.Length: outFile = args[++i]; break;
+        case "--bare-window": return BareWindow.Run();
+        case "--startup": startup = true; break;
         default:
-            Console.Error.WriteLine($"bench: unknown option {args[i]} (--frames N, --draw, --soak SECONDS, --soak-warmup SECONDS, --out FILE)");
+            Console.Error.WriteLine($"bench: unknown option {args[i]} (--frames N, --draw, --startup, --soak SECONDS, --soak-warmup SECONDS, --out FILE)");
             return 2;
     }
 }
@@ -163,6 +167,14 @@ if (draw)
         results.Add(("game's drawn frames per second over the bare loop's", Math.Round(fps / bare, 2)));
     }
     Window.Close();
+}
+
+if (startup)
+{
+    var (game, bare) = BareWindow.CompareStartUps(runs: 5);
+    results.Add(("milliseconds from process start to the first drawn frame, the game (median of 5)", Math.Round(game, 1)));
+    results.Add(("milliseconds from process start to the first drawn frame, a bare raylib window (median of 5)", Math.Round(bare, 1)));
+    results.Add(("game's start-up over the bare window's", Math.Round(game / bare, 2)));
 }
 
 if (soakSeconds > 0)

@@ -83,6 +83,8 @@ public sealed class WindowHost(Renderer renderer, string screenshotFolder, float
     {
         state?.AfterFrame(scene);
         renderer.Draw(scene);
+        if (frame == 0)
+            Log.Write($"Window: first frame drawn {StartUp.MillisecondsSinceProcessStart():0} ms after the process started");
         if (scene.Input.KeyWentDown(Key.F12)) SaveScreenshot();
         if ((frame + 1) % TrimEvery == 0) NativeHeap.Trim();
     }

@@ -24,12 +24,65 @@ internal sealed class LabelPainter : IDisposable
     readonly bool ownFont;
     int framesSincePrune;
 
+    /// <summary>The glyphs rasterised and packed into an atlas image: plain memory, no GL, so a worker thread may make it.</summary>
+    sealed unsafe class Rasterised
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+        public int Count;
+    }
+
+    static Task<Rasterised?>? rasterising;
+
+    /// <summary>Starts rasterising the font on a worker thread (it takes a good part of the start-up), so the window can
+    /// open meanwhile; the painter uploads the atlas when it is made.</summary>
+    public static void Prepare() => rasterising ??= Task.Run(Rasterise);
+
+    // What the library's own font loading does before it touches GL: glyph bitmaps, then one atlas with a 4-pixel padding.
+    static unsafe Rasterised? Rasterise()
+    {
+        if (!File.Exists(FontPath)) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(FontPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var codes = Codepoints();
+        var r = new Rasterised { Count = codes.Length };
+        fixed (byte* d = data)
+        fixed (int* c = codes)
+            r.Glyphs = Raylib.LoadFontData(d, data.Length, FontSize, c, codes.Length, FontType.Default);
+        if (r.Glyphs is null) return null;
+        Rectangle* recs = null;
+        r.Atlas = Raylib.GenImageFontAtlas(r.Glyphs, &recs, codes.Length, FontSize, GlyphPadding, 0);
+        r.Recs = recs;
+        // The mipmaps for small text are made here too: made on the GPU of a window without a graphics card they cost
+        // more than the rest of the start-up.
+        Raylib.ImageMipmaps(ref r.Atlas);
+        return r;
+    }
+
+    const int GlyphPadding = 4;
+
     public unsafe LabelPainter()
     {
-        var f = File.Exists(FontPath) ? Raylib.LoadFontEx(FontPath, FontSize, Codepoints(), Codepoints().Length) : default;
+        Prepare();
+        var made = rasterising!.GetAwaiter().GetResult();
+        // Made once per process and handed to this painter, which unloads it with the font.
+        rasterising = null;
+        Font f = default;
+        if (made is not null)
+        {
+            f.BaseSize = FontSize;
+            f.GlyphCount = made.Count;
+            f.GlyphPadding = GlyphPadding;
+            f.Glyphs = made.Glyphs;
+            f.Recs = made.Recs;
+            f.Texture = Raylib.LoadTextureFromImage(made.Atlas);
+            Raylib.UnloadImage(made.Atlas);
+        }
         if (Raylib.IsFontValid(f))
         {
-            Raylib.GenTextureMipmaps(ref f.Texture);
+            if (f.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref f.Texture);
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             font = f;
             ownFont = true;

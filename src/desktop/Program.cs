@@ -18,6 +18,12 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        // The sounds and the font's glyphs take a while to make: worker threads make them while the window opens.
+        if (!options.Headless)
+        {
+            Audio.SoundClips.Prepare();
+            LabelPainter.Prepare();
+        }
         float dt = options.Dt ?? 1f / 60f;
         InputScript? script = null;
         if (options.InputFile is not null)

@@ -152,4 +152,18 @@ public sealed class SoundClipsTests
         Assert.Equal(2 * clip.Samples.Length, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
         Assert.Equal(clip.SampleRate, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(24)));
     }
+
+    [Fact]
+    public void Sounds_made_ahead_on_worker_threads_are_the_ones_made_on_the_spot()
+    {
+        var fresh = SoundClips.Names.ToDictionary(n => n, n => SoundClips.Make(n).Samples);
+        SoundClips.Prepare();
+        foreach (var name in SoundClips.Names)
+        {
+            var clip = SoundClips.Make(name);
+            Assert.Equal(name, clip.Name);
+            Assert.True(fresh[name].AsSpan().SequenceEqual(clip.Samples), $"{name} differs when made ahead");
+        }
+        GameStatics.Reset();
+    }
 }

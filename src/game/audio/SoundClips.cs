@@ -23,7 +23,11 @@ public static class SoundClips
         ("backgroud", BackgroundTune.Loop),
     ];
 
-    static readonly Dictionary<string, Func<short[]>> makers = sounds.ToDictionary(s => s.name, s => s.make, StringComparer.Ordinal);
+    static readonly Dictionary<string, int> indexes = Enumerable.Range(0, sounds.Length)
+        .ToDictionary(i => sounds[i].name, i => i, StringComparer.Ordinal);
+
+    /// <summary>Sounds being made on worker threads since <see cref="Prepare"/>; each is made once per process.</summary>
+    static readonly Task<short[]>?[] prepared = new Task<short[]>?[sounds.Length];
 
     /// <summary>The name of every sound the game has.</summary>
     public static IReadOnlyList<string> Names { get; } = sounds.Select(s => s.name).ToArray();
@@ -31,10 +35,23 @@ public static class SoundClips
     /// <summary>The name of the music, which is meant to be played looping.</summary>
     public const string Music = "backgroud";
 
-    /// <summary>Makes the named sound afresh; the same name always gives the same samples. An unknown name logs and gives a short silence.</summary>
+    /// <summary>Starts making every sound on worker threads, so the program can open its window meanwhile: the sounds
+    /// are pure functions of their name, so they come out the same wherever they are made.</summary>
+    public static void Prepare()
+    {
+        for (int i = 0; i < sounds.Length; i++) prepared[i] ??= Task.Run(sounds[i].make);
+    }
+
+    /// <summary>The named sound; the same name always gives the same samples (made here, or taken from
+    /// <see cref="Prepare"/>'s work). An unknown name logs and gives a short silence.</summary>
     public static AudioClip Make(string name)
     {
-        if (name is not null && makers.TryGetValue(name, out var make)) return new AudioClip(name, make(), SampleRate);
+        if (name is not null && indexes.TryGetValue(name, out int i))
+        {
+            // Prepared samples are shared by every clip of the name: nothing writes into a clip's samples.
+            var samples = prepared[i] is { } task ? task.GetAwaiter().GetResult() : sounds[i].make();
+            return new AudioClip(name, samples, SampleRate);
+        }
         Log.Write($"Unknown sound name \"{name}\"; using silence");
         return new AudioClip(name ?? "", new short[SampleRate / 20], SampleRate);
     }
