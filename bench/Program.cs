@@ -113,7 +113,7 @@ for (int rep = 0; rep < Repetitions; rep++)
     results.Add(("simulated frames per second, game and bot", Math.Round(frames / median.seconds, 1)));
     results.Add(("microseconds per frame, game and bot, slowest repetition", Math.Round(sorted[^1].seconds * 1e6 / frames, 2)));
     var worst = samples.OrderBy(x => x.bytes).Last();
-    results.Add(("bytes allocated per frame, all", Math.Round(worst.bytes / (double)frames, 2)));
+    results.Add(("bytes allocated per frame, all but the bot's planning", Math.Round(worst.bytes / (double)frames, 2)));
     results.Add(("bytes allocated per frame, inside the physics engine's step", Math.Round(worst.engineBytes / (double)frames, 2)));
     results.Add(("bytes allocated per frame, our code", Math.Round((worst.bytes - worst.engineBytes) / (double)frames, 2)));
     results.Add(("bytes allocated by our code in frames without a checkpoint or a crossing's sequences",
@@ -147,7 +147,7 @@ if (draw)
         results.Add(("milliseconds to the first drawn frame (after the window)", Math.Round(clock.Elapsed.TotalMilliseconds, 1)));
         run.Loop.Run(host, 600);
         const int drawn = 600;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetAllocatedBytesForCurrentThread(), botBefore = run.BotBytes;
         host.Bytes = 0;
         renderer.ResetGatherTime();
         clock.Restart();
@@ -155,7 +155,9 @@ if (draw)
         double fps = drawn / clock.Elapsed.TotalSeconds;
         results.Add(("frames drawn per second, 1280x720, full track, the bot steering", Math.Round(fps, 1)));
         results.Add(("bytes allocated per drawn frame, whole frame", Math.Round((GC.GetAllocatedBytesForCurrentThread() - before) / (double)drawn, 2)));
-        results.Add(("bytes allocated per drawn frame, by the window (input, drawing)", Math.Round(host.Bytes / (double)drawn, 2)));
+        long botBytes = run.BotBytes - botBefore;
+        results.Add(("bytes allocated per drawn frame, by the window (input, drawing), the bot's planning left out", Math.Round((host.Bytes - botBytes) / (double)drawn, 2)));
+        results.Add(("bytes allocated per drawn frame, by the bot's planning", Math.Round(botBytes / (double)drawn, 2)));
         results.Add(("microseconds to gather what is drawn, per frame", Math.Round(renderer.GatherTime.TotalMicroseconds / Math.Max(1, renderer.GatheredFrames), 1)));
         results.Add(("parts drawn in the last frame", renderer.DrawnParts));
         // The same last frame drawn again and again, with no game step and no gather: a bare raylib loop.
@@ -232,6 +234,7 @@ sealed class BenchRun : IInputSource
         int checkpoints = 0, sinceCheckpoint = int.MaxValue;
         long outside = 0, engineOutside = 0;
         botTicks = 0;
+        long bot0 = BotBytes;
         // Timestamps, not a Stopwatch object: the measured stretch should hold only the game's own allocations.
         long engine0 = physics.JitterAllocatedBytes;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -239,28 +242,33 @@ sealed class BenchRun : IInputSource
         for (int i = 0; i < count; i++)
         {
             float check = Lanerunner.Track.Makesupway.checkshowx;
-            long b0 = GC.GetAllocatedBytesForCurrentThread(), e0 = physics.JitterAllocatedBytes;
+            long b0 = GC.GetAllocatedBytesForCurrentThread(), e0 = physics.JitterAllocatedBytes, k0 = BotBytes;
             Loop.Step(headless);
             if (Lanerunner.Track.Makesupway.checkshowx != check) { checkpoints++; sinceCheckpoint = 0; }
             else if (sinceCheckpoint != int.MaxValue) sinceCheckpoint++;
             if (sinceCheckpoint > CrossingFrames)
             {
-                outside += GC.GetAllocatedBytesForCurrentThread() - b0;
+                outside += GC.GetAllocatedBytesForCurrentThread() - b0 - (BotBytes - k0);
                 engineOutside += physics.JitterAllocatedBytes - e0;
             }
         }
         var elapsed = Stopwatch.GetElapsedTime(start);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (BotBytes - bot0);
         float z1 = Lanerunner.Run.Playermuving.player!.Transform.Position.Z;
         return new Measured(elapsed.TotalSeconds, botTicks / (double)Stopwatch.Frequency, bytes,
             physics.JitterAllocatedBytes - engine0, outside, engineOutside, z1 - z0, checkpoints);
     }
 
-    /// <summary>The bot's keys, its planning timed apart.</summary>
+    /// <summary>Bytes the bot allocated while planning, so far.</summary>
+    public long BotBytes { get; private set; }
+
+    /// <summary>The bot's keys, its planning timed and its allocations counted apart.</summary>
     public void Feed(long frame, Scene scene)
     {
+        long b = GC.GetAllocatedBytesForCurrentThread();
         long t = Stopwatch.GetTimestamp();
         Bot.Feed(frame, scene);
         botTicks += Stopwatch.GetTimestamp() - t;
+        BotBytes += GC.GetAllocatedBytesForCurrentThread() - b;
     }
 }
