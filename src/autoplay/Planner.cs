@@ -13,8 +13,9 @@ public struct Runner
     public bool Grounded;
     /// <summary>Last stood on a roof or a slope rather than the ground.</summary>
     public bool High;
-    /// <summary>Standing on a slope (a ramp or a cab): the game's push-out lets the runner lag under its surface there,
-    /// and a lane change off a ramp meets its sides, so no move is made until the slope is behind.</summary>
+    /// <summary>Standing on a slope (a ramp or a cab), or still lagging under the roof one led up to: the game's push-out
+    /// lets the runner sink into its surface there, and a lane change off a ramp or made with the feet that low meets
+    /// the sides, so no move is made until the runner stands on top.</summary>
     public bool OnSlope;
     public bool Changing;
     public float LaneFrom, LaneTo, SideStartsAt;
@@ -62,6 +63,9 @@ public sealed class Planner
     const float HighestJump = 3.6f;
     /// <summary>How far a ramp may have risen where a lane change still crosses onto it.</summary>
     const float RampEntry = 0.15f;
+    /// <summary>How far under a roof's surface the runner may stand and still clear the sides of the train it stands on
+    /// (they end 0.3 under the top) when it changes lane.</summary>
+    const float Sunk = 0.15f;
     /// <summary>How far sideways the game's lane change may be ahead of or behind the model's.</summary>
     const float LaneSlack = 0.6f;
     /// <summary>A few frames between one roll's end and the next, for the game's roll ending a frame after the model's.</summary>
@@ -199,7 +203,7 @@ public sealed class Planner
         s.High = s.Y > HighestJump;
         if (!s.Grounded) return;
         s.High = high;
-        s.OnSlope = slope;
+        s.OnSlope = slope || above < -Sunk;
     }
 
     /// <summary>One step of the model; false when the runner touches a fatal face or a side.</summary>
