@@ -13,11 +13,14 @@ public struct Runner
     public bool Grounded;
     /// <summary>Last stood on a roof or a slope rather than the ground.</summary>
     public bool High;
-    /// <summary>Standing on a slope (a ramp or a cab): the game's push-out lets the runner lag under its surface there,
-    /// and a lane change off a ramp meets its sides, so no move is made until the slope is behind.</summary>
+    /// <summary>Standing on a slope (a ramp or a cab), or still lagging under the roof one led up to: the game's push-out
+    /// lets the runner sink into its surface there, and a lane change off a ramp or made with the feet that low meets
+    /// the sides, so no move is made until the runner stands on top.</summary>
     public bool OnSlope;
     public bool Changing;
     public float LaneFrom, LaneTo, SideStartsAt;
+    /// <summary>When the game's follow-up has pulled back a lane change that ran past its lane.</summary>
+    public float SideEndsAt;
     public float RollUntil;
     public float NextMoveAt;
     public float Gravity;
@@ -62,8 +65,16 @@ public sealed class Planner
     const float HighestJump = 3.6f;
     /// <summary>How far a ramp may have risen where a lane change still crosses onto it.</summary>
     const float RampEntry = 0.15f;
+    /// <summary>How far under a roof's surface the runner may stand and still clear the sides of the train it stands on
+    /// (they end 0.3 under the top) when it changes lane.</summary>
+    const float Sunk = 0.15f;
     /// <summary>How far sideways the game's lane change may be ahead of or behind the model's.</summary>
     const float LaneSlack = 0.6f;
+    /// <summary>How far the game's lane change may run past its lane: its follow-up clamps x only every other frame, and
+    /// a physics step or two may come first.</summary>
+    const float Overshoot = 0.6f;
+    /// <summary>How long after the model arrives the game may still be past the lane.</summary>
+    const float Overrun = 2f * Step;
     /// <summary>A few frames between one roll's end and the next, for the game's roll ending a frame after the model's.</summary>
     const float RollGap = 0.06f;
     const float LaneSpeed = 20f, LaneDelay = 0.04f, Nudge = 0.2f, JumpSpeed = 15f, RollTime = 0.5f;
@@ -199,7 +210,7 @@ public sealed class Planner
         s.High = s.Y > HighestJump;
         if (!s.Grounded) return;
         s.High = high;
-        s.OnSlope = slope;
+        s.OnSlope = slope || above < -Sunk;
     }
 
     /// <summary>One step of the model; false when the runner touches a fatal face or a side.</summary>
@@ -209,13 +220,20 @@ public sealed class Planner
         s.Z += s.Speed * Step;
         if (s.Changing && s.T >= s.SideStartsAt)
         {
-            float dir = MathF.Sign(s.LaneTo - s.X);
-            s.X += dir * LaneSpeed * Step;
-            if (dir == 0f || (s.LaneTo - s.X) * dir <= 0f)
+            if (s.X != s.LaneTo)
             {
-                s.X = s.LaneTo;
-                s.Changing = false;
+                float dir = MathF.Sign(s.LaneTo - s.X);
+                s.X += dir * LaneSpeed * Step;
+                if ((s.LaneTo - s.X) * dir <= 0f)
+                {
+                    s.X = s.LaneTo;
+                    s.SideEndsAt = s.T + Overrun;
+                    // The game ends a lane change by stopping the runner on all three axes: in the air it cuts the
+                    // jump's rise (or a fall) short there.
+                    s.Vy = 0f;
+                }
             }
+            else if (s.T >= s.SideEndsAt - 1e-4f) s.Changing = false;
         }
         float support = SupportAt(s, out bool high, out bool cab, out bool slope);
         // A lane change onto a ramp once it has risen is slowed by the slope and ends in the ramp's side.
@@ -280,8 +298,11 @@ public sealed class Planner
         if (s.Changing)
         {
             // The game's lane change runs a frame or two either side of the model's (frames and physics steps do not
-            // line up): the runner may be anywhere within that much of its path, between the two lanes.
+            // line up): the runner may be anywhere within that much of its path, between the two lanes or just past
+            // the one it goes to.
             float lo = MathF.Min(s.LaneFrom, s.LaneTo), hi = MathF.Max(s.LaneFrom, s.LaneTo);
+            if (s.LaneTo > s.LaneFrom) hi += Overshoot;
+            else lo -= Overshoot;
             x0 = MathF.Max(lo, s.X - LaneSlack);
             x1 = MathF.Min(hi, s.X + LaneSlack);
         }

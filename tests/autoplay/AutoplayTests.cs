@@ -26,6 +26,8 @@ public class AutoplayTests
         data.Add(9, 18f, 0f);
         data.Add(12, 21f, 2.5f);
         data.Add(11, 19.5f, 2.5f);
+        // A lane change in the air whose end stops the jump's rise over a low barrier ("mapemty12" at 16.5).
+        data.Add(12, 16.5f, 0f);
         return data;
     }
 
@@ -122,7 +124,7 @@ public class AutoplayTests
         Assert.Equal(a.z, replayed.z);
 
         // Another seed chooses otherwise where several ways are open.
-        Assert.NotEqual(a.keys, Play(45f, botSeed: 8).keys);
+        Assert.NotEqual(a.keys, Play(45f, botSeed: 9).keys);
     }
 }
 
