@@ -291,6 +291,11 @@ public sealed class PhysicsTests
         Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerEnter coin", w.Of("runner", "coin")[^1]);
         Assert.Same(shape, sphere.Shape);
         Assert.Equal(new Vector3(0f, 1f, 0.5f), (Vector3)shape!.RigidBody.Position);
+        // Back on, it follows its moves again: taken away from the runner, it is left at once.
+        coin.Transform.Position = new Vector3(0f, 1f, 40f);
+        w.Frames(1);
+        Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerExit coin", w.Of("runner", "coin")[^1]);
+        Assert.Equal(new Vector3(0f, 1f, 40f), (Vector3)shape.RigidBody.Position);
     }
 
     [Fact]
