@@ -9,6 +9,9 @@ public sealed class Transform
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localEuler;
+    // The angles are worked out from the rotation when first read: spinning things set a rotation every frame and
+    // hardly anyone reads their angles back.
+    bool eulerStale;
     Vector3 localScale = Vector3.One;
 
     internal Transform(SceneObject owner) => Object = owner;
@@ -64,14 +67,22 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); localEuler = EulerMath.ToEuler(localRotation); Changed(); }
+        set { localRotation = Quaternion.Normalize(value); eulerStale = true; Changed(); }
     }
 
     /// <summary>Local Euler angles in degrees, applied z, then x, then y.</summary>
     public Vector3 LocalEulerAngles
     {
-        get => localEuler;
-        set { localEuler = value; localRotation = EulerMath.FromEuler(value); Changed(); }
+        get
+        {
+            if (eulerStale)
+            {
+                localEuler = EulerMath.ToEuler(localRotation);
+                eulerStale = false;
+            }
+            return localEuler;
+        }
+        set { localEuler = value; eulerStale = false; localRotation = EulerMath.FromEuler(value); Changed(); }
     }
 
     public Matrix4x4 LocalMatrix =>
@@ -87,7 +98,7 @@ public sealed class Transform
 
     public Vector3 EulerAngles
     {
-        get => Parent is null ? localEuler : EulerMath.ToEuler(Rotation);
+        get => Parent is null ? LocalEulerAngles : EulerMath.ToEuler(Rotation);
         set { if (Parent is null) LocalEulerAngles = value; else Rotation = EulerMath.FromEuler(value); }
     }
 
@@ -113,7 +124,9 @@ public sealed class Transform
     public void Rotate(Vector3 eulerDegrees, bool world = false)
     {
         var q = EulerMath.FromEuler(eulerDegrees);
-        Rotation = world ? q * Rotation : Rotation * q;
+        // Turning about its own axes leaves the parents out: the world rotation's parent part cancels.
+        if (world) Rotation = q * Rotation;
+        else LocalRotation = localRotation * q;
     }
 
     /// <summary>Turns the object so its forward axis points at <paramref name="target"/>, keeping y up.</summary>

@@ -291,6 +291,11 @@ public sealed class PhysicsTests
         Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerEnter coin", w.Of("runner", "coin")[^1]);
         Assert.Same(shape, sphere.Shape);
         Assert.Equal(new Vector3(0f, 1f, 0.5f), (Vector3)shape!.RigidBody.Position);
+        // Back on, it follows its moves again: taken away from the runner, it is left at once.
+        coin.Transform.Position = new Vector3(0f, 1f, 40f);
+        w.Frames(1);
+        Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerExit coin", w.Of("runner", "coin")[^1]);
+        Assert.Equal(new Vector3(0f, 1f, 40f), (Vector3)shape.RigidBody.Position);
     }
 
     [Fact]
@@ -660,6 +665,37 @@ public sealed class PhysicsTests
 
     /// <summary>Stays nobody listens to are not raised; a listener added later, on the object or on a body the collider
     /// moves to, hears them from the next step on.</summary>
+    [Fact]
+    public void Two_zones_over_the_same_coins_raise_their_enters_in_the_order_of_the_pairs()
+    {
+        var w = new World();
+        var made = new List<SceneObject>();
+        void Coin(int i) => made.Add(w.Sphere($"c{i}", new Vector3(0f, 1f, i * 2f), 0.3f).obj);
+        SceneObject Zone(string name)
+        {
+            var (zone, _) = w.Box(name, new Vector3(0f, 1f, 10f), new Vector3(4f, 4f, 40f), trigger: true);
+            zone.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+            made.Add(zone);
+            return zone;
+        }
+        // The zones are made among the coins, so the two zones' pairs interleave.
+        for (int i = 0; i < 5; i++) Coin(i);
+        var a = Zone("zoneA");
+        for (int i = 5; i < 10; i++) Coin(i);
+        var b = Zone("zoneB");
+        w.Frames(3);
+
+        // Each pair once, lower creation number first, then the higher: the enters, then a stay a step.
+        var pairs = made.Where(o => o != a && o != b)
+            .SelectMany(coin => new[] { (coin, zone: a), (coin, zone: b) })
+            .OrderBy(p => Math.Min(p.coin.Id, p.zone.Id)).ThenBy(p => Math.Max(p.coin.Id, p.zone.Id))
+            .ToList();
+        var expected = new[] { (1, "TriggerEnter"), (2, "TriggerStay"), (3, "TriggerStay") }
+            .SelectMany(f => pairs.Select(p => $"{f.Item1} {p.coin.Name} {f.Item2} {p.zone.Name}"));
+        var seen = w.Log.Where(l => l.Split(' ')[1].StartsWith('c'));
+        Assert.Equal(expected, seen);
+    }
+
     [Fact]
     public void A_listener_added_during_a_quiet_contact_hears_its_stays_from_the_next_step()
     {

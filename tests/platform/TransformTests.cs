@@ -30,6 +30,29 @@ public class TransformTests
         Assert.Equal(0f, o.Transform.Position.Z, 4);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Turning_under_a_turned_parent_goes_about_its_own_axes_or_the_worlds_and_its_angles_follow(bool world)
+    {
+        var scene = NewScene();
+        var parent = scene.Create("p");
+        parent.Transform.LocalEulerAngles = new Vector3(20f, 90f, 0f);
+        var child = scene.Create("c", parent);
+        child.Transform.LocalEulerAngles = new Vector3(0f, 0f, 30f);
+        var before = child.Transform.Rotation;
+        var turn = EulerMath.FromEuler(new Vector3(0f, 40f, 0f));
+        for (int i = 0; i < 3; i++)
+        {
+            child.Transform.Rotate(new Vector3(0f, 40f, 0f), world);
+            before = world ? turn * before : before * turn;
+            Assert.True(MathF.Abs(Quaternion.Dot(before, child.Transform.Rotation)) > 0.99999f);
+            // The angles read back describe the rotation as it is now.
+            var angles = EulerMath.FromEuler(child.Transform.LocalEulerAngles);
+            Assert.True(MathF.Abs(Quaternion.Dot(angles, child.Transform.LocalRotation)) > 0.99999f);
+        }
+    }
+
     [Fact]
     public void World_position_survives_reparenting_and_children_follow_parents()
     {

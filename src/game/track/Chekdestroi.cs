@@ -38,32 +38,25 @@ public class Chekdestroi : Behaviour
     {
         var runner = Playermuving.player;
         if (runner is null || Tag != Tags.Coin) return;
-        var r = runner.Transform.Position;
-        var p = Transform.Position;
         string name = Name;
-        bool marker = false;
-        if (name == Names.CoinEndLong)
+        bool longEnd = name == Names.CoinEndLong;
+        bool marker = longEnd || name == Names.CoinEnd;
+        // Where the coin and the runner are is worked out only when asked: most coins only spin.
+        if (marker)
         {
-            marker = true;
-            if (p.Z < r.Z)
+            if (Transform.Position.Z < runner.Transform.Position.Z)
             {
-                runner.StartSequence(runner.exitdelaydestroiitemlong());
+                runner.StartSequence(longEnd ? runner.exitdelaydestroiitemlong() : runner.exitdelaydestroiitem());
                 Object.SetActive(false);
                 return;
             }
         }
-        else if (name == Names.CoinEnd)
+        else if (Manageritem.hutcoin)
         {
-            marker = true;
-            if (p.Z < r.Z)
-            {
-                runner.StartSequence(runner.exitdelaydestroiitem());
-                Object.SetActive(false);
-                return;
-            }
+            var r = runner.Transform.Position;
+            var p = Transform.Position;
+            if (p.Z <= r.Z + MagnetAhead && Vector3.Distance(p, r) < MagnetReach) pull(r);
         }
-        if (Manageritem.hutcoin && !marker && p.Z <= r.Z + MagnetAhead && Vector3.Distance(p, r) < MagnetReach)
-            pull(r);
         if (alowrotay && coin is not null) coin.Transform.Rotate(new Vector3(0f, 150f * Time.DeltaTime, 0f));
     }
 

@@ -47,10 +47,12 @@ public static class Tags
     public static bool IsPickup(string tag) => Contains(PickupSet, tag);
     public static bool IsObstacle(string tag) => Contains(ObstacleSet, tag);
 
+    // By index: a foreach through the interface would allocate an enumerator on every call, and the zones ask
+    // for every collider that enters or leaves them.
     static bool Contains(IReadOnlyList<string> set, string tag)
     {
-        foreach (var t in set)
-            if (string.Equals(t, tag, StringComparison.Ordinal)) return true;
+        for (int i = 0; i < set.Count; i++)
+            if (string.Equals(set[i], tag, StringComparison.Ordinal)) return true;
         return false;
     }
 }

@@ -21,6 +21,8 @@ public sealed partial class PhysicsWorld
         public Transform Xf;
         public long Synced;
         public Collider Collider;
+        /// <summary>The shape is switched off: its moves wait, since switching it back on refreshes it anyway.</summary>
+        public bool Off;
     }
 
     /// <summary>A collider was added, switched, moved between active states or changed shape.</summary>
@@ -57,10 +59,11 @@ public sealed partial class PhysicsWorld
         dirty.Clear();
 
         // Moved objects: statics follow their transform, attached shapes follow their place on the body.
-        // A flat list of transforms keeps this scan, which touches every collider each step, cheap.
+        // A flat list of transforms keeps this scan, which touches every collider each step, cheap; most of the pooled
+        // ones are switched off and not even looked at.
         var span = CollectionsMarshal.AsSpan(watched);
         for (int i = 0; i < span.Length; i++)
-            if (span[i].Xf.ChainStamp != span[i].Synced) moved.Add(span[i].Collider);
+            if (!span[i].Off && span[i].Xf.ChainStamp != span[i].Synced) moved.Add(span[i].Collider);
         foreach (var c in moved) Refresh(c);
         moved.Clear();
 
@@ -100,7 +103,7 @@ public sealed partial class PhysicsWorld
         var pose = PoseOf(c, owner);
         if (c.Shape is not null && (c.Owner != owner || pose.Trigger != c.Pose.Trigger)) Detach(c);
         if (c.Shape is null) { Attach(c, owner, pose); return; }
-        c.Shape.Off = false;
+        SetOff(c, false);
         if (pose != c.Pose) Reshape(c, pose);
         if (owner is null) PlaceStatic(c);
     }
@@ -111,7 +114,7 @@ public sealed partial class PhysicsWorld
     void SwitchOff(Collider c)
     {
         var shape = c.Shape!;
-        shape.Off = true;
+        SetOff(c, true);
         ulong id = shape.ShapeId;
         foreach (var arbiter in shape.RigidBody.Contacts)
         {
@@ -120,6 +123,12 @@ public sealed partial class PhysicsWorld
         }
         foreach (var arbiter in dropped) world.Remove(arbiter);
         dropped.Clear();
+    }
+
+    void SetOff(Collider c, bool off)
+    {
+        c.Shape!.Off = off;
+        if (c.WatchIndex >= 0) CollectionsMarshal.AsSpan(watched)[c.WatchIndex].Off = off;
     }
 
     /// <summary>The nearest rigid body up the chain, the collider's own object first.</summary>

@@ -84,38 +84,44 @@ public sealed partial class PhysicsWorld
     void DiffPairs()
     {
         events.Clear();
-        next.Clear();
-        int i = 0, j = 0;
-        while (i < live.Count || j < found.Count)
+        // Written straight into the list's storage: hundreds of pairs pass through here at every step.
+        var was = CollectionsMarshal.AsSpan(live);
+        var now = CollectionsMarshal.AsSpan(found);
+        CollectionsMarshal.SetCount(next, was.Length + now.Length);
+        var into = CollectionsMarshal.AsSpan(next);
+        int i = 0, j = 0, k = 0;
+        while (i < was.Length || j < now.Length)
         {
-            int cmp = i >= live.Count ? 1 : j >= found.Count ? -1 : live[i].CompareTo(found[j]);
+            int cmp = i >= was.Length ? 1 : j >= now.Length ? -1 : was[i].CompareTo(now[j]);
             if (cmp == 0)
             {
-                var pair = found[j];
-                pair.Deaf = live[i].Deaf;
-                next.Add(pair);
+                ref var pair = ref into[k];
+                pair = now[j];
+                pair.Deaf = was[i].Deaf;
                 // A stay nobody hears is not raised at all: a long zone holds hundreds of them.
-                if (pair.Deaf != listeners) events.Add(new ContactEvent(pair, ContactPhase.Stay, next.Count - 1));
-                i++; j++;
+                if (pair.Deaf != listeners) events.Add(new ContactEvent(pair, ContactPhase.Stay, k));
+                k++; i++; j++;
             }
             else if (cmp > 0)
             {
-                next.Add(found[j]);
-                events.Add(new ContactEvent(found[j], ContactPhase.Enter, next.Count - 1));
-                j++;
+                into[k] = now[j];
+                events.Add(new ContactEvent(now[j], ContactPhase.Enter, k));
+                k++; j++;
             }
             else
             {
-                var p = live[i++];
+                var p = was[i++];
                 if (!p.Trigger && p.Missing < ExitGraceSteps && Solid(p.A) && Solid(p.B))
                 {
                     p.Missing++;
-                    next.Add(p);
-                    if (p.Deaf != listeners) events.Add(new ContactEvent(p, ContactPhase.Stay, next.Count - 1));
+                    into[k] = p;
+                    if (p.Deaf != listeners) events.Add(new ContactEvent(p, ContactPhase.Stay, k));
+                    k++;
                 }
                 else events.Add(new ContactEvent(p, ContactPhase.Exit, -1));
             }
         }
+        CollectionsMarshal.SetCount(next, k);
         (live, next) = (next, live);
         next.Clear();
     }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -12,8 +13,12 @@ internal sealed class ZoneMemory
     /// <summary>The pass that last looked; a box that missed a pass (switched off, parked, turned) looks afresh.</summary>
     public long Pass = long.MinValue;
     public readonly List<ColliderShape> Inside = new();
-    /// <summary>This step's pairs of the box with static shapes, in pair order.</summary>
+    /// <summary>The box's pair with each of <see cref="Inside"/>, kept in step with it (so in pair order too: the box's
+    /// key sits below or above every other key alike). Kept, not rebuilt each step: building hundreds of pairs means
+    /// visiting hundreds of colliders.</summary>
     public readonly List<ContactPair> Run = new();
+    /// <summary>Where the step's merge has got to in <see cref="Run"/>.</summary>
+    public int Next;
 }
 
 public sealed partial class PhysicsWorld
@@ -50,12 +55,14 @@ public sealed partial class PhysicsWorld
         if (afresh)
         {
             memory.Inside.Clear();
+            memory.Run.Clear();
             hits.Clear();
             var box = new JBoundingBox(min, max);
             tree.Query(hits, in box);
             foreach (var proxy in hits)
                 if (proxy is ColliderShape other && IsStatic(other) && Overlap(zone, other)) memory.Inside.Add(other);
             memory.Inside.Sort(ByKey);
+            foreach (var other in memory.Inside) memory.Run.Add(new ContactPair(zone.Collider, other.Collider, trigger: true));
         }
         else
         {
@@ -74,9 +81,7 @@ public sealed partial class PhysicsWorld
         memory.Extent = extent;
         memory.Pass = pass;
 
-        memory.Run.Clear();
-        foreach (var other in memory.Inside) memory.Run.Add(new ContactPair(zone.Collider, other.Collider, trigger: true));
-        zoneRuns.Add(memory);
+        if (memory.Run.Count > 0) zoneRuns.Add(memory);
 
         var body = zone.RigidBody;
         foreach (var rb in bodies)
@@ -108,16 +113,33 @@ public sealed partial class PhysicsWorld
         int at = IndexOf(memory.Inside, other.Collider.Key);
         if (at >= 0)
         {
-            if (inside) memory.Inside[at] = other;
-            else memory.Inside.RemoveAt(at);
+            if (inside)
+            {
+                // Refreshed in place: its body (so its pair) may be another now.
+                memory.Inside[at] = other;
+                memory.Run[at] = new ContactPair(zone.Collider, other.Collider, trigger: true);
+            }
+            else
+            {
+                memory.Inside.RemoveAt(at);
+                memory.Run.RemoveAt(at);
+            }
         }
-        else if (inside) memory.Inside.Insert(~at, other);
+        else if (inside)
+        {
+            memory.Inside.Insert(~at, other);
+            memory.Run.Insert(~at, new ContactPair(zone.Collider, other.Collider, trigger: true));
+        }
     }
 
     static void Forget(ZoneMemory memory, long key)
     {
         int at = IndexOf(memory.Inside, key);
-        if (at >= 0) memory.Inside.RemoveAt(at);
+        if (at >= 0)
+        {
+            memory.Inside.RemoveAt(at);
+            memory.Run.RemoveAt(at);
+        }
     }
 
     /// <summary>Where the key is in the list, or the complement of where it would go.</summary>
@@ -137,24 +159,54 @@ public sealed partial class PhysicsWorld
 
     static bool IsStatic(ColliderShape s) => !s.Off && s.RigidBody is { MotionType: MotionType.Static };
 
-    /// <summary>Merges the boxes' runs into the step's sorted pairs; no pair of a box with a static shape is found twice.</summary>
+    /// <summary>Merges the boxes' pairs into the step's sorted pairs in one pass; no pair of a box with a static shape
+    /// is found twice.</summary>
     void MergeZoneRuns()
     {
-        foreach (var memory in zoneRuns)
+        if (zoneRuns.Count > 0)
         {
-            var run = memory.Run;
-            if (run.Count == 0) continue;
-            merged.Clear();
-            int i = 0, j = 0;
-            while (i < found.Count || j < run.Count)
+            int total = found.Count;
+            foreach (var memory in zoneRuns)
             {
-                if (j >= run.Count || (i < found.Count && found[i].CompareTo(run[j]) <= 0)) merged.Add(found[i++]);
-                else merged.Add(run[j++]);
+                total += memory.Run.Count;
+                memory.Next = 0;
             }
+            CollectionsMarshal.SetCount(merged, total);
+            var into = CollectionsMarshal.AsSpan(merged);
+            var from = CollectionsMarshal.AsSpan(found);
+            int i = 0, k = 0;
+            while (true)
+            {
+                // The smallest head among the boxes; a handful of boxes at most, so a plain scan.
+                ZoneMemory? least = null;
+                foreach (var memory in zoneRuns)
+                    if (memory.Next < memory.Run.Count
+                        && (least is null || CollectionsMarshal.AsSpan(memory.Run)[memory.Next].CompareTo(CollectionsMarshal.AsSpan(least.Run)[least.Next]) < 0))
+                        least = memory;
+                if (least is null) break;
+                var run = CollectionsMarshal.AsSpan(least.Run);
+                ref readonly var head = ref run[least.Next];
+                while (i < from.Length && from[i].CompareTo(head) <= 0) into[k++] = from[i++];
+                // Then the rest of this box's pairs that come before the next other head.
+                ZoneMemory? second = null;
+                foreach (var memory in zoneRuns)
+                    if (memory != least && memory.Next < memory.Run.Count
+                        && (second is null || CollectionsMarshal.AsSpan(memory.Run)[memory.Next].CompareTo(CollectionsMarshal.AsSpan(second.Run)[second.Next]) < 0))
+                        second = memory;
+                int n = least.Next;
+                do
+                {
+                    into[k++] = run[n++];
+                }
+                while (n < run.Length && (i >= from.Length || run[n].CompareTo(from[i]) < 0)
+                    && (second is null || run[n].CompareTo(CollectionsMarshal.AsSpan(second.Run)[second.Next]) < 0));
+                least.Next = n;
+            }
+            while (i < from.Length) into[k++] = from[i++];
             (found, merged) = (merged, found);
+            merged.Clear();
         }
         zoneRuns.Clear();
-        merged.Clear();
         refreshed.Clear();
         pass++;
     }
