@@ -111,13 +111,13 @@ public static class StateDump
         }
         w.WriteEndArray();
         int coins = 0;
-        for (int i = 0; i < m.ManagerAllcoin.Count && i < Makesupway.PoolCoins; i++)
+        for (int i = 0; i < m.ManagerAllcoin.Count && i < Makesupway.RingSize; i++)
             if (m.ManagerAllcoin[i].ActiveInHierarchy) coins++;
         w.WriteNumber("coinsActive", coins);
         w.WriteStartArray("pickups");
         foreach (var o in scene.Objects)
         {
-            if (o.IsDestroyed || !(Tags.IsPickup(o.Tag) || o.Tag == Tags.DoubleCoins) || IsTemplate(o)) continue;
+            if (o.IsDestroyed || !Tags.IsAnyPickup(o.Tag) || IsTemplate(o)) continue;
             w.WriteStartObject();
             w.WriteString("tag", o.Tag);
             w.WriteBoolean("active", o.ActiveInHierarchy);

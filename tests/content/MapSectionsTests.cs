@@ -14,7 +14,7 @@ public class MapSectionsTests
     {
         Log.ToStderr = false;
         var scene = new Scene(new MemoryStore(), new RecordingAudioBackend());
-        var set = MapSections.Build(scene);
+        var set = MapSections.Build(scene, Mainlv.CreateTemplatesRoot(scene));
         scene.Frame(TestGame.Dt);
         return (scene, set);
     }

@@ -33,14 +33,14 @@ public static class Mainlv
             BuildInput(scene);
             BuildCamera(scene, runner);
             BuildHud(scene);
-            BuildTemplates(scene);
-            BuildGenerator(scene, MapSections.Build(scene));
+            var templates = BuildTemplates(scene);
+            BuildGenerator(scene, templates, MapSections.Build(scene, templates));
         });
     }
 
     /// <summary>The track generator at the origin (its z is where the opening patterns are measured from), with the
     /// templates it copies.</summary>
-    static Makesupway BuildGenerator(Scene scene, MapSet maps)
+    static Makesupway BuildGenerator(Scene scene, SceneObject templates, MapSet maps)
     {
         var o = scene.Create("makesupway");
         var g = new Makesupway
@@ -55,7 +55,7 @@ public static class Mainlv
             MapHowToPlay = maps.MapHowToPlay,
             hidecoin = maps.Hidecoin,
         };
-        SceneObject? T(string name) => Obstacles.Template(scene, name);
+        SceneObject? T(string name) => templates.Child(name);
         g.makeemtyshipdie1 = T(Names.StandingTrain1);
         g.makeemtyshipdie2 = T(Names.StandingTrain2);
         g.makeemtyshipdiemuving = T(Names.MovingTrain);
@@ -83,13 +83,21 @@ public static class Mainlv
     /// <summary>The name of the switched-off root that holds the templates copies are made from.</summary>
     public const string TemplatesRoot = "templates";
 
-    /// <summary>Templates wait under a switched-off root: they take no part until copied into the world.</summary>
-    static void BuildTemplates(Scene scene)
+    /// <summary>The switched-off root that templates wait under.</summary>
+    public static SceneObject CreateTemplatesRoot(Scene scene)
     {
         var root = scene.Create(TemplatesRoot);
         root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>Templates wait under a switched-off root: they take no part until copied into the world.</summary>
+    static SceneObject BuildTemplates(Scene scene)
+    {
+        var root = CreateTemplatesRoot(scene);
         Pickups.Build(scene, root);
         Obstacles.Build(root);
+        return root;
     }
 
     static void BuildSounds(Scene scene)

@@ -37,7 +37,8 @@ public static class MapSections
     /// <summary>Top of the trigger zones in a covered stretch: under the roof, so a jump inside stays inside.</summary>
     public const float ZoneTop = 9.4f;
 
-    public static MapSet Build(Scene scene)
+    /// <summary>Builds the sections; the track piece template goes under <paramref name="templates"/>.</summary>
+    public static MapSet Build(Scene scene, SceneObject templates)
     {
         var set = new MapSet();
         scene.Build(() =>
@@ -52,7 +53,7 @@ public static class MapSections
             set.MapHowToPlay = scene.Create(Names.MapHd);
             SectionLooks.Tutorial(set.MapHowToPlay);
             set.MapHowToPlay.SetActive(false);
-            set.Piece = Parts.Node(TemplatesRoot(scene), PieceName, Vector3.Zero);
+            set.Piece = Parts.Node(templates, PieceName, Vector3.Zero);
             Track(set.Piece, PieceLength);
             SectionLooks.Piece(set.Piece);
             BuildGround(scene);
@@ -75,16 +76,6 @@ public static class MapSections
     {
         Railway.Bed(root, 0f, length);
         Walls.Add(root, 0f, length);
-    }
-
-    /// <summary>The switched-off root templates wait under: the game's own, or a new one when none exists yet.</summary>
-    static SceneObject TemplatesRoot(Scene scene)
-    {
-        foreach (var o in scene.Objects)
-            if (!o.IsDestroyed && o.Transform.Parent is null && o.Name == Mainlv.TemplatesRoot) return o;
-        var root = scene.Create(Mainlv.TemplatesRoot);
-        root.SetActive(false);
-        return root;
     }
 
     /// <summary>The one ground collider, travelling with the runner; its top is <see cref="Railway.GroundTop"/>.</summary>

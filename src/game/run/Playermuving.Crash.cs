@@ -42,6 +42,7 @@ public partial class Playermuving
         yield return Wait.Seconds(CrashResetSeconds);
         var maker = Makesupway.makemap;
         if (maker is not null && maker.Object.ActiveInHierarchy) maker.StartSequence(maker.MuvingbackAllemtyWendie());
+        // The clearing waits a frame, then moves everything and puts the runner in place: a run starts after that.
         yield return Wait.Frame;
         yield return Wait.Frame;
         worldresetpending = false;

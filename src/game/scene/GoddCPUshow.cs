@@ -9,7 +9,7 @@ public class GoddCPUshow : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         var o = other.Object;
-        if (!Tags.IsPickup(o.Tag) && o.Tag != Tags.DoubleCoins) return;
+        if (!Tags.IsAnyPickup(o.Tag)) return;
         var t = o.Transform;
         for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).Object.SetActive(true);
     }

@@ -21,8 +21,6 @@ public partial class Makesupway : Behaviour
     public const float SectionLength = 80f;
     /// <summary>Length of a copy of the track piece <see cref="makesupwaymap3"/>.</summary>
     public const float PieceLength = 40f;
-    /// <summary>Pool positions 0 to 297 are coins; the last two are the trails' end markers.</summary>
-    public const int PoolCoins = 298;
     /// <summary>How far past the checkpoint just crossed a drawn pattern's first object lands.</summary>
     public const float PatternAhead = 16f;
 

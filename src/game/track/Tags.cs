@@ -45,6 +45,8 @@ public static class Tags
     public static readonly IReadOnlyList<string> ObstacleSet = [Die, Ship, ShipNotDie, Barrier, Bridge, Taucat];
 
     public static bool IsPickup(string tag) => Contains(PickupSet, tag);
+    /// <summary>Any of the eight pickups, "x2coin" included.</summary>
+    public static bool IsAnyPickup(string tag) => tag == DoubleCoins || IsPickup(tag);
     public static bool IsObstacle(string tag) => Contains(ObstacleSet, tag);
 
     // By index: a foreach through the interface would allocate an enumerator on every call, and the zones ask
