@@ -249,4 +249,36 @@ public class ZonesTests
         Assert.True(box.Enabled);
         Assert.Equal(goodCPU.RunFarClip, camera.FarClip);
     }
+
+    /// <summary>A pattern drawn again while its rows are still inside the zone behind the runner jumps to where a drawn
+    /// pattern lands, 96 to 160 past the checkpoint: none of it may leave the zone at the front on the way.</summary>
+    [Fact]
+    public void A_pattern_moved_from_behind_the_runner_to_where_a_draw_puts_it_stays_switched_on()
+    {
+        var g = new TestGame(before: s => s.SetInt("hd", 1));
+        g.StepUntil(() => Makesupway.makemap!.CatalogueBuilt, 6f, "the catalogue");
+        g.EmptyTrack();
+        var list = Makesupway.makemap!.Pattern(6);
+        g.Runner.Transform.Position = new Vector3(0f, 0.8f, 500f);
+        g.Step();
+        // Left 40 behind the runner, inside the zone, as a pattern passed a moment ago is.
+        float shift = 500f - 40f - list[0].Transform.Position.Z;
+        foreach (var o in list)
+        {
+            o.SetActive(true);
+            o.Transform.Translate(new Vector3(0f, 0f, shift));
+        }
+        g.Step(3);
+        Assert.All(list, o => Assert.True(o.ActiveSelf));
+        // Drawn again at the checkpoint the runner has just crossed: its first object 96 ahead.
+        float move = 96f + 40f;
+        foreach (var o in list)
+        {
+            o.Transform.Translate(new Vector3(0f, 0f, move));
+            g.Step();
+        }
+        g.Step(3);
+        Assert.True(list[^1].Transform.Position.Z - g.RunnerPosition.Z > 150f, "the pattern reaches past 150 ahead");
+        Assert.All(list, o => Assert.True(o.ActiveSelf, $"{o.Name} at {o.Transform.Position.Z - g.RunnerPosition.Z:0} ahead went off"));
+    }
 }
