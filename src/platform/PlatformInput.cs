@@ -24,6 +24,8 @@ public sealed class PlatformInput
     public bool PointerWentDown { get; private set; }
     /// <summary>The primary button went up this frame.</summary>
     public bool PointerWentUp { get; private set; }
+    /// <summary>The application is in the background: its window minimised or without focus.</summary>
+    public bool ApplicationPaused { get; private set; }
     public int ScreenWidth { get; private set; } = 1280;
     public int ScreenHeight { get; private set; } = 720;
 
@@ -47,6 +49,8 @@ public sealed class PlatformInput
         ScreenWidth = Math.Max(1, width);
         ScreenHeight = Math.Max(1, height);
     }
+
+    public void SetApplicationPaused(bool paused) => ApplicationPaused = paused;
 
     public void MovePointer(Vector2 position) => PointerPosition = position;
 

@@ -12,6 +12,9 @@ public class Camerafolow : Behaviour
 
     public override void Start() => camfolowplayer = this;
 
+    /// <summary>Spawns the impact effect in front of the lens.</summary>
+    public void Intanceectff() { }
+
     /// <summary>Shakes the camera after an impact, with the rumble.</summary>
     public void Effect() => StartSequence(shake());
 

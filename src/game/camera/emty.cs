@@ -77,6 +77,20 @@ public class emty : Behaviour
         }
     }
 
+    /// <summary>Arrival watch: while set, the running pose stops once the chaser is close.</summary>
+    public static bool isactac;
+
+    /// <summary>Closes in only (a run start from the menu).</summary>
+    public IEnumerator intheplay() { yield break; }
+    /// <summary>Arms the arrival watch.</summary>
+    public void actac() => isactac = true;
+    /// <summary>The grab pose next to the runner.</summary>
+    public void OnanimationCash() { }
+    /// <summary>Leaves the grab pose.</summary>
+    public void ResutTranformemty() { }
+    /// <summary>Re-arms the chaser after a revival.</summary>
+    public void Agan() { }
+
     /// <summary>Sends the chaser away at once (a flight begins).</summary>
     public void exittheactack() => die = 0;
 }

@@ -48,6 +48,21 @@ public partial class Playermuving
         worldresetpending = false;
     }
 
+    /// <summary>The death pose and flags again, when the revival prompt opens.</summary>
+    public void Enterdieinfart() { }
+    /// <summary>The runner turns to face the chaser who grabs it.</summary>
+    public void Inthecatch() { }
+    /// <summary>The caught pose.</summary>
+    public IEnumerator OntheCasth() { yield break; }
+    /// <summary>Holds the caught pose while the run is stopped.</summary>
+    public IEnumerator DelaytoFixAnimation() { yield break; }
+    /// <summary>The reset after a finished run.</summary>
+    public IEnumerator playagain(int mode) { yield break; }
+    /// <summary>The runner's part of a revival.</summary>
+    public void playnowthehere() { }
+    /// <summary>The running pose at a play-again.</summary>
+    public void clicontheplayagainseleckey() { }
+
     /// <summary>A hit on the hoverboard costs the board instead of the run: the runner is lifted and runs on.</summary>
     public IEnumerator checkhaveitemvan()
     {

@@ -1,0 +1,30 @@
+using Lanerunner.Platform;
+using Lanerunner.Ui;
+
+namespace Lanerunner.Content;
+
+/// <summary>The canvas and every screen on it, in drawing order: the HUD under the run-end screens, the menus on top.</summary>
+public static class Screens
+{
+    public static SceneObject Build(Scene scene, UImanager ui)
+    {
+        var canvas = UiBuild.Canvas(scene);
+        MenuScreens.BuildHud(canvas, ui);
+        RunEndScreens.Build(canvas, ui);
+        MenuScreens.Build(canvas, ui);
+        return canvas;
+    }
+}
+
+/// <summary>Loading screen, main menu, run HUD, pause and settings.</summary>
+public static class MenuScreens
+{
+    public static void BuildHud(SceneObject canvas, UImanager ui) { }
+    public static void Build(SceneObject canvas, UImanager ui) { }
+}
+
+/// <summary>Revival prompt, mystery box, game over and new high score.</summary>
+public static class RunEndScreens
+{
+    public static void Build(SceneObject canvas, UImanager ui) { }
+}

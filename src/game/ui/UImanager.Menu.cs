@@ -1,0 +1,15 @@
+using Lanerunner.Platform;
+
+namespace Lanerunner.Ui;
+
+// Start-up, loading screen, main menu, run start and the HUD's frame step.
+public partial class UImanager
+{
+    public override void Start()
+    {
+        coin = 0;
+        coinmuving = 0;
+        uimanager = this;
+        getvan = true;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Lanerunner.Platform;
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>A line of text inside its rectangle: size and colour, aligned, shrunk to fit when it would not.</summary>
+public sealed class UiText : Component
+{
+    string text = "";
+    int number;
+    bool numberStale;
+
+    /// <summary>Font size in reference pixels (the canvas scales it).</summary>
+    public float FontSize { get; set; } = 32f;
+    public Rgba Color { get; set; } = new(255, 255, 255);
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    /// <summary>A dark outline under the letters, for text over the 3D view.</summary>
+    public bool Outline { get; set; }
+
+    /// <summary>Bumps whenever the text changes, so a drawer knows when to measure again.</summary>
+    public int Version { get; private set; }
+
+    public string Text
+    {
+        get
+        {
+            if (numberStale)
+            {
+                text = number.ToString(CultureInfo.InvariantCulture);
+                numberStale = false;
+            }
+            return text;
+        }
+        set
+        {
+            value ??= "";
+            if (!numberStale && value == text) return;
+            text = value;
+            numberStale = false;
+            Version++;
+        }
+    }
+
+    /// <summary>Shows a whole number. It becomes a string only when someone reads <see cref="Text"/>; a drawer copies it
+    /// with <see cref="CopyText"/>, so a number that changes every frame makes no garbage.</summary>
+    public void SetNumber(int value)
+    {
+        if (numberStale ? number == value : text.Length > 0 && IsNumber(value)) return;
+        number = value;
+        numberStale = true;
+        Version++;
+    }
+
+    bool IsNumber(int value)
+    {
+        Span<char> buffer = stackalloc char[11];
+        return value.TryFormat(buffer, out int n, default, CultureInfo.InvariantCulture) && buffer[..n].SequenceEqual(text);
+    }
+
+    /// <summary>The text's length without making a string.</summary>
+    public int TextLength
+    {
+        get
+        {
+            if (!numberStale) return text.Length;
+            int n = number < 0 ? 2 : 1;
+            for (long v = Math.Abs((long)number); v >= 10; v /= 10) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Copies the text into <paramref name="into"/> (at least <see cref="TextLength"/> long); returns its length.</summary>
+    public int CopyText(Span<char> into)
+    {
+        if (!numberStale)
+        {
+            text.AsSpan().CopyTo(into);
+            return text.Length;
+        }
+        number.TryFormat(into, out int written, default, CultureInfo.InvariantCulture);
+        return written;
+    }
+}
+
+/// <summary>A picture the game draws into memory at start-up (icons, rounded shapes); the desktop turns it into a texture
+/// once. Pixels are row by row from the top-left.</summary>
+public sealed class UiSprite
+{
+    public UiSprite(string name, int width, int height)
+    {
+        Name = name;
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        Pixels = new Rgba[Width * Height];
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public Rgba[] Pixels { get; }
+
+    public void Set(int x, int y, Rgba colour)
+    {
+        if ((uint)x < (uint)Width && (uint)y < (uint)Height) Pixels[y * Width + x] = colour;
+    }
+}
+
+public enum FillMethod { None, Horizontal, Vertical, Radial360 }
+public enum UiShape { Rectangle, Rounded, Circle }
+
+/// <summary>A coloured rectangle, rounded box, disc or sprite, optionally only partly filled (bars, the round countdown).
+/// An image that is a raycast target stops clicks from reaching what lies under it.</summary>
+public sealed class UiImage : Component
+{
+    float fill = 1f;
+
+    public Rgba Color { get; set; } = new(255, 255, 255);
+    public UiSprite? Sprite { get; set; }
+    public UiShape Shape { get; set; } = UiShape.Rectangle;
+    /// <summary>Corner radius of a rounded box, as a fraction of its shorter side (0 to 0.5).</summary>
+    public float Roundness { get; set; } = 0.3f;
+    public FillMethod Fill { get; set; } = FillMethod.None;
+    /// <summary>How much is drawn, 0 to 1: from the left (horizontal), bottom (vertical), or clockwise from the top (radial).</summary>
+    public float FillAmount { get => fill; set => fill = Math.Clamp(value, 0f, 1f); }
+    public bool RaycastTarget { get; set; } = true;
+}
+
+/// <summary>The root of a UI tree: lays its nodes out from a reference resolution scaled to the screen by the smaller of
+/// the two ratios, so anchored elements stay at their edges and nothing is cut off on narrow or short windows.</summary>
+public sealed class Canvas : Component
+{
+    public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
+    /// <summary>Reference pixels to screen pixels after the last layout.</summary>
+    public float ScaleFactor { get; internal set; } = 1f;
+}
