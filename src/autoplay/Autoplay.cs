@@ -25,6 +25,7 @@ public sealed class Autoplay : IInputSource
     readonly TrackView view = new();
     readonly Planner planner = new();
     readonly Pattern[] patterns = new Pattern[15];
+    readonly float miss;
 
     Key held;
     bool holding;
@@ -38,15 +39,25 @@ public sealed class Autoplay : IInputSource
         public SceneObject? Last;
         public float PlacedZ;
         public bool Armed;
+        /// <summary>The bot lets this placement come without steering (see <c>miss</c>).</summary>
+        public bool Ignored;
+        /// <summary>The nearest z of the pattern's objects when it was placed.</summary>
+        public float FirstZ;
     }
 
     /// <param name="seed">The run's seed; the bot's generator is derived from it, apart from the game's.</param>
     /// <param name="inner">Input fed before the bot's own each frame (a script), or null.</param>
-    public Autoplay(int seed, IInputSource? inner = null)
+    /// <param name="miss">The chance, 0 to 1, that the bot lets a placed pattern come without steering, so that runs
+    /// end in real crashes.</param>
+    public Autoplay(int seed, IInputSource? inner = null, double miss = 0)
     {
         random = new GameRandom(unchecked(seed * 31 + 0x5eed));
         this.inner = inner;
+        this.miss = (float)Math.Clamp(miss, 0, 1);
     }
+
+    /// <summary>Placements the bot chose to let come without steering.</summary>
+    public int PatternsIgnored { get; private set; }
 
     /// <summary>Patterns whose last object the runner passed without a crash since the pattern was placed.</summary>
     public int PatternsPassed { get; private set; }
@@ -66,6 +77,7 @@ public sealed class Autoplay : IInputSource
         w.WriteNumber("patternsPassed", PatternsPassed);
         w.WriteNumber("crashes", Crashes);
         w.WriteNumber("runs", Runs);
+        w.WriteNumber("patternsIgnored", PatternsIgnored);
         w.WriteEndObject();
     }
 
@@ -97,6 +109,7 @@ public sealed class Autoplay : IInputSource
         stoppedAt = -1;
         if (quiet > 0) { quiet--; return; }
         if (!SwipeControls.Accepting || scene.Clock.TimeScale == 0f) return;
+        if (Ignoring(runner.Transform.Position.Z)) return;
         var move = Decide(scene, runner);
         if (move == Move.None) return;
         if (move == Move.Roll) rollUntil = scene.Clock.GameTime + 0.5 + scene.Clock.DeltaTime;
@@ -144,6 +157,10 @@ public sealed class Autoplay : IInputSource
             {
                 p.PlacedZ = z;
                 p.Armed = z > zr;
+                p.FirstZ = FirstZ(list, z);
+                // Drawn only when asked for, so a bot that misses nothing makes the same choices as before.
+                p.Ignored = p.Armed && miss > 0f && random.Value < miss;
+                if (p.Ignored) PatternsIgnored++;
             }
             if (crashed) p.Armed = false;
             else if (p.Armed && playing && zr > z + Trains.Length / 2f + 0.5f)
@@ -152,6 +169,25 @@ public sealed class Autoplay : IInputSource
                 PatternsPassed++;
             }
         }
+    }
+
+    static float FirstZ(IReadOnlyList<SceneObject> list, float last)
+    {
+        float first = last;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].IsDestroyed) first = MathF.Min(first, list[i].Transform.Position.Z);
+        return first;
+    }
+
+    /// <summary>Whether the runner is coming up to, or inside, a placement the bot lets come: from a little before its
+    /// first object to past its last.</summary>
+    bool Ignoring(float zr)
+    {
+        if (miss <= 0f) return false;
+        float before = MathF.Max(Playermuving.speedmuving, 15f) * 0.6f;
+        foreach (ref var p in patterns.AsSpan())
+            if (p.Armed && p.Ignored && zr > p.FirstZ - before && zr < p.PlacedZ + Trains.Length / 2f + 0.5f) return true;
+        return false;
     }
 
     Move Decide(Scene scene, Playermuving runner)

@@ -20,6 +20,8 @@ public sealed class Options
     public string? StateObjects;
     /// <summary>The bot plays: it presses the keys a player would.</summary>
     public bool Autoplay;
+    /// <summary>The chance, 0 to 1, that the bot lets a pattern come without steering.</summary>
+    public double AutoplayMiss;
     public bool Help;
 
     public const string Usage = """
@@ -37,6 +39,7 @@ public sealed class Options
           --state-every S    also write the state every S seconds
           --state-objects GLOB  add the objects whose name matches GLOB (* and ?) to the state
           --autoplay         the bot plays (after any --input script's own keys)
+          --autoplay-miss P  with --autoplay: the bot ignores each pattern with probability P (0 to 1)
           --help             show this text
         """;
 
@@ -72,6 +75,11 @@ public sealed class Options
                 case "--seconds":
                     if (!TryPositive(Next(), out var s, allowZero: true)) return Fail(out error, "--seconds needs a number of seconds");
                     o.Seconds = s;
+                    break;
+                case "--autoplay-miss":
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out o.AutoplayMiss)
+                        || !(o.AutoplayMiss >= 0 && o.AutoplayMiss <= 1))
+                        return Fail(out error, "--autoplay-miss needs a probability from 0 to 1");
                     break;
                 case "--dt":
                     if (!TryPositive(Next(), out var dt) || dt > 1) return Fail(out error, "--dt needs a frame time in seconds (0 < dt <= 1)");

@@ -55,7 +55,7 @@ public static class Program
         IInputSource? input = script;
         if (options.Autoplay)
         {
-            var bot = new Autoplay.Autoplay(options.Seed, script);
+            var bot = new Autoplay.Autoplay(options.Seed, script, options.AutoplayMiss);
             input = bot;
             state?.More = bot.WriteState;
         }

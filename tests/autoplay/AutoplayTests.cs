@@ -70,6 +70,20 @@ public class AutoplayTests
         Assert.Equal((1, 2, 1), (b.Bot.Crashes, b.Bot.Runs, b.Bot.PatternsPassed));
     }
 
+    /// <summary>"mapemty1": a runner that keeps its lane does not get through it.</summary>
+    const int PatternWithATrainInTheMiddle = 1;
+
+    [Fact]
+    public void A_bot_told_to_miss_every_pattern_lets_a_placed_one_come_and_crashes_into_it()
+    {
+        var b = new BotGame(miss: 1);
+        float last = b.Place(PatternWithATrainInTheMiddle);
+        b.StepUntil(() => !Playermuving.isplay || b.Game.RunnerPosition.Z > last + 10f, 20f, "the pattern met");
+        Assert.False(Playermuving.isplay);
+        b.Step();
+        Assert.Equal((1, 1), (b.Bot.Crashes, b.Bot.PatternsIgnored));
+    }
+
     /// <summary>Keys as they went down and up, frame by frame.</summary>
     readonly record struct KeyEvent(long Frame, Key Key, bool Down);
 
@@ -136,9 +150,9 @@ sealed class BotGame
     public readonly Lanerunner.Autoplay.Autoplay Bot;
     public float? HeldSpeed;
 
-    public BotGame(int seed = 1)
+    public BotGame(int seed = 1, double miss = 0)
     {
-        Bot = new Lanerunner.Autoplay.Autoplay(seed);
+        Bot = new Lanerunner.Autoplay.Autoplay(seed, miss: miss);
         var g = Game;
         g.StepUntil(() => Makesupway.makemap is { CatalogueBuilt: true }, 10f, "the catalogue built");
         // The opening lays its two patterns a few seconds after the track; let it, then clear the way.

@@ -112,6 +112,9 @@ public sealed class HeadlessTests : IDisposable
     [InlineData("--input", "/nonexistent/script.txt")]
     [InlineData("--state-objects", "tauchet*")]      // without --state-out
     [InlineData("--state-objects")]
+    [InlineData("--autoplay-miss", "1.5")]
+    [InlineData("--autoplay-miss", "-0.1")]
+    [InlineData("--autoplay-miss", "NaN")]
     public void Bad_options_and_unreadable_files_end_with_exit_code_two(params string[] args) =>
         Assert.Equal(2, Run([.. args, "--headless", "--frames", "1", "--data-dir", PathOf("data")]));
 
