@@ -22,9 +22,10 @@ public sealed class AutoplayCommandTests : IDisposable
             "--data-dir", Path.Combine(dir, "data"), "--state-out", state]));
         var last = JsonDocument.Parse(File.ReadAllLines(state).Last()).RootElement;
         var bot = last.GetProperty("autoplay");
-        Assert.Equal(["patternsPassed", "crashes", "runs"], bot.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["patternsPassed", "crashes", "runs", "patternsIgnored"], bot.EnumerateObject().Select(p => p.Name));
         Assert.Equal(0, bot.GetProperty("crashes").GetInt32());
         Assert.Equal(1, bot.GetProperty("runs").GetInt32());
+        Assert.Equal(0, bot.GetProperty("patternsIgnored").GetInt32());
         // 60 s at 15 units/s is about 870 units: the two opening patterns and one drawn every 80 units meet the runner.
         Assert.InRange(bot.GetProperty("patternsPassed").GetInt32(), 6, 13);
         Assert.True(last.GetProperty("statics").GetProperty("Playermuving.isplay").GetBoolean());
