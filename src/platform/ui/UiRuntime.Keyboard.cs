@@ -93,6 +93,7 @@ public sealed partial class UiRuntime
             if (along <= 0.5f) continue;
             // Straight on counts more than off to the side, so a row's neighbour beats a nearer button a row away.
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            if (across > 2f * along) continue;   // far off to the side is not "that way"
             float score = along + 2f * across;
             if (score < bestScore) { bestScore = score; best = i; }
         }
