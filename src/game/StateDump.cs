@@ -58,6 +58,9 @@ public static class StateDump
         w.WriteEndObject();
         w.WriteStartArray("buttons");
         foreach (var k in scene.Ui.ReachableButtons()) w.WriteStringValue(k.Key);
+        // Boxed labels take clicks too, for as long as they are there.
+        foreach (var label in scene.FindAll<ScreenLabel>())
+            if (label.Boxed && label.Object.ActiveInHierarchy) w.WriteStringValue(label.Object.Name);
         w.WriteEndArray();
     }
 
