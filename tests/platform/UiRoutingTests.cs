@@ -222,15 +222,24 @@ public class UiRoutingTests
         var panel = UiBuild.Panel(canvas, "panel", UiPalette.Shade, inset: 300f);
         Button("inside", 500f, 100f, panel);
         Button("inside2", 500f, 300f, panel);
+        // A list in the panel is part of it, though its view stops clicks like a backdrop.
+        var view = UiBuild.Image(panel, "view", Vector2.Zero, new Vector2(450f, 400f), new Vector2(400f, 100f), UiPalette.Panel, blocksClicks: true);
+        view.Object.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
+        var list = view.Object.AddComponent<UiScrollView>();
+        list.Content = UiBuild.Node(view.Object, "content").At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(400f, 100f), new Vector2(0f, 0.5f));
+        Button("row", 50f, 10f, list.Content.Object);
         Frame();
-        Key(Lanerunner.Platform.Key.Up);
-        Key(Lanerunner.Platform.Key.Up);
-        Key(Lanerunner.Platform.Key.Down);
-        Key(Lanerunner.Platform.Key.Left);
-        Assert.Equal("inside", scene.Ui.Focused!.Name);      // "menu" is reachable beside the panel, but not in it
+        var path = new List<string>();
+        foreach (var k in new[] { Lanerunner.Platform.Key.Up, Lanerunner.Platform.Key.Up, Lanerunner.Platform.Key.Up, Lanerunner.Platform.Key.Down, Lanerunner.Platform.Key.Left })
+        {
+            Key(k);
+            path.Add(scene.Ui.Focused!.Name);
+        }
+        // "menu" is reachable beside the panel, but not in it.
+        Assert.Equal(["inside", "inside2", "row", "inside2", "inside2"], path);
 
         scene.Ui.KeyboardNavigation = false;
         Key(Lanerunner.Platform.Key.Up);
-        Assert.Equal("inside", scene.Ui.Focused!.Name);
+        Assert.Equal("inside2", scene.Ui.Focused!.Name);
     }
 }

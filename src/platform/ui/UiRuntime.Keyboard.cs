@@ -118,11 +118,12 @@ public sealed partial class UiRuntime
         selectable.Reverse();
     }
 
-    /// <summary>A control's panel: its nearest ancestor with an image that stops clicks (a backdrop), or -1 for the canvas.</summary>
+    /// <summary>A control's panel: its nearest ancestor with an image that stops clicks (a backdrop), or -1 for the canvas.
+    /// A scroll view is part of its panel, not one of its own.</summary>
     int PanelOf(int index)
     {
         for (int i = nodes[index].Parent; i >= 0; i = nodes[i].Parent)
-            if (nodes[i].Image is { RaycastTarget: true }) return i;
+            if (nodes[i].Image is { RaycastTarget: true } && nodes[i].Scroll is null) return i;
         return -1;
     }
 }
