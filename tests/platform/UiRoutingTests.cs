@@ -155,6 +155,8 @@ public class UiRoutingTests
         Frame(i => i.PointerUp(new Vector2(-50f, 140f)));
         Assert.Empty(clicks);
         Assert.Equal(0.5f, scroll.NormalizedPosition, 3);    // 200 px of the 400 that do not fit
+        Frame(i => { i.MovePointer(new Vector2(300f, 140f)); i.Scroll(1f); });
+        Assert.Equal(0.5f - UiRuntime.WheelStep / 400f, scroll.NormalizedPosition, 3);
     }
 
     [Theory]
