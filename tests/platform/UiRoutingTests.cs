@@ -184,6 +184,13 @@ public class UiRoutingTests
         Frame();
         Key(key);
         Assert.Equal([clicked, "hidden" + clicked], clicks);
+
+        // Under a panel with neither, the key does nothing.
+        hiddenPanel.SetActive(false);
+        panel.SetActive(true);
+        Frame();
+        Key(key);
+        Assert.Equal([clicked, "hidden" + clicked], clicks);
     }
 
     [Fact]

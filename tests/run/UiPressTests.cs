@@ -32,6 +32,24 @@ public class UiPressTests
         Assert.Equal(onButton ? ["BtnPause"] : [], clicks);
     }
 
+    [Fact]
+    public void The_arrows_move_the_focus_on_the_menu_and_the_runner_during_a_run()
+    {
+        var g = new TestGame();
+        var canvas = UiBuild.Canvas(g.Scene, "test canvas");
+        UiBuild.Button(canvas, "a", "A", new Vector2(0.5f, 0f), new Vector2(-200f, 100f), new Vector2(150f, 80f));
+        UiBuild.Button(canvas, "b", "B", new Vector2(0.5f, 0f), new Vector2(200f, 100f), new Vector2(150f, 80f));
+        g.Step();   // laid out
+        g.Key(Key.Right);
+        g.Key(Key.Right);
+        Assert.Equal("b", g.Scene.Ui.Focused!.Name);
+        g.StartRun();
+        g.Key(Key.Left);
+        g.StepSeconds(0.5f);
+        Assert.Equal(-2.5f, g.RunnerPosition.X);
+        Assert.Equal("b", g.Scene.Ui.Focused!.Name);
+    }
+
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 1)]
