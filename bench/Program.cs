@@ -9,7 +9,7 @@ using Lanerunner.Platform;
 // How fast the whole game runs: simulated frames per second and bytes allocated per frame headless, over a run on the
 // full track after warm-up with the autoplay steering (its own time and the physics engine's allocations told apart); the
 // scene's build and its longest start-up frame, cold and on a second start; with --draw also frames drawn per second
-// in a 1280x720 window (needs a display, e.g. under xvfb-run), the time the renderer spends finding what to draw,
+// in a 1280x720 window with a HUD canvas whose numbers change every frame (needs a display, e.g. under xvfb-run), the time the renderer spends finding what to draw,
 // and a bare loop that draws the last frame again and again with no game step and no gather; the physics step with a long trigger
 // zone over a track of coins and boxes, against the same track with no zone; with --soak SECONDS a windowed run at 60 FPS with
 // sound that samples the resident memory (scripts/soak.sh sets up the display and a null sound device).
@@ -140,6 +140,7 @@ if (draw)
     var clock = Stopwatch.StartNew();
     var run = new BenchRun();
     run.Warm();
+    UiCase.Add(run.Game.Scene);
     using (var renderer = new Renderer())
     {
         var host = new MeasuredHost(new WindowHost(renderer, Path.GetTempPath(), fixedDt: BenchRun.Dt, script: run));

@@ -33,7 +33,7 @@ public static class DesktopHost
                 return 2;
             }
             state?.Finish(game.Scene);
-            return 0;
+            return Headless.Exit(game.Scene);
         }
         finally
         {
@@ -74,7 +74,9 @@ public sealed class WindowHost(Renderer renderer, string screenshotFolder, float
             script.Feed(frame, scene);
         }
         Window.HandleKeys(scene.Input);
-        return true;
+        // Texts fit their rectangles as the window's font measures them.
+        scene.Ui.TextMeasure = renderer.TextMeasure;
+        return scene.ExitRequest is null;
     }
 
     public float FrameTime(long frame) => fixedDt ?? (frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime));

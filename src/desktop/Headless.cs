@@ -10,8 +10,8 @@ public static class Headless
 
     public static int Run(Options options, float dt, IKeyValueStore store, IInputSource? script, StateWriter? state)
     {
-        Play(options, dt, store, script, state);
-        return 0;
+        var game = Play(options, dt, store, script, state);
+        return Exit(game.Scene);
     }
 
     /// <summary>Runs the frames the options ask for and hands back the game as it ended.</summary>
@@ -23,6 +23,14 @@ public static class Headless
         new FrameLoop(game.Scene).Run(host, FrameLimit(options, dt) ?? (long)Math.Ceiling(DefaultSeconds / dt - 1e-6));
         state?.Finish(game.Scene);
         return game;
+    }
+
+    /// <summary>0, or the exit code the run was ended with (its message goes to stderr).</summary>
+    public static int Exit(Scene scene)
+    {
+        if (scene.ExitRequest is not { } e) return 0;
+        Console.Error.WriteLine(e.Message);
+        return e.Code;
     }
 
     /// <summary>The number of frames the options ask for, or null when they set no limit.</summary>
@@ -41,7 +49,7 @@ public sealed class HeadlessHost(float dt, int width, int height, IInputSource? 
     {
         scene.Input.SetScreen(width, height);
         input?.Feed(frame, scene);
-        return true;
+        return scene.ExitRequest is null;
     }
 
     public float FrameTime(long frame) => dt;

@@ -41,12 +41,16 @@ public sealed class InputScript : IInputSource
             switch (cmd)
             {
                 case "key" when w.Length == 5 && (w[3] is "down" or "up"):
-                    if (!Enum.TryParse<KeyboardKey>(w[4], ignoreCase: true, out var key) || !Enum.IsDefined(key))
+                    int code;
+                    if (Enum.TryParse<KeyboardKey>(w[4], ignoreCase: true, out var key) && Enum.IsDefined(key)) code = (int)key;
+                    // The gamepad's own buttons (GamepadA, GamepadB, ...) have no keyboard name.
+                    else if (Enum.TryParse<Key>(w[4], ignoreCase: true, out var pad) && Enum.IsDefined(pad)) code = (int)pad;
+                    else
                     {
                         error = $"{where}: unknown key {w[4]}";
                         return null;
                     }
-                    script.Add(frame, order++, w[3] == "down" ? Kind.KeyDown : Kind.KeyUp, (int)key, default, null);
+                    script.Add(frame, order++, w[3] == "down" ? Kind.KeyDown : Kind.KeyUp, code, default, null);
                     break;
                 case "press" or "move" or "release" or "tap" when w.Length == 5:
                     if (!TryPoint(w[3], w[4], out var p))
@@ -121,22 +125,39 @@ public sealed class InputScript : IInputSource
         }
     }
 
+    /// <summary>Presses at the centre of the button keyed <paramref name="name"/> that a click reaches now, and releases there on
+    /// the next frame. With no such button the run ends with exit code 2, naming the buttons that were there.</summary>
     void Click(Scene scene, string name, long frame)
     {
-        ScreenLabel? target = null;
-        foreach (var label in scene.FindAll<ScreenLabel>())
-            if (label.Object.Name == name && label.Object.ActiveInHierarchy && label.Boxed) { target = label; break; }
-        if (target is null)
+        Vector2? centre = null;
+        var reachable = scene.Ui.ReachableButtons();
+        foreach (var b in reachable)
+            if (b.Key == name) { centre = b.Object.GetComponent<RectTransform>()!.DrawnRect.Center; break; }
+        if (centre is null)
         {
-            Log.Write($"Script: no active button named \"{name}\" to click");
+            foreach (var label in scene.FindAll<ScreenLabel>())
+            {
+                if (label.Object.Name != name || !label.Object.ActiveInHierarchy || !label.Boxed) continue;
+                var (x, y, w, h) = label.Rect(scene.Input.ScreenWidth, scene.Input.ScreenHeight);
+                centre = new Vector2(x + w / 2f, y + h / 2f);
+                break;
+            }
+        }
+        if (centre is not { } at)
+        {
+            var here = new List<string>();
+            foreach (var b in reachable) here.Add(b.Key);
+            foreach (var label in scene.FindAll<ScreenLabel>())
+                if (label.Object.ActiveInHierarchy && label.Boxed) here.Add(label.Object.Name);
+            string list = here.Count == 0 ? "none" : string.Join(", ", here);
+            Log.Write($"Script: no button \"{name}\" to click");
+            scene.RequestExit(2, $"error: click {name}: no such button; buttons here: {list}");
             return;
         }
-        var (x, y, w, h) = target.Rect(scene.Input.ScreenWidth, scene.Input.ScreenHeight);
-        var centre = new Vector2(x + w / 2f, y + h / 2f);
-        scene.Input.PointerDown(centre);
+        scene.Input.PointerDown(at);
         // The release lands on the next frame, as a real click's would.
-        int at = next;
-        while (at < steps.Count && steps[at].Frame <= frame) at++;
-        steps.Insert(at, new Step(frame + 1, int.MinValue, Kind.Release, 0, centre, null));
+        int next = this.next;
+        while (next < steps.Count && steps[next].Frame <= frame) next++;
+        steps.Insert(next, new Step(frame + 1, int.MinValue, Kind.Release, 0, at, null));
     }
 }

@@ -9,8 +9,8 @@ namespace Lanerunner.Desktop;
 internal sealed class LabelPainter : IDisposable
 {
     public const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-    const int FontSize = 64;
-    const float Spacing = 0.03f;   // letter spacing as a fraction of the text size
+    internal const int FontSize = 64;
+    internal const float Spacing = 0.03f;   // letter spacing as a fraction of the text size
 
     sealed class Cached
     {
@@ -23,6 +23,9 @@ internal sealed class LabelPainter : IDisposable
     readonly Font font;
     readonly bool ownFont;
     int framesSincePrune;
+
+    /// <summary>The bold UI font (or the built-in one), at <see cref="FontSize"/>, shared with the UI's painter.</summary>
+    internal Font Font => font;
 
     /// <summary>The glyphs rasterised and packed into an atlas image: plain memory, no GL, so a worker thread may make it.</summary>
     sealed unsafe class Rasterised

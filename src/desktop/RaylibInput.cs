@@ -26,6 +26,10 @@ public interface IInputDevices
     bool F12Down { get; }
     /// <summary>Takes the events since the last call, oldest first.</summary>
     void DrainEvents(List<NativeInputHooks.Event> into);
+    /// <summary>The window is minimised or has lost the focus.</summary>
+    bool InBackground => false;
+    /// <summary>Wheel notches since the last frame, positive away from the user.</summary>
+    float WheelMove => 0f;
 }
 
 /// <summary>The real devices: raylib's polled state and the native hooks' events.</summary>
@@ -50,13 +54,17 @@ public sealed class RaylibDevices : IInputDevices
     public bool HasEvents => NativeInputHooks.Active;
     public bool F12Down => NativeInputHooks.F12Down;
     public void DrainEvents(List<NativeInputHooks.Event> into) => NativeInputHooks.Drain(into);
+    public bool InBackground => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+    public float WheelMove => Raylib.GetMouseWheelMove();
 }
 
 /// <summary>Fills the game's input each frame from the window's devices: screen size, mouse (bottom-left origin), keyboard and a gamepad.</summary>
 /// <remarks>
 /// Gamepad (the first one connected): d-pad and left stick = arrow keys; A (bottom face button) = Space,
 /// B (right) = Down, Y (top) = Up, X (left) = LeftShift; left and right shoulder = Left and Right;
-/// Start = Enter (the play key), Select = Escape. Keyboard and gamepad are merged: a key is held while either holds it.
+/// Start = Enter (the play key), Select = Escape. A, B, Start and Select also send keys of their own (GamepadA, ...), so the
+/// UI can take A as its primary action and B as its way back while the runner keeps the keys above.
+/// Keyboard and gamepad are merged: a key is held while either holds it.
 /// A key pressed and released within one frame is held for that frame and released in the next.
 /// </remarks>
 public sealed class RaylibInput(IInputDevices? devices = null)
@@ -72,6 +80,8 @@ public sealed class RaylibInput(IInputDevices? devices = null)
         (GamepadButton.RightFaceUp, Key.Up), (GamepadButton.RightFaceLeft, Key.LeftShift),
         (GamepadButton.LeftTrigger1, Key.Left), (GamepadButton.RightTrigger1, Key.Right),
         (GamepadButton.MiddleRight, Key.Enter), (GamepadButton.MiddleLeft, Key.Escape),
+        (GamepadButton.RightFaceDown, Key.GamepadA), (GamepadButton.RightFaceRight, Key.GamepadB),
+        (GamepadButton.MiddleRight, Key.GamepadStart), (GamepadButton.MiddleLeft, Key.GamepadSelect),
     ];
 
     readonly IInputDevices devices = devices ?? new RaylibDevices();
@@ -87,6 +97,8 @@ public sealed class RaylibInput(IInputDevices? devices = null)
     public void Read(PlatformInput input)
     {
         input.SetScreen(devices.RenderWidth, devices.RenderHeight);
+        input.SetApplicationPaused(devices.InBackground);
+        input.Scroll(devices.WheelMove);
         var mouse = devices.MousePosition;
         var at = new Vector2(mouse.X, Convert.FlipY(mouse.Y, input.ScreenHeight));
         input.MovePointer(at);

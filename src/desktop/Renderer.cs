@@ -15,6 +15,7 @@ public sealed class Renderer : IDisposable
     readonly LitShader lit;
     readonly Material plain;   // the fallback: raylib's default shader, one DrawMesh a part
     readonly LabelPainter labels;
+    readonly UiPainter ui;
     readonly DrawGather gather;
     readonly InstanceBuffers instanceBuffers;
     Scene? lastScene;
@@ -27,6 +28,9 @@ public sealed class Renderer : IDisposable
     public Vector3 GroundAmbient { get; set; } = new(0.38f, 0.35f, 0.32f);
     /// <summary>Exponential-squared fog density; null picks one from the camera's far plane.</summary>
     public float? FogDensity { get; set; }
+
+    /// <summary>Measures texts with the font the UI is drawn in, so the layout fits them as they are drawn.</summary>
+    public ITextMeasure TextMeasure { get; }
 
     /// <summary>Whether the lit instanced path is in use (false: the shader failed and parts draw flat).</summary>
     public bool Lit => lit.IsValid;
@@ -53,6 +57,8 @@ public sealed class Renderer : IDisposable
         if (!flat && !lit.IsValid) Log.Write("Renderer: lit shader failed to build, drawing flat colours");
         plain = Raylib.LoadMaterialDefault();
         labels = new LabelPainter();
+        ui = new UiPainter(labels.Font);
+        TextMeasure = new FontMeasure(labels.Font);
         gather = new DrawGather(GpuMeshes.SlotCount);
         instanceBuffers = new InstanceBuffers(gather.Batches.Length);
     }
@@ -105,6 +111,7 @@ public sealed class Renderer : IDisposable
         Raylib.ClearBackground(Convert.ToRaylib(background));
         if (camera is not null) Draw3D(camera, background);
         foreach (var label in gather.Labels) labels.Draw(label, w, h);
+        if (lastScene is not null) ui.Draw(lastScene, h);
         Raylib.EndDrawing();
     }
 
@@ -124,6 +131,7 @@ public sealed class Renderer : IDisposable
         if (camera is not null) Draw3D(camera, background);
         foreach (var label in gather.Labels) labels.Draw(label, w, h);
         labels.Prune();
+        ui.Draw(scene, h);
     }
 
     static float Near(PlatformCamera c) => float.IsFinite(c.NearClip) ? Math.Max(0.01f, c.NearClip) : 0.1f;
@@ -189,6 +197,7 @@ public sealed class Renderer : IDisposable
         disposed = true;
         // After CloseWindow the GL context and everything in it are gone; unloading then would crash.
         if (!Raylib.IsWindowReady()) return;
+        ui.Dispose();
         labels.Dispose();
         instanceBuffers.Dispose();
         lit.Dispose();

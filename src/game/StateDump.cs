@@ -30,14 +30,7 @@ public static class StateDump
             w.WriteStartObject("saved");
             foreach (var (key, value) in scene.Store.Entries()) WriteValue(w, key, value);
             w.WriteEndObject();
-            w.WriteStartArray("activeUi");
-            foreach (var label in scene.FindAll<ScreenLabel>())
-                if (label.Object.ActiveInHierarchy) w.WriteStringValue(label.Object.Name);
-            w.WriteEndArray();
-            w.WriteStartObject("texts");
-            foreach (var label in scene.FindAll<ScreenLabel>())
-                if (label.Object.ActiveInHierarchy) w.WriteString(label.Object.Name, label.Text);
-            w.WriteEndObject();
+            WriteUi(w, scene);
             w.WriteStartArray("log");
             foreach (var line in Log.Last(50)) w.WriteStringValue(line);
             w.WriteEndArray();
@@ -46,6 +39,29 @@ public static class StateDump
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>The shown UI objects, texts and the buttons a click reaches, keyed as scripts click them.</summary>
+    static void WriteUi(Utf8JsonWriter w, Scene scene)
+    {
+        var shown = scene.Ui.Shown();
+        w.WriteStartArray("activeUi");
+        foreach (var k in shown) w.WriteStringValue(k.Key);
+        foreach (var label in scene.FindAll<ScreenLabel>())
+            if (label.Object.ActiveInHierarchy) w.WriteStringValue(label.Object.Name);
+        w.WriteEndArray();
+        w.WriteStartObject("texts");
+        foreach (var k in shown)
+            if (scene.Ui.Nodes[k.Node].Text is { } text) w.WriteString(k.Key, text.Text);
+        foreach (var label in scene.FindAll<ScreenLabel>())
+            if (label.Object.ActiveInHierarchy) w.WriteString(label.Object.Name, label.Text);
+        w.WriteEndObject();
+        w.WriteStartArray("buttons");
+        foreach (var k in scene.Ui.ReachableButtons()) w.WriteStringValue(k.Key);
+        // Boxed labels take clicks too, for as long as they are there.
+        foreach (var label in scene.FindAll<ScreenLabel>())
+            if (label.Boxed && label.Object.ActiveInHierarchy) w.WriteStringValue(label.Object.Name);
+        w.WriteEndArray();
     }
 
     static void WriteObjects(Utf8JsonWriter w, Scene scene, string pattern)

@@ -8,6 +8,8 @@ public enum Key
     Space = 32, A = 65, D = 68, M = 77, P = 80, S = 83, W = 87,
     Escape = 256, Enter = 257, Right = 262, Left = 263, Down = 264, Up = 265,
     F11 = 300, F12 = 301, LeftShift = 340, RightShift = 344,
+    /// <summary>A gamepad's face buttons apart from the keys they also send, so the UI can tell them from the runner's moves.</summary>
+    GamepadA = 1001, GamepadB = 1002, GamepadStart = 1003, GamepadSelect = 1004,
 }
 
 /// <summary>This frame's pointer, keys and screen size. The host fills it before each frame; tests fill it by script.</summary>
@@ -26,6 +28,11 @@ public sealed class PlatformInput
     public bool PointerWentUp { get; private set; }
     /// <summary>The application is in the background: its window minimised or without focus.</summary>
     public bool ApplicationPaused { get; private set; }
+    /// <summary>The pointer's current press landed on the UI (from its press up to the frame of its release): it is the UI's,
+    /// not a swipe or a tap for the game.</summary>
+    public bool PointerConsumedByUi { get; internal set; }
+    /// <summary>Wheel notches this frame, positive away from the user.</summary>
+    public float ScrollWheel { get; private set; }
     public int ScreenWidth { get; private set; } = 1280;
     public int ScreenHeight { get; private set; } = 720;
 
@@ -40,6 +47,7 @@ public sealed class PlatformInput
     {
         PointerWentDown = false;
         PointerWentUp = false;
+        ScrollWheel = 0f;
         pressed.Clear();
         released.Clear();
     }
@@ -53,6 +61,11 @@ public sealed class PlatformInput
     public void SetApplicationPaused(bool paused) => ApplicationPaused = paused;
 
     public void MovePointer(Vector2 position) => PointerPosition = position;
+
+    public void Scroll(float notches)
+    {
+        if (float.IsFinite(notches)) ScrollWheel += notches;
+    }
 
     public void PointerDown(Vector2 position)
     {

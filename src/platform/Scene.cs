@@ -24,6 +24,7 @@ public sealed class Scene
         Random = new GameRandom(seed);
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
+        Ui = new UiRuntime(this);
     }
 
     public string Name { get; set; } = "";
@@ -34,10 +35,19 @@ public sealed class Scene
     public GameRandom Random { get; }
     public SequenceRunner Sequences { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>The canvases' layout and the routing of the pointer and keys to their controls.</summary>
+    public UiRuntime Ui { get; }
     public IReadOnlyList<SceneObject> Objects => objects;
     /// <summary>The stamp of the last change to which objects are at the top (no parent): one made, destroyed, or moved
     /// to or from the top. Unchanged, a drawer can keep its list of them instead of looking through every object.</summary>
     public long RootsStamp { get; private set; }
+    /// <summary>Asked by the input (a script that cannot go on): the host ends the run before the next frame and leaves with
+    /// this exit code and one-line message.</summary>
+    public (int Code, string Message)? ExitRequest { get; private set; }
+
+    /// <summary>Ends the run before the next frame; the first request stands.</summary>
+    public void RequestExit(int code, string message) => ExitRequest ??= (code, message);
+
     /// <summary>The camera this scene is seen through: the last one switched on.</summary>
     public Camera? MainCamera { get; internal set; }
 
@@ -209,14 +219,17 @@ public sealed class Scene
 
     /// <summary>
     /// One frame, the same headless and on the desktop:
-    /// 1. input for this frame has been read by the host (it fills <see cref="Input"/> before calling);
+    /// 1. input for this frame has been read by the host (it fills <see cref="Input"/> before calling),
+    ///    then the UI takes the pointer and keys it is due (<see cref="UiRuntime.Route"/>): clicked buttons' listeners run,
+    ///    and a press on the UI is marked as consumed so the game's swipe readers leave it alone;
     /// 2. physics: while the accumulated game time holds a fixed step (0.02 s), at most 5 a frame:
     ///    physics steps of behaviours, the world step, contact events, then sequences waiting for the physics step;
     /// 3. start hooks of behaviours created since the last frame;
     /// 4. frame steps, in creation order;
     /// 5. sequences whose wait is over, in launch order;
     /// 6. late frame steps;
-    /// 7. objects whose destruction was asked for are destroyed;
+    /// 7. objects whose destruction was asked for are destroyed, then every canvas is laid out on the screen
+    ///    (<see cref="UiRuntime.Layout"/>), for the drawing and for the next frame's routing;
     /// 8. the host draws (desktop) or does nothing (headless).
     /// A time scale of 0 stops game time and physics, not frames.
     /// </summary>
@@ -228,6 +241,9 @@ public sealed class Scene
         clock.UnscaledDeltaTime = unscaledDelta;
         clock.UnscaledTime += unscaledDelta;
         float scaled = unscaledDelta * clock.TimeScale;
+
+        // 1. The UI's share of the input.
+        Ui.Route(Input);
 
         // 2. Physics.
         fixedAccumulator += scaled;
@@ -271,6 +287,7 @@ public sealed class Scene
             }
         }
         FlushDestroys();
+        Ui.Layout(Input.ScreenWidth, Input.ScreenHeight);
 
         foreach (var a in audioSources) a.Tick();
         Audio.Update(unscaledDelta);

@@ -14,6 +14,8 @@ sealed class FakeDevices : IInputDevices
     public bool MouseDown { get; set; }
     public bool HasEvents { get; set; }
     public bool F12Down { get; set; }
+    public bool InBackground { get; set; }
+    public float WheelMove { get; set; }
     public int Gamepad = -1;
     public readonly Queue<int> Pressed = new();
     public readonly HashSet<int> Held = new();
@@ -104,6 +106,10 @@ public class WindowInputTests
     [InlineData(GamepadButton.RightFaceRight, Key.Down)]
     [InlineData(GamepadButton.RightFaceLeft, Key.LeftShift)]
     [InlineData(GamepadButton.MiddleRight, Key.Enter)]
+    [InlineData(GamepadButton.RightFaceDown, Key.GamepadA)]
+    [InlineData(GamepadButton.RightFaceRight, Key.GamepadB)]
+    [InlineData(GamepadButton.MiddleRight, Key.GamepadStart)]
+    [InlineData(GamepadButton.MiddleLeft, Key.GamepadSelect)]
     public void Gamepad_buttons_hold_their_keys(GamepadButton button, Key key)
     {
         devices.Gamepad = 0;
@@ -113,6 +119,21 @@ public class WindowInputTests
         devices.Buttons.Clear();
         Frame();
         Assert.True(input.KeyWentUp(key));
+    }
+
+    [Fact]
+    public void A_window_in_the_background_pauses_the_application_and_the_wheel_reaches_the_input_for_one_frame()
+    {
+        devices.InBackground = true;
+        devices.WheelMove = -2f;
+        Frame();
+        Assert.True(input.ApplicationPaused);
+        Assert.Equal(-2f, input.ScrollWheel);
+        devices.InBackground = false;
+        devices.WheelMove = 0f;
+        Frame();
+        Assert.False(input.ApplicationPaused);
+        Assert.Equal(0f, input.ScrollWheel);
     }
 
     [Fact]

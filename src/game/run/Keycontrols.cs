@@ -10,6 +10,8 @@ public class Keycontrols : Behaviour
     public override void Step()
     {
         var keys = Input;
+        // While a run is playing the arrows are the runner's; otherwise they move the focus between the screen's buttons.
+        Scene.Ui.KeyboardNavigation = !(Playermuving.isplay && Time.TimeScale > 0f);
         if (SwipeControls.Accepting)
         {
             if (keys.KeyWentDown(Key.Left) || keys.KeyWentDown(Key.A)) SwipeControls.Send(SwipeDirection.Left);

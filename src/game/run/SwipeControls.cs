@@ -37,7 +37,8 @@ public class SwipeControls : Behaviour
         var p = Input.PointerPosition;
         if (!(p.Y >= h - e || p.Y <= 0f))
         {
-            if (swipestate == 0 && Input.PointerWentDown)
+            // A press on a button or panel is the UI's, not the start of a swipe.
+            if (swipestate == 0 && Input.PointerWentDown && !Input.PointerConsumedByUi)
             {
                 touchstart = p;
                 swipestate = 1;

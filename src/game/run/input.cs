@@ -37,6 +37,8 @@ public class input : Behaviour
         float dt = Time.DeltaTime;
         tapclock += dt;
         if (!HoverboardAllowed(dt)) return;
+        // Taps on the UI (the pause button) are no taps on the track.
+        if (Input.PointerConsumedByUi) return;
         if (Input.PointerWentDown && firsttap == 0)
         {
             firsttap = 1;
@@ -81,6 +83,7 @@ public class input : Behaviour
     /// <summary>Called by the input surface on the press and on every drag while the pointer is down.</summary>
     public void Swipe()
     {
+        if (Input.PointerConsumedByUi) return;
         int h = Input.ScreenHeight;
         int e = h / 8;
         var p = Input.PointerPosition;

@@ -47,4 +47,6 @@ public sealed class RectTransform : Component
 
     /// <summary>The node's rectangle in screen pixels after the last layout, before scale and rotation.</summary>
     public UiRect ScreenRect { get; internal set; }
+    /// <summary>The rectangle as drawn and hit: <see cref="ScreenRect"/> after its own and its parents' scale.</summary>
+    public UiRect DrawnRect { get; internal set; }
 }

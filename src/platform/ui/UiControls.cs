@@ -90,6 +90,11 @@ public sealed class UiScrollView : Component
 
     public RectTransform? Content { get; set; }
     public bool Horizontal { get; set; } = true;
-    /// <summary>Where the content is scrolled to, 0 (start) to 1 (end).</summary>
-    public float NormalizedPosition { get => position; set => position = Math.Clamp(value, 0f, 1f); }
+    /// <summary>Where the content is scrolled to, 0 (start) to 1 (end). The layout hangs the content from the view's start
+    /// edge (left, or top) and moves it by this much of the part that does not fit.</summary>
+    public float NormalizedPosition { get => position; set => position = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
+    /// <summary>The view's size in reference pixels after the last layout.</summary>
+    public System.Numerics.Vector2 ViewSize { get; internal set; }
+    /// <summary>How much of the content does not fit the view, in screen pixels, after the last layout.</summary>
+    public float OverflowPixels { get; internal set; }
 }

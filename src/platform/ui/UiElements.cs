@@ -22,6 +22,15 @@ public sealed class UiText : Component
     /// <summary>Bumps whenever the text changes, so a drawer knows when to measure again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Line height as a fraction of the font size.</summary>
+    public const float LineHeight = 1.15f;
+    /// <summary>The font size in screen pixels after the last layout: scaled with the canvas and shrunk to fit the rectangle.</summary>
+    public float FittedSize { get; internal set; }
+    // What the layout measured, and for which text: the widest line's width per pixel of font size, and the line count.
+    internal int MeasuredVersion = -1, MeasuredWith;
+    internal float WidthPerSize;
+    internal int Lines = 1;
+
     public string Text
     {
         get
@@ -100,11 +109,17 @@ public sealed class UiSprite
     public int Width { get; }
     public int Height { get; }
     public Rgba[] Pixels { get; }
+    /// <summary>Bumps when pixels change, so a drawer uploads them again.</summary>
+    public int Version { get; private set; }
 
     public void Set(int x, int y, Rgba colour)
     {
         if ((uint)x < (uint)Width && (uint)y < (uint)Height) Pixels[y * Width + x] = colour;
+        Version++;
     }
+
+    /// <summary>Says that <see cref="Pixels"/> were written directly.</summary>
+    public void MarkChanged() => Version++;
 }
 
 public enum FillMethod { None, Horizontal, Vertical, Radial360 }
@@ -134,4 +149,7 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
     /// <summary>Reference pixels to screen pixels after the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
+
+    protected internal override void Activated() => Scene.Ui.AddCanvas(this);
+    protected internal override void Deactivated() => Scene.Ui.RemoveCanvas(this);
 }

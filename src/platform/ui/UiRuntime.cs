@@ -1,0 +1,279 @@
+using System.Numerics;
+
+namespace Lanerunner.Platform;
+
+/// <summary>One shown UI node after the last layout, in draw order (a parent before its children, later siblings above).</summary>
+public struct UiNode
+{
+    public SceneObject Object;
+    public RectTransform Rect;
+    public UiImage? Image;
+    public UiText? Text;
+    public UiButton? Button;
+    public UiToggle? Toggle;
+    public UiSlider? Slider;
+    public UiScrollView? Scroll;
+    /// <summary>The node's index of its parent node, or -1 for a canvas.</summary>
+    public int Parent;
+    /// <summary>The index after the node's last descendant.</summary>
+    public int End;
+    /// <summary>The scale the node is drawn at (its own times its parents'), for text and outlines.</summary>
+    public Vector2 Scale;
+    /// <summary>Where the node's drawing is cut off (the scroll views it lies in), when <see cref="Clipped"/>.</summary>
+    public UiRect Clip;
+    public bool Clipped;
+
+    /// <summary>Takes clicks: an image that is a raycast target, or a control.</summary>
+    public readonly bool IsTarget =>
+        Image is { RaycastTarget: true } || Button is not null || Toggle is not null || Slider is { Interactable: true } || Scroll is not null;
+
+    /// <summary>A control the pointer or the keys act on when it is the top-most target there.</summary>
+    public readonly bool IsHandler => Button is not null || Toggle is not null || Slider is { Interactable: true };
+}
+
+/// <summary>The scene's UI: lays every canvas out on the screen, routes the pointer and the keys to its controls, and says
+/// which buttons a click can reach. The frame runs <see cref="Route"/> before the behaviours and <see cref="Layout"/> after them.</summary>
+public sealed partial class UiRuntime
+{
+    readonly List<Canvas> canvases = new();
+    UiNode[] nodes = new UiNode[64];
+    int count;
+    int laidWidth = -1, laidHeight = -1;
+    ITextMeasure measure = EstimatedTextMeasure.Instance;
+    int measureStamp = 1;
+    char[] textBuffer = new char[64];
+
+    internal UiRuntime(Scene scene) => Scene = scene;
+
+    public Scene Scene { get; }
+
+    /// <summary>The shown nodes of every active canvas after the last layout, in draw order.</summary>
+    public ReadOnlySpan<UiNode> Nodes => nodes.AsSpan(0, count);
+
+    /// <summary>Measures texts for fitting; the desktop sets its font's, headless runs keep the estimate.</summary>
+    public ITextMeasure TextMeasure
+    {
+        get => measure;
+        set
+        {
+            value ??= EstimatedTextMeasure.Instance;
+            if (ReferenceEquals(value, measure)) return;
+            measure = value;
+            measureStamp++;   // every text is measured again
+        }
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        // Creation order: the canvas made first is drawn first.
+        int at = canvases.Count;
+        while (at > 0 && canvases[at - 1].Object.Id > canvas.Object.Id) at--;
+        canvases.Insert(at, canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>Lays out every active canvas on a screen of this size: each shown node's rectangle in screen pixels.</summary>
+    public void Layout(int screenWidth, int screenHeight)
+    {
+        laidWidth = screenWidth;
+        laidHeight = screenHeight;
+        count = 0;
+        var screen = new UiRect(0f, 0f, screenWidth, screenHeight);
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            var o = canvas.Object;
+            if (o.IsDestroyed || !o.ActiveInHierarchy || InsideCanvas(o)) continue;
+            var reference = canvas.ReferenceResolution;
+            float scale = reference.X > 0f && reference.Y > 0f ? Math.Min(screenWidth / reference.X, screenHeight / reference.Y) : 1f;
+            if (!float.IsFinite(scale) || scale <= 0f) scale = 1f;
+            canvas.ScaleFactor = scale;
+            var rect = o.GetComponent<RectTransform>();
+            if (rect is null)
+            {
+                // A canvas without a rectangle of its own still lays its children over the screen.
+                LayChildren(o, screen, Vector2.Zero, Vector2.One, -1, scale, null, default, false);
+                continue;
+            }
+            rect.ScreenRect = screen;
+            rect.DrawnRect = screen;
+            int index = Add(o, rect, -1, Vector2.One, default, false);
+            LayChildren(o, screen, Vector2.Zero, Vector2.One, index, scale, null, default, false);
+            nodes[index].End = count;
+        }
+    }
+
+    /// <summary>Lays out again before routing when the screen changed size since the last layout.</summary>
+    void LayoutIfResized(PlatformInput input)
+    {
+        if (input.ScreenWidth != laidWidth || input.ScreenHeight != laidHeight) Layout(input.ScreenWidth, input.ScreenHeight);
+    }
+
+    static bool InsideCanvas(SceneObject o)
+    {
+        for (var t = o.Transform.Parent; t is not null; t = t.Parent)
+            if (t.Object.GetComponent<Canvas>() is not null) return true;
+        return false;
+    }
+
+    int Add(SceneObject o, RectTransform rect, int parent, Vector2 scale, UiRect clip, bool clipped)
+    {
+        if (count == nodes.Length) Array.Resize(ref nodes, count * 2);
+        ref var n = ref nodes[count];
+        n = default;
+        n.Object = o;
+        n.Rect = rect;
+        // One pass over the components instead of a lookup for each kind.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UiImage image: n.Image ??= image; break;
+                case UiText text: n.Text ??= text; break;
+                case UiButton button: n.Button ??= button; break;
+                case UiToggle toggle: n.Toggle ??= toggle; break;
+                case UiSlider slider: n.Slider ??= slider; break;
+                case UiScrollView scroll: n.Scroll ??= scroll; break;
+            }
+        }
+        n.Parent = parent;
+        n.Scale = scale;
+        n.Clip = clip;
+        n.Clipped = clipped;
+        return count++;
+    }
+
+    // parentRect is the parent's rectangle before any scale; offset and scale map that unscaled layout to the screen
+    // (offset + scale * point); scroll, clip and clipped are the nearest scroll view around and where drawing is cut off.
+    void LayChildren(SceneObject parent, UiRect parentRect, Vector2 offset, Vector2 scale, int parentIndex, float canvasScale,
+        UiScrollView? scroll, UiRect clip, bool clipped)
+    {
+        var t = parent.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var o = t.GetChild(i).Object;
+            if (!o.ActiveSelf || o.IsDestroyed) continue;
+            var rect = o.GetComponent<RectTransform>();
+            if (rect is null) continue;   // not a UI node: it and what hangs under it are left out
+            if (scroll is not null && ReferenceEquals(scroll.Content, rect)) HangContent(scroll, rect, canvasScale);
+
+            var own = Place(parentRect, rect, canvasScale);
+            rect.ScreenRect = own;
+            var pivot = new Vector2(own.X + rect.Pivot.X * own.Width, own.Y + rect.Pivot.Y * own.Height);
+            var s = rect.Scale;
+            var nodeOffset = offset + scale * pivot * (Vector2.One - s);
+            var nodeScale = scale * s;
+            rect.DrawnRect = Map(own, nodeOffset, nodeScale);
+
+            int index = Add(o, rect, parentIndex, nodeScale, clip, clipped);
+            ref var node = ref nodes[index];
+            if (node.Text is { } text) Fit(text, own, canvasScale);
+            var childScroll = scroll;
+            var childClip = clip;
+            bool childClipped = clipped;
+            if (node.Scroll is { } view)
+            {
+                childScroll = view;
+                view.ViewSize = new Vector2(own.Width, own.Height) / canvasScale;
+                childClip = clipped ? Intersect(clip, rect.DrawnRect) : rect.DrawnRect;
+                childClipped = true;
+            }
+            LayChildren(o, own, nodeOffset, nodeScale, index, canvasScale, childScroll, childClip, childClipped);
+            nodes[index].End = count;
+        }
+    }
+
+    /// <summary>A child's rectangle inside its parent's: anchors, pivot, anchored position and size delta, in reference
+    /// pixels times the canvas scale.</summary>
+    public static UiRect Place(UiRect parent, RectTransform rect, float canvasScale)
+    {
+        var origin = new Vector2(parent.X, parent.Y);
+        var span = new Vector2(parent.Width, parent.Height);
+        var min = origin + rect.AnchorMin * span;
+        var max = origin + rect.AnchorMax * span;
+        var size = max - min + rect.SizeDelta * canvasScale;
+        size = Vector2.Max(size, Vector2.Zero);
+        var pivotAt = min + (max - min) * rect.Pivot + rect.AnchoredPosition * canvasScale;
+        var corner = pivotAt - rect.Pivot * size;
+        return new UiRect(corner.X, corner.Y, size.X, size.Y);
+    }
+
+    static UiRect Map(UiRect r, Vector2 offset, Vector2 scale)
+    {
+        var a = offset + scale * new Vector2(r.X, r.Y);
+        var b = offset + scale * new Vector2(r.X + r.Width, r.Y + r.Height);
+        var lo = Vector2.Min(a, b);
+        var hi = Vector2.Max(a, b);
+        return new UiRect(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
+    }
+
+    static UiRect Intersect(UiRect a, UiRect b)
+    {
+        float x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);
+        float x1 = Math.Min(a.X + a.Width, b.X + b.Width), y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return new UiRect(x0, y0, Math.Max(0f, x1 - x0), Math.Max(0f, y1 - y0));
+    }
+
+    /// <summary>The content hangs from the view's start edge (left, or top) and is moved along by the scroll position.</summary>
+    static void HangContent(UiScrollView view, RectTransform content, float canvasScale)
+    {
+        var viewSize = view.ViewSize;
+        if (view.Horizontal)
+        {
+            float overflow = Math.Max(0f, content.SizeDelta.X - viewSize.X);
+            view.OverflowPixels = overflow * canvasScale;
+            content.AnchorMin = new Vector2(0f, content.AnchorMin.Y);
+            content.AnchorMax = new Vector2(0f, content.AnchorMax.Y);
+            content.Pivot = new Vector2(0f, content.Pivot.Y);
+            content.AnchoredPosition = new Vector2(-view.NormalizedPosition * overflow, content.AnchoredPosition.Y);
+        }
+        else
+        {
+            float overflow = Math.Max(0f, content.SizeDelta.Y - viewSize.Y);
+            view.OverflowPixels = overflow * canvasScale;
+            content.AnchorMin = new Vector2(content.AnchorMin.X, 1f);
+            content.AnchorMax = new Vector2(content.AnchorMax.X, 1f);
+            content.Pivot = new Vector2(content.Pivot.X, 1f);
+            content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, view.NormalizedPosition * overflow);
+        }
+    }
+
+    /// <summary>The text's font size in screen pixels: its own times the canvas scale, shrunk until the widest line fits
+    /// the rectangle's width and the lines its height. Measured again only when the text changed.</summary>
+    void Fit(UiText text, UiRect rect, float canvasScale)
+    {
+        if (text.MeasuredVersion != text.Version || text.MeasuredWith != measureStamp)
+        {
+            int length = text.TextLength;
+            if (textBuffer.Length < length) textBuffer = new char[Math.Max(length, textBuffer.Length * 2)];
+            length = text.CopyText(textBuffer);
+            var all = textBuffer.AsSpan(0, length);
+            float widest = 0f;
+            int lines = 1;
+            while (true)
+            {
+                int nl = all.IndexOf('\n');
+                var line = nl < 0 ? all : all[..nl];
+                widest = Math.Max(widest, measure.Width(line, MeasureSize) / MeasureSize);
+                if (nl < 0) break;
+                all = all[(nl + 1)..];
+                lines++;
+            }
+            text.WidthPerSize = widest;
+            text.Lines = lines;
+            text.MeasuredVersion = text.Version;
+            text.MeasuredWith = measureStamp;
+        }
+        float size = Math.Max(0f, text.FontSize * canvasScale);
+        float width = text.WidthPerSize * size;
+        if (width > rect.Width && width > 0f) size *= rect.Width / width;
+        float height = size * text.Lines * UiText.LineHeight;
+        if (height > rect.Height && height > 0f) size *= rect.Height / height;
+        text.FittedSize = float.IsFinite(size) ? size : 0f;
+    }
+
+    /// <summary>Texts are measured at this size and scaled: widths grow in proportion to the size.</summary>
+    const float MeasureSize = 100f;
+}
