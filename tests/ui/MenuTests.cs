@@ -73,15 +73,18 @@ public sealed class MenuTests
         var ui = g.Ui;
         bool Offered() => Shown(ui.btnitemfly!.Object) && ui.btnitemfly.Interactable;
         var seen = new List<int>();
+        bool everActive = false;
         ui.btnplay!.Click();
         for (int frame = 1; frame <= 7 * 60; frame++)
         {
             g.Step();
             if (Offered()) seen.Add(frame);
+            everActive |= Shown(ui.btnitemfly!.Object);
         }
         if (owned == 0)
         {
             Assert.Empty(seen);
+            Assert.False(everActive);
             return;
         }
         // Frames of 1/60 s: 3.3 s is frame 198, 6.3 s frame 378.
