@@ -106,12 +106,21 @@ public sealed class TestGame
     public void SwipeUp() => Swipe(new Vector2(0f, Input.ScreenHeight / 5f));
     public void SwipeDown() => Swipe(new Vector2(0f, -Input.ScreenHeight / 5f));
 
-    /// <summary>Enter starts the run; then the runner is given time to pass z = 1, where moves are taken.</summary>
+    /// <summary>Steps through the loading screen until the main menu shows.</summary>
+    public void WaitForMenu() =>
+        StepUntil(() => Ui.panelmain is { ActiveInHierarchy: true } && Ui.paneloading is { ActiveInHierarchy: false }, 6f, "the main menu");
+
+    /// <summary>Enter on the main menu plays; the run begins when the run-start sequence sets it going; then the runner is
+    /// given time to pass z = 1, where moves are taken.</summary>
     public void StartRun(bool waitForMoves = true)
     {
+        WaitForMenu();
         Key(Lanerunner.Platform.Key.Enter);
+        StepUntil(() => Playermuving.isplay, 2f, "the run under way");
         if (waitForMoves) StepUntil(() => RunnerPosition.Z > 1.2f, 3f, "runner past z 1");
     }
+
+    public Lanerunner.Ui.UImanager Ui => Lanerunner.Ui.UImanager.uimanager ?? throw new InvalidOperationException("no UImanager");
 
     public Animator Animator => Runner.animationPlayer!;
     public SceneObject Find(string name) => Scene.Find(name) ?? throw new InvalidOperationException($"no object {name}");

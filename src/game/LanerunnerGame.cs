@@ -9,6 +9,12 @@ public sealed class LanerunnerGame
     public LanerunnerGame(IKeyValueStore store, IAudioBackend audio, int seed = 0)
     {
         Scene = new Scene(store, audio, seed);
+        // Going home asks for "mainlv" from inside a frame; the scene rebuilds it here once the frame's steps are done.
+        Scene.Loader = name =>
+        {
+            if (name == Mainlv.SceneName) Reload();
+            else Log.Write("Scene: there is no scene \"" + name + "\"");
+        };
         Mainlv.Build(Scene);
     }
 

@@ -23,4 +23,7 @@ public sealed class Clock
     }
 
     public float FixedDeltaTime => FixedStep;
+
+    /// <summary>The frame rate the game asks the host for (the window caps its frames at it).</summary>
+    public int TargetFrameRate { get; set; } = 60;
 }

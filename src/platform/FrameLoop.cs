@@ -33,9 +33,10 @@ public sealed class FrameLoop(Scene scene)
     /// <summary>Frames run so far; the next frame's number.</summary>
     public long Frames { get; private set; }
 
-    /// <summary>Runs one frame; false when the host stopped the loop instead.</summary>
+    /// <summary>Runs one frame; false when the host or the game (<see cref="Scene.QuitRequested"/>) stopped the loop instead.</summary>
     public bool Step(IFrameHost host)
     {
+        if (Scene.QuitRequested) return false;
         long frame = Frames;
         Scene.Input.BeginFrame();
         if (!host.ReadInput(frame, Scene)) return false;

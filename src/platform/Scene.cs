@@ -28,6 +28,20 @@ public sealed class Scene
     }
 
     public string Name { get; set; } = "";
+
+    string? pendingLoad;
+
+    /// <summary>Builds a scene by name after the current one was unloaded; the game sets it (the platform knows no content).</summary>
+    public Action<string>? Loader { get; set; }
+
+    /// <summary>Asks for the scene to be loaded at the end of this frame, once its steps are done: loading in the middle
+    /// of a step would pull objects from under the behaviours still to run.</summary>
+    public void LoadScene(string name) => pendingLoad = name;
+
+    /// <summary>The game asked to quit; every host ends its loop before the next frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
     public Clock Clock { get; } = new();
     public PlatformInput Input { get; } = new();
     public IKeyValueStore Store { get; }
@@ -228,8 +242,9 @@ public sealed class Scene
     /// 4. frame steps, in creation order;
     /// 5. sequences whose wait is over, in launch order;
     /// 6. late frame steps;
-    /// 7. objects whose destruction was asked for are destroyed, then every canvas is laid out on the screen
-    ///    (<see cref="UiRuntime.Layout"/>), for the drawing and for the next frame's routing;
+    /// 7. objects whose destruction was asked for are destroyed; then a scene load asked for during the frame
+    ///    (<see cref="LoadScene"/>) unloads the scene and builds it again through <see cref="Loader"/>; then every
+    ///    canvas is laid out on the screen (<see cref="UiRuntime.Layout"/>), for the drawing and for the next frame's routing;
     /// 8. the host draws (desktop) or does nothing (headless).
     /// A time scale of 0 stops game time and physics, not frames.
     /// </summary>
@@ -287,6 +302,12 @@ public sealed class Scene
             }
         }
         FlushDestroys();
+        if (pendingLoad is { } load)
+        {
+            pendingLoad = null;
+            if (Loader is null) Log.Write("Scene: no loader for \"" + load + "\"; the scene stays as it is");
+            else Loader(load);
+        }
         Ui.Layout(Input.ScreenWidth, Input.ScreenHeight);
 
         foreach (var a in audioSources) a.Tick();

@@ -22,12 +22,13 @@ public class RecordingAudioBackendTests
     public void Going_home_reuses_the_voices_of_the_scene_it_leaves()
     {
         var g = new TestGame();
+        g.WaitForMenu();
         int live = g.Audio.LiveVoices;
         Assert.True(live > 0);
         g.Game.Reload();
-        g.Step();
+        g.WaitForMenu();
         g.Game.Reload();
-        g.Step();
+        g.WaitForMenu();
         Assert.Equal(live, g.Audio.LiveVoices);
     }
 }

@@ -47,6 +47,8 @@ public class SoundmanagerTests
         var g = new TestGame();
         var music = Source(g, "backgroud");
         Assert.True(music.Loop);
+        Assert.False(music.IsPlaying);
+        g.WaitForMenu();
         Assert.True(music.IsPlaying);
         var sm = Soundmanager.soundmanager!;
         g.StepSeconds(1f);

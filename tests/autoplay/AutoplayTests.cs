@@ -59,8 +59,8 @@ public class AutoplayTests
         b.Step();
         Assert.Equal((1, 1), (b.Bot.Crashes, b.Bot.Runs));
         b.Game.Scene.Destroy(train);
-        // After a short pause Enter starts a new run from the start; the pattern still lies ahead, placed before the crash.
-        b.StepUntil(() => Playermuving.isplay, 3f, "a new run");
+        // After a short pause the menu is back and Enter starts a new run from the start; the pattern still lies ahead, placed before the crash.
+        b.StepUntil(() => Playermuving.isplay, 5f, "a new run");
         b.StepUntil(() => b.Game.RunnerPosition.Z > last + 10f || !Playermuving.isplay, 20f, "the runner past the pattern");
         Assert.True(Playermuving.isplay);
         Assert.Equal((1, 2, 0), (b.Bot.Crashes, b.Bot.Runs, b.Bot.PatternsPassed));

@@ -57,25 +57,25 @@ public sealed class HeadlessTests : IDisposable
     public void The_same_seed_and_script_give_identical_state_dumps()
     {
         File.WriteAllText(PathOf("script.txt"), """
-            # start, move, jump, roll
-            at 0.2 key down Enter
-            at 0.25 key up Enter
-            at 1.0 swipe left
-            at 1.5 swipe up
-            at 2.5 swipe right
-            at 3.0 swipe down
-            at 3.2 key down Right
-            at 3.3 key up Right
+            # start once the loading screen is over, move, jump, roll
+            at 5.2 key down Enter
+            at 5.25 key up Enter
+            at 7.3 swipe left
+            at 7.8 swipe up
+            at 8.8 swipe right
+            at 9.3 swipe down
+            at 9.5 key down Right
+            at 9.6 key up Right
             """);
-        string[] Args(string name) => ["--headless", "--seconds", "4", "--dt", "0.0166667", "--seed", "7", "--input", PathOf("script.txt"),
+        string[] Args(string name) => ["--headless", "--seconds", "10.5", "--dt", "0.0166667", "--seed", "7", "--input", PathOf("script.txt"),
             "--data-dir", PathOf("data-" + name), "--state-out", PathOf(name), "--state-every", "0.5"];
         Assert.Equal(0, Run(Args("one.json")));
         Assert.Equal(0, Run(Args("two.json")));
         var one = File.ReadAllLines(PathOf("one.json"));
         Assert.Equal(one, File.ReadAllLines(PathOf("two.json")));
-        Assert.Equal(9, one.Length); // after the first frame, at 0.5 .. 3.5 s, and at the end
+        Assert.Equal(22, one.Length); // after the first frame, at 0.5 .. 10 s, and at the end
         var end = JsonDocument.Parse(one[^1]).RootElement;
-        Assert.Equal(4.0, end.GetProperty("time").GetDouble(), 3);
+        Assert.Equal(10.5, end.GetProperty("time").GetDouble(), 3);
         Assert.True(end.GetProperty("statics").GetProperty("Playermuving.isplay").GetBoolean());
         Assert.Equal(2.5f, end.GetProperty("runner").GetProperty("x").GetSingle());
         Assert.True(end.GetProperty("runner").GetProperty("animator").TryGetProperty("play", out _));

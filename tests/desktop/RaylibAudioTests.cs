@@ -90,10 +90,11 @@ public class RaylibAudioTests
     {
         public void Feed(long frame, Scene scene)
         {
-            if (frame == 0) scene.Input.KeyDown(Key.Enter);
-            if (frame == 1) scene.Input.KeyUp(Key.Enter);
-            if (frame == 60) scene.Input.KeyDown(Key.Left);
-            if (frame == 61) scene.Input.KeyUp(Key.Left);
+            // The menu shows after five seconds of loading; the run starts 1.3 s after play.
+            if (frame == 310) scene.Input.KeyDown(Key.Enter);
+            if (frame == 311) scene.Input.KeyUp(Key.Enter);
+            if (frame == 460) scene.Input.KeyDown(Key.Left);
+            if (frame == 461) scene.Input.KeyUp(Key.Left);
         }
     }
 
@@ -105,13 +106,13 @@ public class RaylibAudioTests
         using var audio = new RaylibAudio(openDevice: false);
         var game = new LanerunnerGame(new MemoryStore(), audio, seed: 1);
         var host = new HeadlessHost(1f / 60f, 1280, 720, new Start());
-        new FrameLoop(game.Scene).Run(host, 120);
+        new FrameLoop(game.Scene).Run(host, 520);
         int live = audio.LiveVoices;
         Assert.True(live >= 2, $"{live} voices after a run started and a lane change");
         for (int i = 0; i < 3; i++)
         {
             game.Reload();
-            new FrameLoop(game.Scene).Run(host, 120);
+            new FrameLoop(game.Scene).Run(host, 520);
             Assert.Equal(live, audio.LiveVoices);
         }
     }

@@ -34,34 +34,34 @@ public sealed class ScriptedRunTests : IDisposable
     [Fact]
     public void The_moves_script_shows_start_speed_exact_lanes_a_refused_jump_and_a_half_second_roll()
     {
-        var s = Run("moves.txt", 5.2);
-        Assert.Equal(5f, Speed(At(s, 0.5)));
-        Assert.Equal(0f, Runner(At(s, 1.15), "x"));         // the right swipe at speed 5 did nothing
-        Assert.Equal(15f, Speed(At(s, 1.3)));
-        Assert.Equal(-2.5f, Runner(At(s, 1.9), "x"));        // snapped exactly
+        var s = Run("moves.txt", 11.5);
+        Assert.Equal(5f, Speed(At(s, 6.8)));
+        Assert.Equal(0f, Runner(At(s, 7.45), "x"));         // the right swipe at speed 5 did nothing
+        Assert.Equal(15f, Speed(At(s, 7.6)));
+        Assert.Equal(-2.5f, Runner(At(s, 8.2), "x"));        // snapped exactly
 
-        var rising = At(s, 2.25);
+        var rising = At(s, 8.55);
         Assert.False(rising.GetProperty("runner").GetProperty("canjump").GetBoolean());
         Assert.True(Runner(rising, "y") > 2f);
         // The second swipe up, in the air, would have set the vertical speed back to 15.
-        foreach (var state in s.Where(x => x.GetProperty("time").GetDouble() is > 2.3 and < 2.6))
+        foreach (var state in s.Where(x => x.GetProperty("time").GetDouble() is > 8.6 and < 8.9))
             Assert.True(Runner(state, "vy") < 15f);
-        Assert.True(At(s, 3.1).GetProperty("runner").GetProperty("canjump").GetBoolean());
+        Assert.True(At(s, 9.4).GetProperty("runner").GetProperty("canjump").GetBoolean());
 
-        var rollStart = s.First(x => x.GetProperty("time").GetDouble() > 3.1 && Runner(x, "height") == 1f).GetProperty("time").GetDouble();
+        var rollStart = s.First(x => x.GetProperty("time").GetDouble() > 9.4 && Runner(x, "height") == 1f).GetProperty("time").GetDouble();
         var rollEnd = s.First(x => x.GetProperty("time").GetDouble() > rollStart && Runner(x, "height") == 1.77f).GetProperty("time").GetDouble();
         Assert.InRange(rollEnd - rollStart, 0.45, 0.55);     // sampled every 0.05 s
         Assert.Equal(-0.45f, At(s, rollStart).GetProperty("runner").GetProperty("capsule").GetProperty("centerY").GetSingle());
 
-        Assert.Equal(0f, Runner(At(s, 4.55), "x"));
+        Assert.Equal(0f, Runner(At(s, 10.85), "x"));
         Assert.Equal(2.5f, Runner(s[^1], "x"));
     }
 
     [Fact]
     public void The_double_tap_script_asks_for_one_hoverboard_only_for_the_quick_pair()
     {
-        var s = Run("doubletap.txt", 3.6, store => store.SetInt("van", 1));
-        Assert.Equal(0f, Runner(At(s, 2.9), "hoverboardRequests"));
+        var s = Run("doubletap.txt", 9.9, store => store.SetInt("van", 1));
+        Assert.Equal(0f, Runner(At(s, 9.2), "hoverboardRequests"));
         Assert.Equal(1f, Runner(s[^1], "hoverboardRequests"));
     }
 }

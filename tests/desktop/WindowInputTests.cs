@@ -235,6 +235,7 @@ public class WindowInputTests
             devices.Key(k, false);
             game.Loop.Run(host, 60);
         }
+        game.WaitForMenu();
         Tap(Key.Enter);
         for (int i = 0; i < 180 && game.RunnerPosition.Z <= 1.2f; i++) game.Loop.Step(host);
         Tap(towardLeft);
@@ -249,6 +250,7 @@ public class WindowInputTests
     {
         var game = new TestGame();
         var host = new DeviceHost(reader);
+        game.WaitForMenu();
         devices.Key(Key.Enter, true);
         game.Loop.Run(host, 2);
         devices.Key(Key.Enter, false);

@@ -23,11 +23,11 @@ public class ContactsTests
         Assert.Equal(z, Playermuving.gettranformofplayerforitemvantomuving);
         g.StepSeconds(0.9f);
         Assert.InRange(g.RunnerPosition.Z, z - 0.5f, z + 0.01f); // the runner runs no further (the face pushes it out a little)
-        Assert.Null(g.Scene.Find("tapplay"));
+        Assert.Null(g.Scene.Find("panelmain"));
         // A moment later the world is cleared and the runner stands 45 before the next checkpoint, ready to go on.
         g.StepSeconds(0.2f);
         Assert.Equal(Makesupway.checkshowx - 45f, g.RunnerPosition.Z, 2);
-        Assert.NotNull(g.Scene.Find("tapplay"));
+        Assert.NotNull(g.Scene.Find("panelmain"));
 
         float from = g.RunnerPosition.Z;
         g.StartRun(waitForMoves: false);
@@ -35,7 +35,7 @@ public class ContactsTests
         Assert.Equal(5f, Playermuving.speedmuving);
         Assert.False(g.Animator.GetBool("die"));
         Assert.InRange(g.RunnerPosition.Z, from, from + 0.2f);
-        Assert.Null(g.Scene.Find("tapplay"));
+        Assert.Null(g.Scene.Find("panelmain"));
         g.StepSeconds(1f);
         Assert.True(Playermuving.isplay);
         Assert.True(g.RunnerPosition.Z > from + 4f);

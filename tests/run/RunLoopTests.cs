@@ -23,14 +23,12 @@ public class RunLoopTests
     {
         var g = new TestGame();
         Assert.False(Playermuving.isplay);
-        Assert.Contains("tapplay", g.Scene.FindAll<ScreenLabel>().Where(l => l.Object.ActiveInHierarchy).Select(l => l.Object.Name));
         g.StartRun(waitForMoves: false);
         Assert.True(Playermuving.isplay);
         Assert.Equal(5f, Playermuving.speedmuving);
         Assert.True(g.Animator.GetBool("play"));
         Assert.False(g.Animator.ApplyRootMotion);
         Assert.Contains("police", g.Audio.Played);
-        Assert.Null(g.Scene.Find("tapplay"));
     }
 
     [Fact]

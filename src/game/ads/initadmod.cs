@@ -6,11 +6,30 @@ namespace Lanerunner.Ads;
 public class initadmod : Behaviour
 {
     public static initadmod? instance;
+    /// <summary>Whether the banner is shown when a run starts.</summary>
+    public bool ShowBanerOnPlay = true;
 
     public override void Wake() => instance = this;
 
-    public void ShowBanerOnPlayGame() { }
-    public void HideBaner() { }
+    public override void Start() => max.Instance?.showbanner();
+
+    /// <summary>A run starts or restarts.</summary>
+    public void ShowBanerOnPlayGame()
+    {
+        if (!ShowBanerOnPlay) return;
+        max.Instance?.showbanner();
+        Log.Write("Show Bnr");
+    }
+
+    /// <summary>Back to the menu, or the revival prompt ran out.</summary>
+    public void HideBaner()
+    {
+        Log.Write("Hide Bnr");
+        max.Instance?.hidebanner();
+    }
+
+    /// <summary>The loading screen finished: a placement that shows nothing.</summary>
     public void ShowFullNowOnOpenGame() { }
+    /// <summary>The player went back to the menu: a placement that shows nothing.</summary>
     public void ShowFullOnBackToMainMenu() { }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanerunner.Ads;
 using Lanerunner.Audio;
 using Lanerunner.Camera;
 using Lanerunner.Platform;
@@ -26,13 +27,15 @@ public static class Mainlv
             // Saved progress first: its wake hook seeds the keys before anyone's start-up reads them.
             scene.Create("managerdata").AddComponent<managerdata>();
             BuildSounds(scene);
-            scene.Create("UImanager").AddComponent<UImanager>();
+            BuildAds(scene);
             var runner = BuildRunner(scene);
+            // After the runner: the menu poses it at start-up, and the HUD reads the score it has written that frame.
+            var ui = scene.Create("UImanager").AddComponent<UImanager>();
             Zones.Build(scene, runner);
             scene.Create("emty").AddComponent<emty>();
             BuildInput(scene);
             BuildCamera(scene, runner);
-            BuildHud(scene);
+            Screens.Build(scene, ui);
             var templates = BuildTemplates(scene);
             BuildGenerator(scene, templates, MapSections.Build(scene, templates));
         });
@@ -211,6 +214,16 @@ public static class Mainlv
         var taps = o.AddComponent<input>();
         o.AddComponent<SwipeControls>();
         o.AddComponent(new Keycontrols { taps = taps });
+        o.AddComponent<MenuKeys>();
+        o.AddComponent<Crashtomenu>();
+    }
+
+    /// <summary>The ads stand-in. The mediation survives going home, so a scene built again finds it in place.</summary>
+    static void BuildAds(Scene scene)
+    {
+        if (max.Instance is null) scene.Create("max").AddComponent<max>();
+        scene.Create("initadmod").AddComponent(new initadmod { ShowBanerOnPlay = true });
+        scene.Create("VideoAds").AddComponent<VideoAds>();
     }
 
     static void BuildCamera(Scene scene, Playermuving runner)
@@ -227,22 +240,5 @@ public static class Mainlv
         cam.AddComponent(new Followcamera { lookat = target.Transform });
         cam.AddComponent<Camerafolow>();
         scene.Create("Perencamera").AddComponent<Perencamera>();
-    }
-
-    static void BuildHud(Scene scene)
-    {
-        var hud = scene.Create("hud");
-        var play = scene.Create("tapplay", hud);
-        var label = play.AddComponent<ScreenLabel>();
-        label.Text = "TAP TO PLAY";
-        label.Anchor = new Vector2(0.5f, 0.2f);
-        label.Height = 0.07f;
-        label.Boxed = true;
-        var scoreObject = scene.Create("score", hud);
-        var score = scoreObject.AddComponent<ScreenLabel>();
-        score.Anchor = new Vector2(0.88f, 0.93f);
-        score.Height = 0.06f;
-        scoreObject.SetActive(false);
-        hud.AddComponent(new Tapplay { label = label, score = score });
     }
 }

@@ -16,13 +16,6 @@ public static class Screens
     }
 }
 
-/// <summary>Loading screen, main menu, run HUD, pause and settings.</summary>
-public static class MenuScreens
-{
-    public static void BuildHud(SceneObject canvas, UImanager ui) { }
-    public static void Build(SceneObject canvas, UImanager ui) { }
-}
-
 /// <summary>Revival prompt, mystery box, game over and new high score.</summary>
 public static class RunEndScreens
 {

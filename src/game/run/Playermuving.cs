@@ -14,6 +14,8 @@ public partial class Playermuving : Behaviour
     public static float speedmuving = 15f;
     /// <summary>A run is in progress.</summary>
     public static bool isplay;
+    /// <summary>Set on the way home; nothing reads it.</summary>
+    public static bool backnowmuvingship;
     public static Playermuving? player;
     /// <summary>The runner's z at the last crash or hoverboard loss.</summary>
     public static float gettranformofplayerforitemvantomuving;

@@ -1,0 +1,286 @@
+using System.Numerics;
+using Lanerunner.Housekeeping;
+using Lanerunner.Platform;
+using Lanerunner.Ui;
+
+namespace Lanerunner.Content;
+
+/// <summary>Loading screen, main menu, run HUD, pause and settings.</summary>
+public static class MenuScreens
+{
+    static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f), Centre = new(0.5f, 0.5f),
+        Bottom = new(0.5f, 0f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), Left = new(0f, 0.5f);
+
+    /// <summary>The run HUD: score and coins top-right, the pause button top-left, the power-up frames on the left and
+    /// the headstart button bottom-right. It draws under every other screen.</summary>
+    public static void BuildHud(SceneObject canvas, UImanager ui)
+    {
+        var hud = UiBuild.Node(canvas, "panelcoin").Stretch().Object;
+        ui.panelcoin = hud;
+
+        ui.cointxt = UiBuild.Text(hud, "cointxt", "0", 72f, TopRight, new Vector2(-32f, -16f), new Vector2(420f, 84f),
+            align: TextAlign.Right);
+        ui.cointxt.Outline = true;
+        Coin(hud, "coinicon", TopRight, new Vector2(-32f, -108f), 46f);
+        ui.coinmain = UiBuild.Text(hud, "coinmain", "0", 48f, TopRight, new Vector2(-90f, -104f), new Vector2(300f, 56f),
+            UiPalette.Coin, TextAlign.Right);
+        ui.coinmain.Outline = true;
+        var best = UiBuild.Text(hud, "besttext", "TO BEST", 24f, TopRight, new Vector2(-190f, -168f), new Vector2(200f, 34f),
+            UiPalette.TextDim, TextAlign.Right);
+        best.Outline = true;
+        ui.gettex = UiBuild.Text(hud, "gettex", UImanager.BestReached, 30f, TopRight, new Vector2(-32f, -166f),
+            new Vector2(150f, 38f), align: TextAlign.Right);
+        ui.gettex.Outline = true;
+
+        var pauseButton = UiBuild.Button(hud, "BtnPause", "", TopLeft, new Vector2(24f, -20f), new Vector2(76f, 76f),
+            UiPalette.Secondary);
+        pauseButton.IsCancel = true;
+        UiBuild.Image(pauseButton.Object, "bar1", Centre, new Vector2(-11f, 0f), new Vector2(12f, 38f), UiPalette.Text);
+        UiBuild.Image(pauseButton.Object, "bar2", Centre, new Vector2(11f, 0f), new Vector2(12f, 38f), UiPalette.Text);
+        pauseButton.AddListener(() => inthepanelpause.pauses?.pause());
+        var press = pauseButton.Object.AddComponent<Pausegame>();
+        pauseButton.AddListener(press.OnPress);
+        ui.BtnPause = pauseButton.Object;
+
+        // The max-speed group is a frame only so far: its meter comes with the power-ups.
+        var maxspeed = UiBuild.Image(hud, "showslidermaxspeed", Left, new Vector2(24f, -40f), new Vector2(56f, 260f),
+            new Rgba(0, 0, 0, 120), UiShape.Rounded);
+        UiBuild.Text(maxspeed.Object, "label", "MAX", 20f, Bottom, new Vector2(0f, 8f), new Vector2(56f, 26f), UiPalette.TextDim);
+        ui.showslidermaxspeed = maxspeed.Object;
+        maxspeed.Object.SetActive(false);
+
+        (ui.panelslidervan, ui.timeriteam) = Timer(hud, "panelslidervan", "timeriteam", 0, UiPalette.Hoverboard);
+        (ui.panelsliderhut, ui.timeriteamhut) = Timer(hud, "panelsliderhut", "timeriteamhut", 1, UiPalette.Danger);
+        (ui.panelsliderx2, ui.timeriteamx2) = Timer(hud, "panelsliderx2", "timeriteamx2", 2, UiPalette.Coin);
+        (ui.panelslidergiay, ui.timeriteamgiay) = Timer(hud, "panelslidergiay", "timeriteamgiay", 3, UiPalette.Good);
+        (ui.panelsliderbay, ui.timeriteambay) = Timer(hud, "panelsliderbay", "timeriteambay", 4, UiPalette.Secondary);
+
+        var items = UiBuild.Group(hud, "panelshowitem", BottomRight, new Vector2(-32f, 40f), new Vector2(170f, 170f));
+        ui.panelshowitem = items;
+        var fly = UiBuild.Button(items, "btnitemfly", "", Centre, Vector2.Zero, new Vector2(150f, 150f), UiPalette.Secondary);
+        fly.Object.GetComponent<UiImage>()!.Shape = UiShape.Circle;
+        Jetpack(fly.Object);
+        ui.CountItemFly = UiBuild.Text(fly.Object, "CountItemFly", "0", 34f, BottomRight, new Vector2(6f, -6f),
+            new Vector2(64f, 44f));
+        ui.CountItemFly.Outline = true;
+        fly.AddListener(ui.ClicOnFly);
+        ui.btnitemfly = fly;
+        fly.Object.SetActive(false);
+        hud.SetActive(false);
+    }
+
+    /// <summary>The main menu, the pause panel with its countdown, the settings and, on top of all, the loading screen.</summary>
+    public static void Build(SceneObject canvas, UImanager ui)
+    {
+        var pause = canvas.Scene.Create("inthepanelpause", canvas).AddComponent<inthepanelpause>();
+        BuildMainMenu(canvas, ui, pause);
+        BuildPause(canvas, ui, pause);
+        BuildSettings(canvas, ui, pause);
+        BuildLoading(canvas, ui);
+    }
+
+    static void BuildMainMenu(SceneObject canvas, UImanager ui, inthepanelpause pause)
+    {
+        // No backdrop: the runner stands in the 3D view behind the menu.
+        var menu = UiBuild.Node(canvas, "panelmain").Stretch().Object;
+        ui.panelmain = pause.panelmain = menu;
+
+        var coins = Counter(menu, "coins", -300f, UiPalette.Coin);
+        Coin(coins, "icon", Left, new Vector2(10f, 0f), 44f);
+        ui.showcoin = CounterText(coins, "showcoin");
+        var keys = Counter(menu, "keys", 0f, UiPalette.Key);
+        KeyIcon(keys, new Vector2(10f, 0f));
+        ui.showkey = CounterText(keys, "showkey");
+        var boards = Counter(menu, "hoverboards", 300f, UiPalette.Hoverboard);
+        BoardIcon(boards, new Vector2(8f, 0f));
+        ui.showvan = CounterText(boards, "showvan");
+
+        var playButton = UiBuild.Button(menu, "btnplay", "PLAY", Bottom, new Vector2(0f, 56f), new Vector2(440f, 116f),
+            fontSize: 68f);
+        playButton.IsDefault = true;
+        playButton.AddListener(ui.play);
+        ui.btnplay = playButton;
+        pause.tabplaymain = playButton.Object;
+
+        var settings = UiBuild.Button(menu, "btnsetinginthemain", "", BottomRight, new Vector2(-32f, 64f),
+            new Vector2(96f, 96f), UiPalette.Secondary);
+        Gear(settings.Object);
+        settings.AddListener(ui.cliconthesetting);
+        pause.btnsetinginthemain = settings.Object;
+
+        var exit = UiBuild.Button(menu, "ExitGame", "EXIT", BottomLeft, new Vector2(32f, 64f), new Vector2(132f, 96f),
+            UiPalette.Danger, UiPalette.Text, 34f);
+        exit.AddListener(ui.ExitGame);
+        pause.btnMe = exit.Object;
+
+        // The hoverboard offer: the shop's (still to come) way to buy boards; nothing opens it yet.
+        var offer = UiBuild.Panel(menu, "showbuyvaninthemain", UiPalette.Shade);
+        var card = Card(offer, "card", new Vector2(520f, 300f));
+        UiBuild.Text(card, "title", "HOVERBOARDS", 44f, Top, new Vector2(0f, -24f), new Vector2(480f, 56f));
+        BoardIcon(card, new Vector2(150f, -10f), Centre);
+        ui.showvan1 = UiBuild.Text(card, "showvan1", "0", 56f, Centre, new Vector2(40f, -10f), new Vector2(160f, 70f),
+            UiPalette.Hoverboard);
+        ui.showbuyvaninthemain = offer;
+        offer.SetActive(false);
+    }
+
+    static void BuildPause(SceneObject canvas, UImanager ui, inthepanelpause pause)
+    {
+        var panel = UiBuild.Panel(canvas, "panelpause", UiPalette.Shade);
+        var card = Card(panel, "card", new Vector2(460f, 470f));
+        UiBuild.Text(card, "title", "PAUSED", 64f, Top, new Vector2(0f, -30f), new Vector2(420f, 80f));
+        var resume = UiBuild.Button(card, "Resume", "RESUME", Top, new Vector2(0f, -140f), new Vector2(340f, 92f), fontSize: 46f);
+        resume.IsDefault = true;
+        resume.IsCancel = true;
+        resume.AddListener(pause.ResumeAndCount);
+        var settings = UiBuild.Button(card, "OnenMenuSetting", "SETTINGS", Top, new Vector2(0f, -250f), new Vector2(340f, 80f),
+            UiPalette.Secondary, UiPalette.Text, 38f);
+        settings.AddListener(() =>
+        {
+            pause.OnenMenuSetting();
+            ui.cliconthesetting();
+        });
+        var home = UiBuild.Button(card, "gotohome", "HOME", Top, new Vector2(0f, -350f), new Vector2(340f, 80f),
+            UiPalette.Danger, UiPalette.Text, 38f);
+        home.AddListener(ui.gotohome);
+        pause.panelpause = panel;
+        pause.panelshowitem = ui.panelshowitem;
+        panel.SetActive(false);
+
+        // The resume countdown over the run: a caption and the big digit.
+        var wait = UiBuild.Node(canvas, "showtextwhait").Stretch().Object;
+        var caption = UiBuild.Text(wait, "caption", "Get ready", 48f, Centre, new Vector2(0f, 130f), new Vector2(600f, 64f),
+            UiPalette.TextDim);
+        caption.Outline = true;
+        var digit = UiBuild.Text(wait, "delaysecon", "3", 200f, Centre, new Vector2(0f, 0f), new Vector2(300f, 220f),
+            UiPalette.Primary);
+        digit.Outline = true;
+        pause.delaysecon = digit;
+        pause.showtextwhait = wait;
+        wait.AddComponent(new Delaystart { delaysecon = digit });
+        wait.SetActive(false);
+    }
+
+    static void BuildSettings(SceneObject canvas, UImanager ui, inthepanelpause pause)
+    {
+        var panel = UiBuild.Panel(canvas, "showsetting", UiPalette.Shade);
+        var card = Card(panel, "card", new Vector2(520f, 400f));
+        UiBuild.Text(card, "title", "SETTINGS", 56f, Top, new Vector2(0f, -28f), new Vector2(480f, 72f));
+        var sound = UiBuild.Button(card, "changesound", "", Top, new Vector2(0f, -140f), new Vector2(420f, 100f),
+            UiPalette.PanelLight);
+        sound.AddListener(ui.changesound);
+        Speaker(sound.Object);
+        var mark = UiBuild.Image(sound.Object, "notshowsound", Left, new Vector2(34f, 0f), new Vector2(10f, 78f), UiPalette.Danger);
+        mark.Object.GetComponent<RectTransform>()!.Rotation = 40f;
+        ui.notshowsound = mark;
+        ui.showsown = UiBuild.Text(sound.Object, "showsown", UImanager.SoundOnLabel, 40f, Left, new Vector2(130f, 0f),
+            new Vector2(270f, 60f), align: TextAlign.Left);
+        var close = UiBuild.Button(card, "closeonthesetting", "DONE", Bottom, new Vector2(0f, 36f), new Vector2(300f, 86f),
+            fontSize: 44f);
+        close.IsDefault = true;
+        close.IsCancel = true;
+        close.AddListener(ui.closeonthesetting);
+        ui.showsetting = pause.panelseting = panel;
+        panel.SetActive(false);
+    }
+
+    static void BuildLoading(SceneObject canvas, UImanager ui)
+    {
+        var panel = UiBuild.Panel(canvas, "paneloading", new Rgba(16, 26, 58));
+        var title = UiBuild.Text(panel, "title", "LANERUNNER", 120f, Centre, new Vector2(0f, 120f), new Vector2(1100f, 150f),
+            UiPalette.Primary);
+        title.Outline = true;
+        UiBuild.Text(panel, "loading", "Loading...", 30f, Centre, new Vector2(0f, -70f), new Vector2(640f, 40f), UiPalette.TextDim);
+        ui.Ontheloading = UiBuild.Bar(panel, "Ontheloading", Centre, new Vector2(0f, -120f), new Vector2(660f, 30f),
+            UiPalette.Primary, UImanager.LoadingSteps - 1);
+        UiBuild.Text(panel, "hint", "Arrows or swipes change lanes, jump and roll. Shift rides a hoverboard.", 26f, Bottom,
+            new Vector2(0f, 60f), new Vector2(1100f, 40f), UiPalette.TextDim);
+        ui.paneloading = panel;
+    }
+
+    // Small pieces --------------------------------------------------------------------------------------------------
+
+    static SceneObject Card(SceneObject parent, string name, Vector2 size)
+    {
+        var card = UiBuild.Image(parent, name, Centre, Vector2.Zero, size, UiPalette.Panel, UiShape.Rounded, blocksClicks: true);
+        card.Roundness = 0.12f;
+        return card.Object;
+    }
+
+    /// <summary>A pill at the top of the menu that holds an icon and a number.</summary>
+    static SceneObject Counter(SceneObject menu, string name, float x, Rgba accent)
+    {
+        var pill = UiBuild.Image(menu, name, Top, new Vector2(x, -24f), new Vector2(250f, 64f), new Rgba(0, 0, 0, 150),
+            UiShape.Rounded);
+        pill.Roundness = 0.5f;
+        UiBuild.Image(pill.Object, "edge", Bottom, new Vector2(0f, 2f), new Vector2(200f, 4f), accent);
+        return pill.Object;
+    }
+
+    static UiText CounterText(SceneObject pill, string name)
+    {
+        var text = UiBuild.Text(pill, name, "0", 40f, Left, new Vector2(68f, 0f), new Vector2(170f, 56f), align: TextAlign.Left);
+        return text;
+    }
+
+    static void Coin(SceneObject parent, string name, Vector2 anchor, Vector2 at, float size)
+    {
+        var coin = UiBuild.Image(parent, name, anchor, at, new Vector2(size, size), UiPalette.Coin, UiShape.Circle);
+        UiBuild.Image(coin.Object, "rim", Centre, Vector2.Zero, new Vector2(size * 0.62f, size * 0.62f), new Rgba(230, 160, 20),
+            UiShape.Circle);
+        UiBuild.Image(coin.Object, "mark", Centre, Vector2.Zero, new Vector2(size * 0.16f, size * 0.4f), UiPalette.Coin);
+    }
+
+    static void KeyIcon(SceneObject parent, Vector2 at)
+    {
+        var key = UiBuild.Group(parent, "icon", Left, at, new Vector2(48f, 48f));
+        UiBuild.Image(key, "bow", Left, new Vector2(0f, 0f), new Vector2(24f, 24f), UiPalette.Key, UiShape.Circle);
+        UiBuild.Image(key, "shaft", Left, new Vector2(18f, 0f), new Vector2(28f, 8f), UiPalette.Key);
+        UiBuild.Image(key, "bit", Left, new Vector2(38f, -7f), new Vector2(7f, 12f), UiPalette.Key);
+    }
+
+    static void BoardIcon(SceneObject parent, Vector2 at, Vector2? anchor = null)
+    {
+        var board = UiBuild.Image(parent, "icon", anchor ?? Left, at, new Vector2(52f, 20f), UiPalette.Hoverboard, UiShape.Rounded);
+        board.Roundness = 0.5f;
+        board.Object.GetComponent<RectTransform>()!.Rotation = 25f;
+        UiBuild.Image(board.Object, "stripe", Centre, Vector2.Zero, new Vector2(34f, 5f), UiPalette.Text);
+    }
+
+    static void Gear(SceneObject button)
+    {
+        UiBuild.Image(button, "ring", Centre, Vector2.Zero, new Vector2(54f, 54f), UiPalette.Text, UiShape.Circle);
+        for (int i = 0; i < 4; i++)
+        {
+            var tooth = UiBuild.Image(button, "tooth" + i, Centre, Vector2.Zero, new Vector2(66f, 14f), UiPalette.Text);
+            tooth.Object.GetComponent<RectTransform>()!.Rotation = 45f * i;
+        }
+        UiBuild.Image(button, "hole", Centre, Vector2.Zero, new Vector2(24f, 24f), UiPalette.Secondary, UiShape.Circle);
+    }
+
+    static void Speaker(SceneObject button)
+    {
+        UiBuild.Image(button, "box", Left, new Vector2(22f, 0f), new Vector2(18f, 26f), UiPalette.Text);
+        UiBuild.Image(button, "cone", Left, new Vector2(36f, 0f), new Vector2(22f, 46f), UiPalette.Text);
+        UiBuild.Image(button, "wave", Left, new Vector2(66f, 0f), new Vector2(10f, 36f), UiPalette.Text, UiShape.Rounded);
+    }
+
+    static void Jetpack(SceneObject button)
+    {
+        UiBuild.Image(button, "tankleft", Centre, new Vector2(-16f, 8f), new Vector2(26f, 60f), UiPalette.TextDim, UiShape.Rounded);
+        UiBuild.Image(button, "tankright", Centre, new Vector2(16f, 8f), new Vector2(26f, 60f), UiPalette.TextDim, UiShape.Rounded);
+        UiBuild.Image(button, "flameleft", Centre, new Vector2(-16f, -34f), new Vector2(16f, 22f), UiPalette.Primary, UiShape.Circle);
+        UiBuild.Image(button, "flameright", Centre, new Vector2(16f, -34f), new Vector2(16f, 22f), UiPalette.Primary, UiShape.Circle);
+    }
+
+    /// <summary>A power-up's frame on the left of the HUD, with its bar; hidden until the power-up starts.</summary>
+    static (SceneObject frame, UiSlider bar) Timer(SceneObject hud, string frameName, string barName, int row, Rgba colour)
+    {
+        var frame = UiBuild.Image(hud, frameName, TopLeft, new Vector2(24f, -120f - row * 56f), new Vector2(240f, 46f),
+            new Rgba(0, 0, 0, 120), UiShape.Rounded);
+        UiBuild.Image(frame.Object, "icon", Left, new Vector2(8f, 0f), new Vector2(30f, 30f), colour, UiShape.Circle);
+        var bar = UiBuild.Bar(frame.Object, barName, Left, new Vector2(48f, 0f), new Vector2(180f, 18f), colour);
+        frame.Object.SetActive(false);
+        return (frame.Object, bar);
+    }
+}

@@ -1,0 +1,209 @@
+using Lanerunner.Ads;
+using Lanerunner.Platform;
+using Lanerunner.Run;
+using Lanerunner.Ui;
+
+namespace Lanerunner.Tests.Ui;
+
+public sealed class MenuTests
+{
+    static bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true };
+
+    [Fact]
+    public void A_first_start_shows_the_loading_bar_for_five_seconds_then_the_menu_with_the_seeded_counts()
+    {
+        var g = new TestGame();
+        var ui = g.Ui;
+        Assert.True(Shown(ui.paneloading));
+        Assert.False(Shown(ui.panelmain));
+        g.StepSeconds(4.9f);
+        Assert.True(Shown(ui.paneloading));
+        Assert.InRange(ui.Ontheloading!.Value, 96f, 98f);
+        // Enter during the loading screen does nothing.
+        g.Key(Key.Enter);
+        g.StepSeconds(0.15f);
+        Assert.False(Shown(ui.paneloading));
+        Assert.True(Shown(ui.panelmain));
+        Assert.Equal(99f, ui.Ontheloading.Value);
+        Assert.Equal(("0", "0", "1000", "4"), (ui.showvan!.Text, ui.showvan1!.Text, ui.showcoin!.Text, ui.showkey!.Text));
+        Assert.True(Shown(ui.btnplay!.Object));
+        Assert.True(ui.btnplay.IsDefault);
+        Assert.False(Shown(ui.panelcoin));
+        Assert.False(Playermuving.isplay);
+        Assert.Contains("backgroud", g.Audio.Played);
+    }
+
+    [Fact]
+    public void Play_shows_the_hud_and_the_run_begins_one_point_three_seconds_later_at_speed_five()
+    {
+        var g = new TestGame();
+        g.WaitForMenu();
+        var ui = g.Ui;
+        Assert.True(ui.btnplay!.Click());
+        Assert.True(Shown(ui.panelcoin));
+        Assert.True(Shown(ui.showslidermaxspeed));
+        Assert.False(Shown(ui.panelmain));
+        Assert.False(ui.btnplay.Click()); // hidden with the menu: a second press starts nothing
+        Assert.Contains("xe", g.Audio.Played);
+        g.StepSeconds(1.25f);
+        Assert.False(Playermuving.isplay);
+        g.StepSeconds(0.1f);
+        Assert.True(Playermuving.isplay);
+        Assert.Equal(5f, Playermuving.speedmuving);
+        Assert.Equal(1f, g.Scene.Clock.TimeScale);   // a run from the menu keeps the time scale it has
+        Assert.False(Shown(ui.btnplay.Object));
+        Assert.True(g.Animator.GetBool("play"));
+        Assert.Contains("Show Bnr", Log.Last(20));
+
+        g.StepSeconds(2f);
+        Assert.True(UImanager.coinmuving > 0);
+        UImanager.coin = 7;
+        g.Step();
+        Assert.Equal(UImanager.coinmuving.ToString(), ui.cointxt!.Text);
+        Assert.Equal("7", ui.coinmain!.Text);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_headstart_button_is_offered_from_three_point_three_to_six_point_three_seconds_after_play(int owned)
+    {
+        var g = new TestGame(before: s => s.SetInt("fly", owned));
+        g.WaitForMenu();
+        var ui = g.Ui;
+        bool Offered() => Shown(ui.btnitemfly!.Object) && ui.btnitemfly.Interactable;
+        var seen = new List<int>();
+        bool everActive = false;
+        ui.btnplay!.Click();
+        for (int frame = 1; frame <= 7 * 60; frame++)
+        {
+            g.Step();
+            if (Offered()) seen.Add(frame);
+            everActive |= Shown(ui.btnitemfly!.Object);
+        }
+        if (owned == 0)
+        {
+            Assert.Empty(seen);
+            Assert.False(everActive);
+            return;
+        }
+        // Frames of 1/60 s: 3.3 s is frame 198, 6.3 s frame 378.
+        Assert.InRange(seen[0], 197, 200);
+        Assert.InRange(seen[^1], 376, 380);
+        Assert.Equal(seen[^1] - seen[0] + 1, seen.Count);
+        Assert.Equal("1", ui.CountItemFly!.Text);
+    }
+
+    [Theory]
+    [InlineData(500, 500, "000")]
+    [InlineData(500, 499, "1")]
+    [InlineData(500, 640, "000")]
+    [InlineData(0, 0, "000")]
+    public void The_points_to_the_best_read_000_once_the_best_is_reached(int best, int score, string shown)
+    {
+        var g = new TestGame(before: s => s.SetInt("coinmuving", best));
+        g.StartRun(waitForMoves: false);
+        UImanager.coinmuving = score;
+        g.Ui.Step();
+        Assert.Equal(shown, g.Ui.gettex!.Text);
+        Assert.Equal(score.ToString(), g.Ui.cointxt!.Text);
+    }
+
+    [Theory]
+    [InlineData(new[] { 2000 }, 0)]
+    [InlineData(new[] { 2001 }, 1)]
+    [InlineData(new[] { 2001, 2001, 4000 }, 1)]
+    [InlineData(new[] { 2001, 4001 }, 2)]
+    [InlineData(new[] { 2001, 4001, 8001, 16001 }, 4)]
+    public void The_speed_steps_up_each_time_the_score_passes_the_next_threshold(int[] scores, int steps)
+    {
+        var g = new TestGame();
+        g.StartRun(waitForMoves: false);
+        g.Scene.Clock.TimeScale = 0.8f;
+        float speed = Playermuving.speedmuving;
+        foreach (int score in scores)
+        {
+            UImanager.coinmuving = score;
+            g.Ui.Step();
+        }
+        Assert.Equal(2000 << steps, UImanager.coinforuplv);
+        Assert.Equal(0.8f + 0.05f * steps, g.Scene.Clock.TimeScale, 4);
+        Assert.Equal(speed + 1.5f * steps, Playermuving.speedmuving, 4);
+    }
+
+    [Fact]
+    public void The_speed_steps_stop_once_the_time_scale_is_past_one_point_one()
+    {
+        var g = new TestGame();
+        g.StartRun(waitForMoves: false);
+        g.Scene.Clock.TimeScale = 1.1f;
+        UImanager.coinmuving = 2001;
+        g.Ui.Step();
+        Assert.Equal(1.15f, g.Scene.Clock.TimeScale, 4);
+        UImanager.coinmuving = 4001;
+        g.Ui.Step();
+        Assert.Equal((4000, 1.15f), (UImanager.coinforuplv, g.Scene.Clock.TimeScale));
+    }
+
+    [Fact]
+    public void The_frame_step_leaves_the_hud_and_the_speed_alone_while_no_run_is_on()
+    {
+        var g = new TestGame();
+        g.WaitForMenu();
+        UImanager.coinmuving = 5000;
+        g.StepSeconds(0.5f);
+        Assert.Equal(("0", 2000), (g.Ui.cointxt!.Text, UImanager.coinforuplv));
+
+        g.StartRun(waitForMoves: false);
+        g.Step();
+        string score = g.Ui.cointxt.Text;
+        // The run stops, as at a crash or while the revival prompt is open.
+        Playermuving.isplay = false;
+        UImanager.coinmuving = 9000;
+        UImanager.coin = 55;
+        float speed = Playermuving.speedmuving;
+        g.StepSeconds(0.5f);
+        Assert.Equal((score, "0", 2000, speed), (g.Ui.cointxt.Text, g.Ui.coinmain!.Text, UImanager.coinforuplv, Playermuving.speedmuving));
+    }
+
+    [Fact]
+    public void Going_home_builds_the_scene_again_with_the_saved_progress_and_time_at_full_speed()
+    {
+        var g = new TestGame();
+        g.StartRun(waitForMoves: false);
+        var first = g.Ui;
+        managerdata.manager!.savecoin(50);
+        g.Scene.Clock.TimeScale = 0.85f;
+        first.gotohome();
+        Assert.False(first.Object.IsDestroyed); // the load waits for the end of the frame
+        g.Step();
+        Assert.True(first.Object.IsDestroyed);
+        g.Step();
+        Assert.NotSame(first, UImanager.uimanager);
+        Assert.Equal(1f, g.Scene.Clock.TimeScale);
+        Assert.False(Playermuving.isplay);
+        Assert.True(Playermuving.backnowmuvingship);
+        Assert.True(Shown(g.Ui.paneloading));
+        Assert.Contains("Hide Bnr", Log.Last(20));
+        Assert.Single(g.Scene.FindAll<max>());
+        g.WaitForMenu();
+        Assert.Equal("1050", g.Ui.showcoin!.Text);
+        Assert.Equal(1050, g.Store.GetInt("coin"));
+        g.StartRun(waitForMoves: false);
+        Assert.Equal(5f, Playermuving.speedmuving);
+    }
+
+    [Fact]
+    public void The_exit_button_asks_the_host_to_quit_and_the_loop_stops_before_the_next_frame()
+    {
+        var g = new TestGame();
+        g.WaitForMenu();
+        var exit = g.Find("ExitGame").GetComponent<UiButton>()!;
+        Assert.False(g.Scene.QuitRequested);
+        Assert.True(exit.Click());
+        Assert.True(g.Scene.QuitRequested);
+        long frames = g.Loop.Frames;
+        g.Step();
+        Assert.Equal(frames, g.Loop.Frames);
+    }
+}

@@ -1,0 +1,176 @@
+using Lanerunner.Ads;
+using Lanerunner.Housekeeping;
+using Lanerunner.Platform;
+using Lanerunner.Run;
+using Lanerunner.Ui;
+
+namespace Lanerunner.Tests.Ui;
+
+public sealed class PauseTests
+{
+    static bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true };
+    static inthepanelpause Pause => inthepanelpause.pauses!;
+
+    /// <summary>A run under way past its first moments, at the time scale given.</summary>
+    static TestGame Running(float scale = 0.8f)
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Scene.Clock.TimeScale = scale;
+        g.Step();
+        return g;
+    }
+
+    [Fact]
+    public void P_freezes_the_run_and_pauses_the_sounds_then_resumes_with_a_countdown_of_one_and_a_half_seconds()
+    {
+        var g = Running(0.8f);
+        var music = g.Find("backgroud").GetComponent<AudioSource>()!;
+        Assert.True(music.IsPlaying);
+        g.Key(Key.P);
+        Assert.True(Shown(Pause.panelpause));
+        Assert.Equal((0f, 0.8f), (g.Scene.Clock.TimeScale, inthepanelpause.datatime));
+        Assert.True(music.IsPaused);
+        Assert.True(max.Instance!.mrecshown);
+        float z = g.RunnerPosition.Z;
+        g.StepSeconds(1f);
+        Assert.Equal(z, g.RunnerPosition.Z);
+
+        g.Key(Key.P);
+        Assert.False(Shown(Pause.panelpause));
+        Assert.Equal(0.8f, g.Scene.Clock.TimeScale);
+        Assert.True(music.IsPlaying);
+        Assert.True(Shown(Pause.showtextwhait));
+        var digits = new List<string> { Pause.delaysecon!.Text };
+        double start = g.Scene.Clock.GameTime;
+        while (Playermuving.speedmuving == 0f)
+        {
+            Assert.True(g.Scene.Clock.GameTime - start < 2.0, "the countdown never let go");
+            g.Step();
+            if (digits[^1] != Pause.delaysecon.Text) digits.Add(Pause.delaysecon.Text);
+        }
+        Assert.Equal(["3", "2", "1", "0"], digits);
+        // Each tick's wait ends on a whole frame (1/75 s of game time at this scale), so the thirty ticks run a little long.
+        Assert.InRange(g.Scene.Clock.GameTime - start, 1.45, 1.62);
+        Assert.Equal(15f, Playermuving.speedmuving);
+        Assert.False(Shown(Pause.showtextwhait));
+        z = g.RunnerPosition.Z;
+        g.StepSeconds(0.5f);
+        Assert.True(g.RunnerPosition.Z > z + 5f);
+    }
+
+    [Fact]
+    public void A_whole_run_plays_with_keys_only()
+    {
+        var g = new TestGame();
+        g.WaitForMenu();
+        g.Key(Key.Enter);
+        g.StepUntil(() => Playermuving.isplay && g.RunnerPosition.Z > 1.2f, 3f, "the run");
+        g.Key(Key.Left);
+        g.StepUntil(() => g.RunnerPosition.X == -2.5f, 1f, "the lane change");
+        Assert.Equal(15f, Playermuving.speedmuving);
+        g.Key(Key.Escape);
+        Assert.Equal(0f, g.Scene.Clock.TimeScale);
+        // Settings from the pause panel, closed with Esc: the pause panel stays.
+        Assert.True(g.Find("OnenMenuSetting").GetComponent<UiButton>()!.Click());
+        g.Step();
+        Assert.True(Shown(g.Ui.showsetting));
+        g.Key(Key.Escape);
+        Assert.False(Shown(g.Ui.showsetting));
+        Assert.False(Shown(g.Ui.panelmain));
+        Assert.True(Shown(Pause.panelpause));
+        g.Key(Key.Escape);
+        Assert.False(Shown(Pause.panelpause));
+        g.StepSeconds(1.6f);
+        Assert.Equal(15f, Playermuving.speedmuving);
+        g.Key(Key.Right);
+        g.StepUntil(() => g.RunnerPosition.X == 0f, 1f, "the lane change back");
+        Assert.True(Playermuving.isplay);
+    }
+
+    [Fact]
+    public void Pausing_is_refused_in_the_first_moments_of_a_run_and_while_a_countdown_runs()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Assert.Equal(5f, Playermuving.speedmuving);
+        g.Key(Key.P);
+        Assert.False(Shown(Pause.panelpause));
+        Assert.Equal(1f, g.Scene.Clock.TimeScale);
+        Assert.True(max.Instance!.mrecshown); // the placement still shows
+
+        Playermuving.speedmuving = 15f;
+        Delaystart.delaysecons = 2;
+        Pause.pause();
+        Assert.False(Shown(Pause.panelpause));
+        Delaystart.delaysecons = 3;
+
+        Pause.pause();
+        Assert.True(Shown(Pause.panelpause));
+        Pause.ResumeAndCount();
+        g.StepSeconds(0.2f);
+        // The runner is held at speed 0 through the countdown, so a pause now is refused as well.
+        g.Key(Key.P);
+        Assert.False(Shown(Pause.panelpause));
+        Assert.Equal(1f, g.Scene.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Pausing_twice_keeps_the_time_scale_of_the_first_pause()
+    {
+        var g = Running(0.85f);
+        Pause.pause();
+        Pause.pause();
+        Assert.Equal((0f, 0.85f), (g.Scene.Clock.TimeScale, inthepanelpause.datatime));
+        Pause.ResumeAndCount();
+        Assert.Equal(0.85f, g.Scene.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_window_going_to_the_background_pauses_a_run_once_and_only_a_run()
+    {
+        var g = new TestGame();
+        g.WaitForMenu();
+        g.Step(feed: i => i.SetApplicationPaused(true));
+        g.Step();
+        Assert.False(Shown(Pause.panelpause));
+        g.Step(feed: i => i.SetApplicationPaused(false));
+
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        g.Step(feed: i => i.SetApplicationPaused(true));
+        Assert.True(Shown(Pause.panelpause));
+        Assert.Equal(0f, g.Scene.Clock.TimeScale);
+        // Still in the background: resumed by a key, it is not paused again.
+        g.Key(Key.P);
+        g.StepSeconds(2f);
+        Assert.False(Shown(Pause.panelpause));
+        Assert.Equal(15f, Playermuving.speedmuving);
+        g.Step(feed: i => i.SetApplicationPaused(false));
+        g.Step(feed: i => i.SetApplicationPaused(true));
+        Assert.True(Shown(Pause.panelpause));
+    }
+
+    [Fact]
+    public void The_start_delay_counts_three_two_one_then_runs_the_game_at_the_paused_scale()
+    {
+        var g = Running(0.9f);
+        Pause.pause();
+        var overlay = Pause.showtextwhait!;
+        overlay.SetActive(true);
+        g.Step();
+        var delay = overlay.GetComponent<Delaystart>()!;
+        var shown = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(0f, g.Scene.Clock.TimeScale);
+            delay.showdelaytext();
+            shown.Add(delay.delaysecon!.Text);
+        }
+        Assert.Equal(["3", "2", "1"], shown);
+        Assert.Equal(3, Delaystart.delaysecons);
+        Assert.Equal(0.9f, g.Scene.Clock.TimeScale);
+        Assert.False(overlay.ActiveSelf);
+    }
+}
