@@ -26,12 +26,15 @@ public static class Mainlv
             // Saved progress first: its wake hook seeds the keys before anyone's start-up reads them.
             scene.Create("managerdata").AddComponent<managerdata>();
             BuildSounds(scene);
-            scene.Create("UImanager").AddComponent<UImanager>();
+            var ui = scene.Create("UImanager").AddComponent<UImanager>();
             var runner = BuildRunner(scene);
             Zones.Build(scene, runner);
             scene.Create("emty").AddComponent<emty>();
             BuildInput(scene);
-            BuildCamera(scene, runner);
+            // The menu takes its camera animation (amin) from the rig's object.
+            ui.camerafolow = CameraRig.Build(scene, runner);
+            Intro.Build(scene);
+            Backdrop.Build(scene);
             BuildHud(scene);
             var templates = BuildTemplates(scene);
             BuildGenerator(scene, templates, MapSections.Build(scene, templates));
@@ -211,22 +214,6 @@ public static class Mainlv
         var taps = o.AddComponent<input>();
         o.AddComponent<SwipeControls>();
         o.AddComponent(new Keycontrols { taps = taps });
-    }
-
-    static void BuildCamera(Scene scene, Playermuving runner)
-    {
-        var target = scene.Create("lookat");
-        target.Transform.Position = runner.Transform.Position;
-        target.AddComponent(new TagetLockAT { TAGETPLAYER = runner.Transform, height = 0.3f });
-
-        var cam = scene.Create("Main Camera");
-        cam.Transform.Position = new Vector3(0.35f, 1.9f, -12f);
-        var camera = cam.AddComponent<Platform.Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClip = 220f;
-        cam.AddComponent(new Followcamera { lookat = target.Transform });
-        cam.AddComponent<Camerafolow>();
-        scene.Create("Perencamera").AddComponent<Perencamera>();
     }
 
     static void BuildHud(Scene scene)

@@ -17,6 +17,8 @@ public class Tapplay : Behaviour
         // Loading is over: the runner takes its menu pose and the music starts.
         Playermuving.player?.playagainanimation();
         Soundmanager.soundmanager?.PlayBackgroudSound();
+        Perencamera.managerscen?.OpenUIAnimation();
+        ManagernewSceen.alowmuving = true;
     }
 
     public override void Step()
@@ -38,6 +40,9 @@ public class Tapplay : Behaviour
     {
         label?.Object.SetActive(false);
         score?.Object.SetActive(true);
+        // The camera swings from the menu framing to behind the runner.
+        Perencamera.managerscen?.animationCamera?.SetBool("play", true);
+        Tutorial.mapitro.instance?.Muvingship();
         Playermuving.player?.backtostart();
         // A run sees as far as the culling zone reaches, so coins show their model before they come into view.
         Housekeeping.goodCPU.intance?.GetStartrotay(true);
