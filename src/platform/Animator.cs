@@ -23,7 +23,9 @@ public sealed partial class Animator : Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (value && Object is { ActiveInHierarchy: true }) EnterDefault();
+            // Like a behaviour's switch: the scene counts it in or out, and coming in enters the default state.
+            if (Object is null || !Object.ActiveInHierarchy) return;
+            if (value) Scene.Activate(this); else Scene.Deactivate(this);
         }
     }
     public override bool IsEnabled => enabled;

@@ -75,7 +75,7 @@ public static class Intro
         }
         // Heading right on the near rails, heading left on the far ones; both face along −x.
         Train(map, "Shipmuvingright", new Vector3(-20f, DeckY, -0.9f), 0xE53935);
-        Train(map, "Shipmuvingleft", new Vector3(60f, DeckY, 0.9f), 0x1E88E5);
+        Train(map, "Shipmuvingleft", new Vector3(40f, DeckY, 0.9f), 0x1E88E5);
 
         var signal = Parts.Node(map, "CSSidie", new Vector3(4.2f, 0f, -ViaductZ + 3f));
         Parts.Add(signal, "pole", PrimitiveKind.Cylinder, new(0.14f, 2.6f, 0.14f), new(0f, 1.3f, 0f), 0xECEFF1);
