@@ -64,7 +64,8 @@ public static class CameraRig
     }
 
     /// <summary>"menu" holds the menu framing; "play" swings behind and above for the run and hides the intro map near its
-    /// end; "again" swings back towards the menu framing and releases its parameter.</summary>
+    /// end; "again" swings back to the menu framing, releases its parameter and settles in "menu" (a "play" still on
+    /// then swings again: whoever asks for "again" clears "play").</summary>
     static void MenuAnimation(Animator animator)
     {
         var menu = new AnimationClip("menu");
@@ -80,8 +81,7 @@ public static class CameraRig
         animator.AddState("menu", menu).AddState("play", play).AddState("again", again);
         animator.AddTransition("menu", "play", "play", true)
             .AddTransition("play", "again", "again", true)
-            .AddTransition("again", "play", "play", true, afterEnd: true)
-            .AddTransition("again", "menu", "play", false, afterEnd: true);
+            .AddTransition("again", "menu", "again", false, afterEnd: true);
         animator.Declare("again");
         animator.DefaultState = "menu";
     }
