@@ -31,8 +31,19 @@ public sealed partial class Animator
         public UiText? Text;
     }
 
-    /// <summary>The state entered when the object is switched on or the animator is switched back on.</summary>
-    public string? DefaultState { get; set; }
+    /// <summary>The state entered when the object is switched on or the animator is switched back on (and at once, when
+    /// set on a running animator that plays no state yet).</summary>
+    public string? DefaultState
+    {
+        get => defaultState;
+        set
+        {
+            defaultState = value;
+            if (Active && enabled && current is null) EnterDefault();
+        }
+    }
+
+    string? defaultState;
     /// <summary>Clips run on unscaled time (UI that must move while the game is paused).</summary>
     public bool UnscaledTime { get; set; }
     /// <summary>Seconds into the current state's clip.</summary>
