@@ -46,6 +46,20 @@ public class IntroTests
         Assert.Equal(0, title.text[0].GetComponent<UiText>()!.Color.A);
     }
 
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(true, 9)]
+    public void Every_rise_that_ends_after_all_were_launched_runs_the_slide_out(bool firstAlreadyUp, int slideOuts)
+    {
+        var g = new TestGame();
+        var title = Title(g);
+        var first = title.text[0].GetComponent<RectTransform>()!;
+        if (firstAlreadyUp) first.AnchoredPosition = new Vector2(first.AnchoredPosition.X, 300f);
+        float x = first.AnchoredPosition.X;
+        g.StepSeconds(10f);
+        Assert.Equal(x - slideOuts * 100 * openitrotxt.SlideStep, first.AnchoredPosition.X, 1);
+    }
+
     [Fact]
     public void The_title_waits_while_the_loading_screen_shows()
     {

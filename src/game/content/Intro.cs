@@ -10,7 +10,7 @@ public static class Intro
 {
     public const string Title = "LANERUNNER";
     /// <summary>Where a letter starts, below the bottom of the screen, in reference pixels.</summary>
-    public const float LetterStartY = -120f;
+    public const float LetterStartY = -125f;
     public const float LetterSpacing = 78f;
     public const float LetterSize = 104f;
     /// <summary>Where the viaduct crosses the track, and how high its deck lies.</summary>
