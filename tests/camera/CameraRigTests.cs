@@ -252,6 +252,8 @@ public class CameraRigTests
         g.StartRun();
         g.StepSeconds(1f);
         Playermuving.isplay = false;
+        // The game-over screen may slow the clock; the move runs on real time.
+        g.Scene.Clock.TimeScale = 0.25f;
         Rig.delayfolowcameradie();
         g.StepSeconds(Perencamera.FallenViewSeconds + 0.1f);
         Near(g.RunnerPosition + Perencamera.FallenViewOffset, Cam.Transform.Position);
