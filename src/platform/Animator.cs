@@ -5,8 +5,9 @@ namespace Lanerunner.Platform;
 public enum IkGoal { LeftHand, RightHand }
 
 /// <summary>An animation controller: named bool and int parameters, a play state, root motion and hand IK goals.
-/// It only holds state; the game's models pose themselves from it.</summary>
-public sealed class Animator : Component
+/// The game's figures pose themselves from its parameters; clips, states and transitions (AnimatorStates.cs) move
+/// transforms and UI values.</summary>
+public sealed partial class Animator : Component
 {
     readonly SortedDictionary<string, bool> bools = new(StringComparer.Ordinal);
     readonly SortedDictionary<string, int> ints = new(StringComparer.Ordinal);
@@ -14,7 +15,19 @@ public sealed class Animator : Component
     readonly float[] ikWeight = new float[2];
     bool enabled = true;
 
-    public bool Enabled { get => enabled; set => enabled = value; }
+    /// <summary>A disabled animator stands still; switched back on, it starts over from its default state.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            // Like a behaviour's switch: the scene counts it in or out, and coming in enters the default state.
+            if (Object is null || !Object.ActiveInHierarchy) return;
+            if (value) Scene.Activate(this); else Scene.Deactivate(this);
+        }
+    }
     public override bool IsEnabled => enabled;
     public bool ApplyRootMotion { get; set; } = true;
     public string State { get; private set; } = "";
@@ -29,7 +42,6 @@ public sealed class Animator : Component
     public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
     public void SetInteger(string name, int value) => ints[name] = value;
     public int GetInteger(string name) => ints.TryGetValue(name, out var v) ? v : 0;
-    public void Play(string state) => State = state;
 
     public IEnumerable<KeyValuePair<string, bool>> Bools => bools;
     public IEnumerable<KeyValuePair<string, int>> Ints => ints;
@@ -42,6 +54,7 @@ public sealed class Animator : Component
     internal override Component CloneComponent()
     {
         var c = new Animator { enabled = enabled, ApplyRootMotion = ApplyRootMotion, State = State };
+        CopyPlaybackTo(c);
         foreach (var p in bools) c.bools[p.Key] = p.Value;
         foreach (var p in ints) c.ints[p.Key] = p.Value;
         return c;

@@ -10,6 +10,7 @@ public sealed class Scene
     readonly List<(SceneObject obj, double at)> delayedDestroys = new();
     readonly List<Component> wakeQueue = new();
     readonly List<AudioSource> audioSources = new();
+    readonly List<Animator> animators = new();
     long nextId;
     long lastStamp;
     readonly ListPool<Behaviour> behaviourLists = new();
@@ -120,6 +121,7 @@ public sealed class Scene
             Physics.ListenersChanged();
         }
         else if (c is AudioSource a) audioSources.Add(a);
+        else if (c is Animator an) animators.Add(an);
     }
 
     /// <summary>The component's object is active (or it was just attached to an active one, or enabled).</summary>
@@ -241,11 +243,12 @@ public sealed class Scene
     /// 3. start hooks of behaviours created since the last frame;
     /// 4. frame steps, in creation order;
     /// 5. sequences whose wait is over, in launch order;
-    /// 6. late frame steps;
-    /// 7. objects whose destruction was asked for are destroyed; then a scene load asked for during the frame
+    /// 6. animators play their clips (scaled or unscaled time), so late steps see this frame's poses;
+    /// 7. late frame steps;
+    /// 8. objects whose destruction was asked for are destroyed; then a scene load asked for during the frame
     ///    (<see cref="LoadScene"/>) unloads the scene and builds it again through <see cref="Loader"/>; then every
     ///    canvas is laid out on the screen (<see cref="UiRuntime.Layout"/>), for the drawing and for the next frame's routing;
-    /// 8. the host draws (desktop) or does nothing (headless).
+    /// 9. the host draws (desktop) or does nothing (headless).
     /// A time scale of 0 stops game time and physics, not frames.
     /// </summary>
     public void Frame(float unscaledDelta)
@@ -289,10 +292,17 @@ public sealed class Scene
         // 5. Sequences.
         Sequences.AfterFrameSteps();
 
-        // 6. Late frame steps.
+        // 6. Clips.
+        for (int i = 0; i < animators.Count; i++)
+        {
+            var an = animators[i];
+            if (an.Active && !an.Object.IsDestroyed) an.Tick(scaled, unscaledDelta);
+        }
+
+        // 7. Late frame steps.
         ForEachBehaviour(static b => b.LateStep());
 
-        // 7. Destruction.
+        // 8. Destruction.
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             if (delayedDestroys[i].at <= clock.GameTime + 1e-9)
@@ -361,6 +371,7 @@ public sealed class Scene
         }
         behaviours.RemoveAll(static b => b.Object.IsDestroyed);
         audioSources.RemoveAll(static a => a.Object.IsDestroyed);
+        animators.RemoveAll(static a => a.Object.IsDestroyed);
         objects.RemoveAll(static o => o.IsDestroyed);
         RootsChanged();
     }

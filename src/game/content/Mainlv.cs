@@ -34,7 +34,10 @@ public static class Mainlv
             Zones.Build(scene, runner);
             scene.Create("emty").AddComponent<emty>();
             BuildInput(scene);
-            BuildCamera(scene, runner);
+            // The menu takes its camera animation (amin) from the rig's object.
+            ui.camerafolow = CameraRig.Build(scene, runner);
+            Intro.Build(scene);
+            Backdrop.Build(scene);
             Screens.Build(scene, ui);
             var templates = BuildTemplates(scene);
             BuildGenerator(scene, templates, MapSections.Build(scene, templates));
@@ -224,21 +227,5 @@ public static class Mainlv
         if (max.Instance is null) scene.Create("max").AddComponent<max>();
         scene.Create("initadmod").AddComponent(new initadmod { ShowBanerOnPlay = true });
         scene.Create("VideoAds").AddComponent<VideoAds>();
-    }
-
-    static void BuildCamera(Scene scene, Playermuving runner)
-    {
-        var target = scene.Create("lookat");
-        target.Transform.Position = runner.Transform.Position;
-        target.AddComponent(new TagetLockAT { TAGETPLAYER = runner.Transform, height = 0.3f });
-
-        var cam = scene.Create("Main Camera");
-        cam.Transform.Position = new Vector3(0.35f, 1.9f, -12f);
-        var camera = cam.AddComponent<Platform.Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClip = 220f;
-        cam.AddComponent(new Followcamera { lookat = target.Transform });
-        cam.AddComponent<Camerafolow>();
-        scene.Create("Perencamera").AddComponent<Perencamera>();
     }
 }
