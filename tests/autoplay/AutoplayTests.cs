@@ -42,7 +42,7 @@ public class AutoplayTests
         b.StepUntil(() => b.Game.RunnerPosition.Z > last + 10f || !Playermuving.isplay, 20f, "the runner past the pattern");
         var p = b.Game.RunnerPosition;
         Assert.True(Playermuving.isplay, $"mapemty{pattern} at {speed}: the run ended at x {p.X}, y {p.Y}, z {p.Z} ({last - p.Z:0.0} before its last object)");
-        Assert.False(Playermuving.player!.crashed);
+        Assert.False(b.Game.Animator.GetBool("die"));
         Assert.Equal(0, b.Bot.Crashes);
     }
 
