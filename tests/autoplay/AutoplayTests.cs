@@ -47,10 +47,10 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void After_a_crash_the_bot_starts_a_new_run_and_a_pattern_met_before_the_crash_is_not_counted()
+    public void After_a_crash_the_bot_continues_with_a_key_and_a_pattern_met_before_the_crash_is_not_counted()
     {
         var b = new BotGame();
-        float last = b.Place(15);
+        b.Place(15);
         // A train too close to leave: the run ends.
         var train = b.Game.Scene.Instantiate(Lanerunner.Content.Obstacles.Template(b.Game.Scene, Names.StandingTrain1)!);
         var p = b.Game.RunnerPosition;
@@ -59,13 +59,14 @@ public class AutoplayTests
         b.Step();
         Assert.Equal((1, 1), (b.Bot.Crashes, b.Bot.Runs));
         b.Game.Scene.Destroy(train);
-        // After a short pause Enter starts a new run from the start; the pattern still lies ahead, placed before the crash.
-        b.StepUntil(() => Playermuving.isplay, 3f, "a new run");
-        b.StepUntil(() => b.Game.RunnerPosition.Z > last + 10f || !Playermuving.isplay, 20f, "the runner past the pattern");
+        // Enter on the revival prompt spends a key, and the run goes on in the cleared world.
+        b.StepUntil(() => Playermuving.isplay, 3f, "the run going on");
+        Assert.Equal(3, b.Game.Store.GetInt("key"));
+        for (int i = 0; i < 120; i++) b.Step();
         Assert.True(Playermuving.isplay);
         Assert.Equal((1, 2, 0), (b.Bot.Crashes, b.Bot.Runs, b.Bot.PatternsPassed));
         // Placed again, it counts once passed.
-        last = b.Place(15);
+        float last = b.Place(15);
         b.StepUntil(() => b.Game.RunnerPosition.Z > last + 10f || !Playermuving.isplay, 20f, "the runner past the pattern again");
         Assert.Equal((1, 2, 1), (b.Bot.Crashes, b.Bot.Runs, b.Bot.PatternsPassed));
     }

@@ -26,13 +26,14 @@ public static class Mainlv
             // Saved progress first: its wake hook seeds the keys before anyone's start-up reads them.
             scene.Create("managerdata").AddComponent<managerdata>();
             BuildSounds(scene);
-            scene.Create("UImanager").AddComponent<UImanager>();
+            var ui = scene.Create("UImanager").AddComponent<UImanager>();
             var runner = BuildRunner(scene);
             Zones.Build(scene, runner);
-            scene.Create("emty").AddComponent<emty>();
+            Chaser.Build(scene, runner);
             BuildInput(scene);
             BuildCamera(scene, runner);
             BuildHud(scene);
+            Screens.Build(scene, ui);
             var templates = BuildTemplates(scene);
             BuildGenerator(scene, templates, MapSections.Build(scene, templates));
         });

@@ -22,9 +22,3 @@ public static class MenuScreens
     public static void BuildHud(SceneObject canvas, UImanager ui) { }
     public static void Build(SceneObject canvas, UImanager ui) { }
 }
-
-/// <summary>Revival prompt, mystery box, game over and new high score.</summary>
-public static class RunEndScreens
-{
-    public static void Build(SceneObject canvas, UImanager ui) { }
-}

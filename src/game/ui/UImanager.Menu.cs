@@ -12,4 +12,7 @@ public partial class UImanager
         uimanager = this;
         getvan = true;
     }
+
+    /// <summary>Back to the menu by reloading the scene.</summary>
+    public void gotohome() { }
 }
