@@ -64,13 +64,19 @@ public partial class Playermuving
         yield return Wait.Frame;
     }
 
+    /// <summary>Revivals so far: a hold of the caught pose ends at the next one.</summary>
+    internal int revivals;
+
     /// <summary>After a catch, holds the grab and the fall for up to a second while the run stays stopped.</summary>
     public IEnumerator DelaytoFixAnimation()
     {
+        // A revival within that second stops the run again while the world moves back; the hold must not put the
+        // revived runner back into the fall.
+        int revival = revivals;
         for (int i = 0; i < 10; i++)
         {
             yield return Wait.Seconds(0.1f);
-            if (isplay) yield break;
+            if (isplay || revivals != revival) yield break;
             animationPlayer?.SetBool("cut", true);
             animationPlayer?.SetBool("die", true);
             animationPlayer?.SetBool("again", false);
@@ -149,6 +155,7 @@ public partial class Playermuving
     /// The world's move-back puts it where the run goes on; the score keeps counting from the run's start.</summary>
     public void playnowthehere()
     {
+        revivals++;
         if (animationPlayer is not null)
         {
             animationPlayer.SetBool("play", true);
