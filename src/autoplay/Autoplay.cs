@@ -9,14 +9,17 @@ namespace Lanerunner.Autoplay;
 
 /// <summary>
 /// The bot: plays as a player would. It reads the runner and the obstacles, coins and pickups ahead from the scene and
-/// writes only keys into the scene's input: Enter to start a run (again after a crash), the arrows to change lane, jump
-/// and roll. Where several ways are open it draws from its own generator, seeded from the run's seed, so the game's
+/// writes only input into the scene: between runs it clicks each screen's primary button with the pointer (play, use
+/// keys, play again, open the box) and closes what has no primary action left; in a run it presses the arrows to change
+/// lane, jump and roll. Where several ways are open it draws from its own generator, seeded from the run's seed, so the game's
 /// own draws are the same with and without it.
 /// </summary>
 public sealed class Autoplay : IInputSource
 {
-    /// <summary>How long the bot waits after a crash before it presses Enter again, in seconds.</summary>
+    /// <summary>How long the bot looks at a screen before it clicks, in seconds.</summary>
     public const double RestartPause = 1.0;
+    /// <summary>The revival prompt's use-keys button: a run that goes on after it was clicked is a revival.</summary>
+    const string UseKeys = "ontheseleckey";
     /// <summary>Frames the bot leaves a pressed move to show in the runner before it plans again.</summary>
     const int Settle = 4;
 
@@ -29,6 +32,10 @@ public sealed class Autoplay : IInputSource
 
     Key held;
     bool holding;
+    Vector2? releaseAt;
+    string lastClicked = "";
+    /// <summary>No run is under way: before the first and after a crash.</summary>
+    bool stopped = true;
     int quiet;
     bool wasPlaying;
     double stoppedAt = -1;
@@ -65,6 +72,10 @@ public sealed class Autoplay : IInputSource
     public int Crashes { get; private set; }
     /// <summary>Runs started.</summary>
     public int Runs { get; private set; }
+    /// <summary>Runs that went on after a crash because the bot used keys on the revival prompt.</summary>
+    public int Revivals { get; private set; }
+    /// <summary>The key of the button the bot clicked last since a run began, or "".</summary>
+    public string LastClicked => lastClicked;
     /// <summary>The move pressed on the last frame, or <see cref="Move.None"/>.</summary>
     public Move LastMove { get; private set; }
     /// <summary>Moves pressed so far.</summary>
@@ -77,6 +88,7 @@ public sealed class Autoplay : IInputSource
         w.WriteNumber("patternsPassed", PatternsPassed);
         w.WriteNumber("crashes", Crashes);
         w.WriteNumber("runs", Runs);
+        w.WriteNumber("revivals", Revivals);
         w.WriteNumber("patternsIgnored", PatternsIgnored);
         w.WriteEndObject();
     }
@@ -92,6 +104,12 @@ public sealed class Autoplay : IInputSource
             holding = false;
             return;
         }
+        if (releaseAt is { } at)
+        {
+            input.PointerUp(at);
+            releaseAt = null;
+            return;
+        }
         var runner = Playermuving.player;
         if (runner is null || runner.Object.IsDestroyed) return;
         Count(scene, runner);
@@ -99,11 +117,7 @@ public sealed class Autoplay : IInputSource
         if (!Playermuving.isplay)
         {
             if (stoppedAt < 0) stoppedAt = now;
-            if (now - stoppedAt >= RestartPause)
-            {
-                Press(input, Key.Enter);
-                stoppedAt = now;
-            }
+            if (now - stoppedAt >= RestartPause && ClickScreen(scene)) stoppedAt = now;
             return;
         }
         stoppedAt = -1;
@@ -125,6 +139,26 @@ public sealed class Autoplay : IInputSource
         quiet = Settle;
     }
 
+    /// <summary>Clicks the top-most reachable primary button, as a player's pointer would: pressed this frame, released
+    /// the next. Where the primary button was the last click and it is still there (an opened box), the way out instead.</summary>
+    bool ClickScreen(Scene scene)
+    {
+        UiKeyed? primary = null, back = null;
+        foreach (var b in scene.Ui.ReachableButtons())
+        {
+            var button = b.Object.GetComponent<UiButton>()!;
+            if (button.IsDefault) primary = b;
+            if (button.IsCancel) back = b;
+        }
+        var pick = primary is { } p && (p.Key != lastClicked || back is null) ? primary : back;
+        if (pick is not { } chosen) return false;
+        var centre = chosen.Object.GetComponent<RectTransform>()!.DrawnRect.Center;
+        scene.Input.PointerDown(centre);
+        releaseAt = centre;
+        lastClicked = chosen.Key;
+        return true;
+    }
+
     void Press(PlatformInput input, Key key)
     {
         input.KeyDown(key);
@@ -136,10 +170,20 @@ public sealed class Autoplay : IInputSource
     void Count(Scene scene, Playermuving runner)
     {
         bool playing = Playermuving.isplay;
-        if (playing && !wasPlaying) Runs++;
-        bool crashed = wasPlaying && !playing;
+        if (playing && !wasPlaying && stopped)
+        {
+            if (lastClicked == UseKeys) Revivals++; else Runs++;
+            lastClicked = "";
+            stopped = false;
+        }
+        // A hit on the hoverboard stops the run for a moment too, in the running pose: that is no crash.
+        bool crashed = wasPlaying && !playing && runner.animationPlayer?.GetBool("die") == true;
         wasPlaying = playing;
-        if (crashed) Crashes++;
+        if (crashed)
+        {
+            Crashes++;
+            stopped = true;
+        }
         var maker = Makesupway.makemap;
         if (maker is null || !maker.CatalogueBuilt) return;
         float zr = runner.Transform.Position.Z;

@@ -22,7 +22,7 @@ public sealed class AutoplayCommandTests : IDisposable
             "--data-dir", Path.Combine(dir, "data"), "--state-out", state]));
         var last = JsonDocument.Parse(File.ReadAllLines(state).Last()).RootElement;
         var bot = last.GetProperty("autoplay");
-        Assert.Equal(["patternsPassed", "crashes", "runs", "patternsIgnored"], bot.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["patternsPassed", "crashes", "runs", "revivals", "patternsIgnored"], bot.EnumerateObject().Select(p => p.Name));
         Assert.Equal(0, bot.GetProperty("crashes").GetInt32());
         Assert.Equal(1, bot.GetProperty("runs").GetInt32());
         Assert.Equal(0, bot.GetProperty("patternsIgnored").GetInt32());

@@ -42,15 +42,15 @@ public class AutoplayTests
         b.StepUntil(() => b.Game.RunnerPosition.Z > last + 10f || !Playermuving.isplay, 20f, "the runner past the pattern");
         var p = b.Game.RunnerPosition;
         Assert.True(Playermuving.isplay, $"mapemty{pattern} at {speed}: the run ended at x {p.X}, y {p.Y}, z {p.Z} ({last - p.Z:0.0} before its last object)");
-        Assert.False(Playermuving.player!.crashed);
+        Assert.False(b.Game.Animator.GetBool("die"));
         Assert.Equal(0, b.Bot.Crashes);
     }
 
     [Fact]
-    public void After_a_crash_the_bot_starts_a_new_run_and_a_pattern_met_before_the_crash_is_not_counted()
+    public void After_a_crash_the_bot_continues_with_a_key_and_a_pattern_met_before_the_crash_is_not_counted()
     {
         var b = new BotGame();
-        float last = b.Place(15);
+        b.Place(15);
         // A train too close to leave: the run ends.
         var train = b.Game.Scene.Instantiate(Lanerunner.Content.Obstacles.Template(b.Game.Scene, Names.StandingTrain1)!);
         var p = b.Game.RunnerPosition;
@@ -59,15 +59,17 @@ public class AutoplayTests
         b.Step();
         Assert.Equal((1, 1), (b.Bot.Crashes, b.Bot.Runs));
         b.Game.Scene.Destroy(train);
-        // After a short pause the menu is back and Enter starts a new run from the start; the pattern still lies ahead, placed before the crash.
-        b.StepUntil(() => Playermuving.isplay, 5f, "a new run");
-        b.StepUntil(() => b.Game.RunnerPosition.Z > last + 10f || !Playermuving.isplay, 20f, "the runner past the pattern");
+        // A click on the revival prompt's use-keys button spends a key, and the run goes on in the cleared world.
+        b.StepUntil(() => Playermuving.isplay, 3f, "the run going on");
+        Assert.Equal("ontheseleckey", b.Bot.LastClicked);
+        Assert.Equal(3, b.Game.Store.GetInt("key"));
+        for (int i = 0; i < 120; i++) b.Step();
         Assert.True(Playermuving.isplay);
-        Assert.Equal((1, 2, 0), (b.Bot.Crashes, b.Bot.Runs, b.Bot.PatternsPassed));
+        Assert.Equal((1, 1, 1, 0), (b.Bot.Crashes, b.Bot.Runs, b.Bot.Revivals, b.Bot.PatternsPassed));
         // Placed again, it counts once passed.
-        last = b.Place(15);
+        float last = b.Place(15);
         b.StepUntil(() => b.Game.RunnerPosition.Z > last + 10f || !Playermuving.isplay, 20f, "the runner past the pattern again");
-        Assert.Equal((1, 2, 1), (b.Bot.Crashes, b.Bot.Runs, b.Bot.PatternsPassed));
+        Assert.Equal((1, 1, 1, 1), (b.Bot.Crashes, b.Bot.Runs, b.Bot.Revivals, b.Bot.PatternsPassed));
     }
 
     /// <summary>"mapemty1": a runner that keeps its lane does not get through it.</summary>
@@ -84,8 +86,11 @@ public class AutoplayTests
         Assert.Equal((1, 1), (b.Bot.Crashes, b.Bot.PatternsIgnored));
     }
 
-    /// <summary>Keys as they went down and up, frame by frame.</summary>
-    readonly record struct KeyEvent(long Frame, Key Key, bool Down);
+    /// <summary>Keys and pointer presses as they went down and up, frame by frame (<see cref="Key"/> is
+    /// <see cref="Pointer"/> for the pointer, with its place).</summary>
+    readonly record struct KeyEvent(long Frame, Key Key, bool Down, System.Numerics.Vector2 At = default);
+
+    const Key Pointer = 0;
 
     static readonly Key[] BotKeys = [Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down];
 
@@ -107,8 +112,13 @@ public class AutoplayTests
                 while (replay is not null && next < replay.Count && replay[next].Frame == frame)
                 {
                     var e = replay[next++];
-                    if (e.Down) input.KeyDown(e.Key); else input.KeyUp(e.Key);
+                    if (e.Key == Pointer && e.Down) input.PointerDown(e.At);
+                    else if (e.Key == Pointer) input.PointerUp(e.At);
+                    else if (e.Down) input.KeyDown(e.Key);
+                    else input.KeyUp(e.Key);
                 }
+                if (input.PointerWentDown) keys.Add(new KeyEvent(frame, Pointer, true, input.PointerPosition));
+                if (input.PointerWentUp) keys.Add(new KeyEvent(frame, Pointer, false, input.PointerPosition));
                 foreach (var k in BotKeys)
                 {
                     if (input.KeyWentDown(k)) keys.Add(new KeyEvent(frame, k, true));
@@ -124,21 +134,21 @@ public class AutoplayTests
     [Fact]
     public void The_bot_draws_from_its_own_generator_so_its_keys_repeat_by_seed_and_leave_the_games_draws_alone()
     {
-        var a = Play(45f, botSeed: 7);
-        Assert.Contains(a.keys, e => e.Key == Key.Enter);
-        Assert.True(a.keys.Count(e => e.Down && e.Key != Key.Enter) >= 10, $"only {a.keys.Count} keys pressed");
+        var a = Play(60f, botSeed: 7);
+        Assert.Contains(a.keys, e => e.Key == Pointer);
+        Assert.True(a.keys.Count(e => e.Down && e.Key != Pointer) >= 10, $"only {a.keys.Count} keys pressed");
         Assert.True(a.drawn.Count >= 6, $"only {a.drawn.Count} draws seen");
 
-        var again = Play(45f, botSeed: 7);
+        var again = Play(60f, botSeed: 7);
         Assert.Equal(a.keys, again.keys);
 
         // The same keys without the bot: had the bot drawn from the game's generator, the patterns would differ.
-        var replayed = Play(45f, botSeed: null, a.keys);
+        var replayed = Play(60f, botSeed: null, a.keys);
         Assert.Equal(a.drawn, replayed.drawn);
         Assert.Equal(a.z, replayed.z);
 
         // Another seed chooses otherwise where several ways are open.
-        Assert.NotEqual(a.keys, Play(45f, botSeed: 9).keys);
+        Assert.NotEqual(a.keys, Play(60f, botSeed: 9).keys);
     }
 }
 

@@ -170,6 +170,7 @@ public class CameraRigTests
     public void A_restart_closes_the_gate_disables_the_menu_animation_after_a_second_and_a_half_and_reopens()
     {
         var g = new TestGame(before: s => s.SetInt("hd", 1));
+        g.WaitForMenu();
         Rig.playallgame();
         Assert.Equal(0.8f, g.Scene.Clock.TimeScale);
         Assert.Equal(2000, UImanager.coinforuplv);
@@ -200,6 +201,7 @@ public class CameraRigTests
     public void The_menu_animation_swings_to_behind_the_runner_hides_the_intro_map_and_again_swings_back()
     {
         var g = new TestGame();
+        g.WaitForMenu();
         var moved = Rig.Object.Child(CameraRig.MovedPath)!;
         Assert.Equal(CameraRig.MenuPose, moved.Transform.LocalPosition);
         var map = mapitro.instance!.mapitroativer!;

@@ -10,38 +10,6 @@ namespace Lanerunner.Tests.Run;
 public class ContactsTests
 {
     [Fact]
-    public void A_head_on_crash_stops_the_run_in_the_fall_pose_and_Enter_starts_a_new_run_where_the_cleared_world_left_the_runner()
-    {
-        var g = new TestGame();
-        g.RunAtFullSpeed();
-        g.Box(Tags.Die, g.Ahead(6f, 1.2f), new Vector3(2f, 2.4f, 0.4f));
-        g.StepUntil(() => !Playermuving.isplay, 2f, "the crash");
-        float z = g.RunnerPosition.Z;
-        Assert.True(g.Animator.GetBool("die"));
-        Assert.Contains("police", g.Audio.Played);
-        Assert.Equal(3f, Perencamera.managerscen!.height);
-        Assert.Equal(z, Playermuving.gettranformofplayerforitemvantomuving);
-        g.StepSeconds(0.9f);
-        Assert.InRange(g.RunnerPosition.Z, z - 0.5f, z + 0.01f); // the runner runs no further (the face pushes it out a little)
-        Assert.Null(g.Scene.Find("panelmain"));
-        // A moment later the world is cleared and the runner stands 45 before the next checkpoint, ready to go on.
-        g.StepSeconds(0.2f);
-        Assert.Equal(Makesupway.checkshowx - 45f, g.RunnerPosition.Z, 2);
-        Assert.NotNull(g.Scene.Find("panelmain"));
-
-        float from = g.RunnerPosition.Z;
-        g.StartRun(waitForMoves: false);
-        Assert.True(Playermuving.isplay);
-        Assert.Equal(5f, Playermuving.speedmuving);
-        Assert.False(g.Animator.GetBool("die"));
-        Assert.InRange(g.RunnerPosition.Z, from, from + 0.2f);
-        Assert.Null(g.Scene.Find("panelmain"));
-        g.StepSeconds(1f);
-        Assert.True(Playermuving.isplay);
-        Assert.True(g.RunnerPosition.Z > from + 4f);
-    }
-
-    [Fact]
     public void A_side_bump_throws_the_runner_back_to_its_lane_and_a_second_bump_while_the_chaser_is_close_catches_it()
     {
         var g = new TestGame();

@@ -227,7 +227,7 @@ public class ZonesTests
     }
 
     [Fact]
-    public void Switching_the_zone_off_stops_its_box_and_on_again_starts_it_and_the_far_view()
+    public void Switching_the_zone_off_stops_its_box_and_leaves_the_world_on_and_on_again_starts_it_and_the_far_view()
     {
         var g = new TestGame();
         g.StartRun();
@@ -242,8 +242,9 @@ public class ZonesTests
         camera.FarClip = 3f;
         g.Step(2);
         Assert.False(box.Enabled);
-        // Off, the zone lets go of what it held.
-        Assert.False(coin.ActiveSelf);
+        // The zone going off is no object leaving it: what it switched on stays on.
+        Assert.True(coin.ActiveSelf);
+        Assert.True(coin.Child(Names.CoinModel)!.ActiveSelf);
 
         zone.GetStartrotay(true);
         Assert.True(box.Enabled);

@@ -21,6 +21,7 @@ public class IntroTests
         var g = new TestGame(height: height);
         var title = Title(g);
         Assert.Equal(Intro.Title.Length, title.text.Count);
+        g.WaitForMenu();
         g.StepSeconds(1.5f);
         for (int i = 0; i < title.text.Count; i++)
         {
@@ -35,6 +36,7 @@ public class IntroTests
         var g = new TestGame();
         var title = Title(g);
         var first = title.text[0].GetComponent<RectTransform>()!;
+        g.WaitForMenu();
         g.StepSeconds(2f);
         float x = first.AnchoredPosition.X;
         Assert.False(title.amin!.GetBool("exir"));
@@ -121,7 +123,8 @@ public class IntroTests
     {
         var g = new TestGame();
         var map = mapitro.instance!;
-        g.StartRun(waitForMoves: false);
+        g.WaitForMenu();
+        g.Key(Key.Enter);
         Assert.False(map.CSSidie!.ActiveSelf);
         Assert.True(map.mapitroativer!.ActiveSelf);
         g.StepSeconds(1.2f);

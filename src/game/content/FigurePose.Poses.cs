@@ -109,6 +109,20 @@ public sealed partial class FigurePose
         Plant(0f);
     }
 
+    /// <summary>The chaser's grab: feet apart, leaning in; the reaching arm is aimed by the hand goal.</summary>
+    void PoseGrab(float t)
+    {
+        float breath = MathF.Sin(Tau * 0.5f * t);
+        pose[Hips] = new(-6f, 0f, 0f);
+        pose[Spine] = new(-12f - 2f * breath, 0f, 0f);
+        pose[Head] = new(8f, 0f, 0f);
+        Arm(true, 70f, 12f, 30f);
+        Arm(false, 70f, 12f, 30f);
+        Leg(true, 14f, 7f, -10f);
+        Leg(false, -12f, 7f, -6f);
+        Plant(0f);
+    }
+
     /// <summary>Topples backward about the soles, faster and faster, until lying flat on the back.</summary>
     void PoseFall()
     {

@@ -4,14 +4,17 @@ using static Lanerunner.Content.FigureJoints;
 
 namespace Lanerunner.Content;
 
-/// <summary>Poses a jointed figure every frame from its animation controller: idle, run, jump, roll, fly, board, caught, fall, lane lean and hand aims.</summary>
+/// <summary>Poses a jointed figure every frame from its animation controller: idle, run, jump, roll, fly, board, caught, fall, grab, lane lean and hand aims.</summary>
 public sealed partial class FigurePose : Behaviour
 {
-    const int Idle = 0, Run = 1, Jump = 2, Roll = 3, Fly = 4, Board = 5, Caught = 6, Fall = 7, LayerCount = 8;
+    const int Idle = 0, Run = 1, Jump = 2, Roll = 3, Fly = 4, Board = 5, Caught = 6, Fall = 7, Grab = 8, LayerCount = 9;
     const float Deg = MathF.PI / 180f;
     const float LeanDegrees = 11f;
     const float RollTurnsPerSecond = 1.6f;
     const float FallSeconds = 0.55f;
+
+    /// <summary>The figure is the chaser: "cut" is its grab.</summary>
+    public bool Grabber;
 
     Animator? animator;
     readonly Transform[] joints = new Transform[Count];
@@ -105,9 +108,11 @@ public sealed partial class FigurePose : Behaviour
         Aim(IkGoal.LeftHand, ArmUpperL);
     }
 
-    static int TargetLayer(Animator a)
+    int TargetLayer(Animator a)
     {
-        if (a.GetBool("die")) return Fall;
+        if (Grabber && a.GetBool("cut")) return Grab;
+        // Held by the officer the figure hangs in its hand; let go, it falls.
+        if (a.GetBool("die")) return a.GetBool("cash") ? Caught : Fall;
         if (a.GetBool("cash")) return Caught;
         if (a.GetBool("bay")) return Fly;
         if (a.GetBool("nam") || a.GetBool("downhavevan")) return Roll;
@@ -130,6 +135,7 @@ public sealed partial class FigurePose : Behaviour
             case Board: PoseBoard(t, animator!.GetBool("jump") && !animator.GetBool("down")); break;
             case Caught: PoseCaught(t); break;
             case Fall: PoseFall(); break;
+            case Grab: PoseGrab(t); break;
         }
     }
 

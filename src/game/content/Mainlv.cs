@@ -32,7 +32,7 @@ public static class Mainlv
             // After the runner: the menu poses it at start-up, and the HUD reads the score it has written that frame.
             var ui = scene.Create("UImanager").AddComponent<UImanager>();
             Zones.Build(scene, runner);
-            scene.Create("emty").AddComponent<emty>();
+            Chaser.Build(scene, runner);
             BuildInput(scene);
             // The menu takes its camera animation (amin) from the rig's object.
             ui.camerafolow = CameraRig.Build(scene, runner);
@@ -218,7 +218,6 @@ public static class Mainlv
         o.AddComponent<SwipeControls>();
         o.AddComponent(new Keycontrols { taps = taps });
         o.AddComponent<MenuKeys>();
-        o.AddComponent<Crashtomenu>();
     }
 
     /// <summary>The ads stand-in. The mediation survives going home, so a scene built again finds it in place.</summary>

@@ -12,12 +12,8 @@ public static class Screens
         MenuScreens.BuildHud(canvas, ui);
         RunEndScreens.Build(canvas, ui);
         MenuScreens.Build(canvas, ui);
+        // Panels slide, pop or fade in whenever they are shown.
+        UiMotion.AttachAll(canvas);
         return canvas;
     }
-}
-
-/// <summary>Revival prompt, mystery box, game over and new high score.</summary>
-public static class RunEndScreens
-{
-    public static void Build(SceneObject canvas, UImanager ui) { }
 }

@@ -245,7 +245,7 @@ public partial class Playermuving
     void callchaser()
     {
         var chaser = emty.emtyplayer;
-        if (flying || chaser is null || !chaser.alowcallhere) return;
+        if (flying || chaser is null || !emty.alowcallhere) return;
         sound?.PlayPoliceSound();
         if (!Manageritem.van) summon(chaser);
     }

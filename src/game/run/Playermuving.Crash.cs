@@ -8,60 +8,80 @@ using Lanerunner.Ui;
 
 namespace Lanerunner.Run;
 
-// How a run ends for the runner. For now a crash stops the run in the fall pose, the world is cleared around the runner
-// a moment later, and the next start runs on from there; the revival prompt comes with the crash sequence.
+// How a run ends for the runner and how it comes back: the death routine, the capture poses, the hoverboard's loss,
+// the runner's part of a revival, and the reset after a finished run.
 public partial class Playermuving
 {
-    /// <summary>The run was ended by a crash and the runner has not been put back yet.</summary>
-    internal bool crashed;
-    /// <summary>The world is still to be cleared after the crash; no run starts until it is.</summary>
-    internal bool worldresetpending;
+    /// <summary>Where the caught figure is held, from the runner's position: beside the officer's reaching hand.</summary>
+    public static readonly Vector3 CaughtOffset = new(-0.5f, -1f, -0.6f);
 
-    /// <summary>How long the runner lies in the fall pose before the world around it is cleared.</summary>
-    public const float CrashResetSeconds = 1f;
-
-    /// <summary>The death routine: the runner stops where it is, in the fall pose, and the run is over.</summary>
+    /// <summary>The death routine: the runner stops, the officer grabs it, the menus bank the run and open the
+    /// revival prompt, and the figure falls.</summary>
     public void enterthedie()
     {
         velocity = Vector3.Zero;
+        stopforprompt();
+        UImanager.uimanager?.Lost();
+        deathpose();
+    }
+
+    /// <summary>The death pose and flags again, when the revival prompt opens (a capture left them half set).</summary>
+    public void Enterdieinfart()
+    {
+        stopforprompt();
+        deathpose();
+    }
+
+    void stopforprompt()
+    {
         setrigheight(3f);
         isplay = false;
+        emty.emtyplayer?.OnanimationCash();
         gettranformofplayerforitemvantomuving = position.Z;
-        crashed = true;
-        animationPlayer?.SetBool("die", true);
-        animationPlayer?.SetBool("jump", false);
-        animationPlayer?.SetBool("cut", false);
-        animationPlayer?.SetBool("again", false);
-        Log.Write("Runner: the run ended in a crash");
-        worldresetpending = true;
-        StartSequence(clearworldaftercrash());
     }
 
-    IEnumerator clearworldaftercrash()
+    void deathpose()
     {
-        yield return Wait.Seconds(CrashResetSeconds);
-        var maker = Makesupway.makemap;
-        if (maker is not null && maker.Object.ActiveInHierarchy) maker.StartSequence(maker.MuvingbackAllemtyWendie());
-        // The clearing waits a frame, then moves everything and puts the runner in place: a run starts after that.
-        yield return Wait.Frame;
-        yield return Wait.Frame;
-        worldresetpending = false;
+        if (animationPlayer is null) return;
+        animationPlayer.SetBool("die", true);
+        animationPlayer.SetBool("jump", false);
+        animationPlayer.SetBool("cut", false);
+        animationPlayer.SetBool("again", false);
     }
 
-    /// <summary>The death pose and flags again, when the revival prompt opens.</summary>
-    public void Enterdieinfart() { }
-    /// <summary>The runner turns to face the chaser who grabs it.</summary>
-    public void Inthecatch() { }
-    /// <summary>The caught pose.</summary>
-    public IEnumerator OntheCasth() { yield break; }
-    /// <summary>Holds the caught pose while the run is stopped.</summary>
-    public IEnumerator DelaytoFixAnimation() { yield break; }
-    /// <summary>The reset after a finished run.</summary>
-    public IEnumerator playagain(int mode) { yield break; }
-    /// <summary>The runner's part of a revival.</summary>
-    public void playnowthehere() { }
-    /// <summary>The running pose at a play-again.</summary>
-    public void clicontheplayagainseleckey() { }
+    /// <summary>The figure turns to face the officer behind it and is held at its reaching hand.</summary>
+    public void Inthecatch()
+    {
+        if (playermodol is null) return;
+        playermodol.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        playermodol.Transform.Position = position + CaughtOffset;
+    }
+
+    /// <summary>The caught pose ("cash"; <see cref="OurtCut"/> clears it again).</summary>
+    public IEnumerator OntheCasth()
+    {
+        animationPlayer?.SetBool("cash", true);
+        yield return Wait.Frame;
+    }
+
+    /// <summary>Revivals so far: a hold of the caught pose ends at the next one.</summary>
+    internal int revivals;
+
+    /// <summary>After a catch, holds the grab and the fall for up to a second while the run stays stopped.</summary>
+    public IEnumerator DelaytoFixAnimation()
+    {
+        // A revival within that second stops the run again while the world moves back; the hold must not put the
+        // revived runner back into the fall.
+        int revival = revivals;
+        for (int i = 0; i < 10; i++)
+        {
+            yield return Wait.Seconds(0.1f);
+            if (isplay || revivals != revival) yield break;
+            animationPlayer?.SetBool("cut", true);
+            animationPlayer?.SetBool("die", true);
+            animationPlayer?.SetBool("again", false);
+        }
+    }
 
     /// <summary>A hit on the hoverboard costs the board instead of the run: the runner is lifted and runs on.</summary>
     public IEnumerator checkhaveitemvan()
@@ -76,6 +96,7 @@ public partial class Playermuving
         if (maker is not null && maker.Object.ActiveInHierarchy) maker.StartSequence(maker.MuvingbackAllemtyWenhaveitemVan(true));
         var p = position;
         position = new Vector3(p.X, 3.5f, p.Z);
+        Camerafolow.camfolowplayer?.Intanceectff();
         gettranformofplayerforitemvantomuving = p.Z;
         yield return Wait.Seconds(0.01f);
         setrigheight(3f);
@@ -88,39 +109,90 @@ public partial class Playermuving
         alowlosevan = true;
     }
 
-    /// <summary>After a crash, puts the runner back in the middle lane where the world's clearing left it, in its menu
-    /// pose, with the run's coins and power-ups cleared, ready for a run started from the menu.</summary>
-    public void backtostart()
+    /// <summary>The reset after a finished run (mode 0): the world is cleared, the runner stands in the middle lane
+    /// where the clearing puts it, and the next run's score counts from there.</summary>
+    public IEnumerator playagain(int mode)
     {
-        if (!crashed) return;
-        crashed = false;
-        StopAllSequences();
-        velocity = Vector3.Zero;
-        rigidbodyplayer.UseGravity = true;
-        rigidbodyplayer.Mass = 1f;
-        position = new Vector3(0f, 0.8f, position.Z);
-        // The next run's distance counts from here.
-        startz = position.Z;
+        Time.TimeScale = 1f;
+        animationPlayer?.SetBool("again", false);
+        animationPlayer?.SetBool("play", true);
+        animationPlayer?.SetBool("die", false);
+        var maker = Makesupway.makemap;
+        if (maker is not null && maker.Object.ActiveInHierarchy) maker.StartSequence(maker.MuvingbackAllemtyWendie());
+        Makesupway.backtobehigh = -1f;
+        var p = position;
+        position = new Vector3(0f, 0.8f, p.Z);
+        modelposition = position - Vector3.UnitY;
         checkdie?.Transform.Position = position;
-        SetCapsule(StandingCentre, StandingRadius, StandingHeight);
-        Manageritem.DeleteAllItemWendie();
-        Manageritem.box = false;
-        showvan(false);
-        showflylong(false);
-        alowgetfly = true;
-        alowlosevan = true;
-        landingafterfly = false;
+        modelrotation.Y = 0f;
+        if (playermodol is not null)
+        {
+            playermodol.Transform.Position = modelposition;
+            playermodol.Transform.EulerAngles = modelrotation;
+        }
+        rootmotionoff();
+        if (maker is not null && Makesupway.checkshowx > position.Z + 30f) maker.randumtheemty();
+        OurtCut();
+        p = position;
+        position = new Vector3(0f, p.Y + 1f, p.Z);
+        Makesupway.backtobehigh = 1f;
+        rootmotionoff();
+        yield return Wait.Seconds(0.5f);
+        rigidbodyplayer.UseGravity = true;
+        if (capsule is not null) capsule.Enabled = true;
+        var headcollider = head?.GetComponent<Collider>();
+        if (headcollider is not null) headcollider.Enabled = true;
+        if (mode == 0) startz = position.Z;
+        emty.emtyplayer?.Agan();
+        playermodol?.Transform.EulerAngles = modelrotation;
+        rootmotionoff();
         bumpedinlane = false;
-        lanevelocity = 0f;
-        canjump = true;
-        UImanager.coin = 0;
-        UImanager.coinmuving = 0;
-        pickupstaken = 0;
-        if (animationPlayer is not null)
-            foreach (var name in RunPoses) animationPlayer.SetBool(name, false);
-        playagainanimation();
     }
 
-    /// <summary>The animation switches a run may leave on, all off for the next start.</summary>
-    static readonly string[] RunPoses = ["die", "jump", "cut", "cash", "bay", "flylong", "van", "rungiay", "down"];
+    void rootmotionoff() => animationPlayer?.ApplyRootMotion = false;
+
+    /// <summary>The runner's part of a revival: up on its feet in the running pose, dropped in from a little above.
+    /// The world's move-back puts it where the run goes on; the score keeps counting from the run's start.</summary>
+    public void playnowthehere()
+    {
+        revivals++;
+        if (animationPlayer is not null)
+        {
+            animationPlayer.SetBool("play", true);
+            foreach (var name in RevivalClears) animationPlayer.SetBool(name, false);
+        }
+        rootmotionoff();
+        Transform.Translate(new Vector3(0f, 4f, 0f));
+        if (playermodol is not null)
+        {
+            playermodol.Transform.EulerAngles = modelrotation;
+            playermodol.Transform.Position = position - Vector3.UnitY;
+        }
+        if (capsule is not null) capsule.Enabled = true;
+        rigidbodyplayer.UseGravity = true;
+        bumpedinlane = false;
+    }
+
+    /// <summary>The poses a revival switches off.</summary>
+    static readonly string[] RevivalClears = ["again", "die", "flylong", "van", "bay"];
+
+    /// <summary>The running pose at a play-again (called a few times while the restart settles).</summary>
+    public void clicontheplayagainseleckey()
+    {
+        if (animationPlayer is null) return;
+        animationPlayer.SetBool("play", true);
+        animationPlayer.SetBool("die", false);
+        animationPlayer.SetBool("again", false);
+    }
+
+    /// <summary>Keeps the grab off the running figure for a little while (for animation events).</summary>
+    public IEnumerator delayourtcut()
+    {
+        for (int i = 0; i < 30; i++)
+        {
+            if (!isplay) yield break;
+            animationPlayer?.SetBool("cut", false);
+            yield return Wait.Seconds(0.02f);
+        }
+    }
 }

@@ -66,6 +66,10 @@ public class goodCPU : Behaviour
 
     public override void OnTriggerExit(Collider other)
     {
+        // Switching the zone off ends its overlaps too; that is the zone going away, not objects leaving it, and must
+        // switch nothing in the world off.
+        var box = Object.GetComponent<BoxCollider>();
+        if (box is not null && !box.Enabled) return;
         var o = other.Object;
         string tag = o.Tag;
         if (tag == Tags.Coin)

@@ -80,7 +80,7 @@ public partial class UImanager : Behaviour
     /// <summary>Game over: the play-again button.</summary>
     public UiButton? Playagainshowhide;
     /// <summary>The play-again button is accepted.</summary>
-    internal bool alowplayagain;
+    internal bool alowplayagain = true;
     /// <summary>The tutorial panel.</summary>
     public SceneObject? UIHowToPlay;
     /// <summary>The hoverboard timer may undo the board when it ends (cleared while a second board replaces the first).</summary>
@@ -88,7 +88,7 @@ public partial class UImanager : Behaviour
     /// <summary>Tick count of the magnet timer.</summary>
     internal int sliderhutvalue;
     /// <summary>The next crash may open a revival prompt.</summary>
-    internal bool alowshowseleckey;
+    internal bool alowshowseleckey = true;
     /// <summary>This run beat the best score.</summary>
     internal bool isnewhighscore;
     /// <summary>Counts revival prompts; not read.</summary>
