@@ -140,7 +140,7 @@ public sealed class Autoplay : IInputSource
     }
 
     /// <summary>Clicks the top-most reachable primary button, as a player's pointer would: pressed this frame, released
-    /// the next. Where the primary button was the last click and it is still there (an opened box), the way out instead.</summary>
+    /// the next. The way back is only taken beside a primary button already clicked (an opened box).</summary>
     bool ClickScreen(Scene scene)
     {
         UiKeyed? primary = null, back = null;
@@ -150,7 +150,11 @@ public sealed class Autoplay : IInputSource
             if (button.IsDefault) primary = b;
             if (button.IsCancel) back = b;
         }
-        var pick = primary is { } p && (p.Key != lastClicked || back is null) ? primary : back;
+        var pick = primary;
+        // An opened box keeps its primary button: the way out beside it comes next. Elsewhere (a run starting after
+        // play) the bot waits rather than reach for a button of another screen.
+        if (primary is { } p && p.Key == lastClicked)
+            pick = back is { } b && b.Object.Transform.Parent == p.Object.Transform.Parent ? back : null;
         if (pick is not { } chosen) return false;
         var centre = chosen.Object.GetComponent<RectTransform>()!.DrawnRect.Center;
         scene.Input.PointerDown(centre);
