@@ -18,6 +18,8 @@ public sealed class Autoplay : IInputSource
 {
     /// <summary>How long the bot looks at a screen before it clicks, in seconds.</summary>
     public const double RestartPause = 1.0;
+    /// <summary>How long a button must stand still, in seconds, before the bot clicks it.</summary>
+    const double AimSeconds = 0.3;
     /// <summary>The revival prompt's use-keys button: a run that goes on after it was clicked is a revival.</summary>
     const string UseKeys = "ontheseleckey";
     /// <summary>Frames the bot leaves a pressed move to show in the runner before it plans again.</summary>
@@ -34,6 +36,9 @@ public sealed class Autoplay : IInputSource
     bool holding;
     Vector2? releaseAt;
     string lastClicked = "";
+    string aimKey = "";
+    UiRect aimRect;
+    double aimSince;
     /// <summary>No run is under way: before the first and after a crash.</summary>
     bool stopped = true;
     int quiet;
@@ -156,7 +161,17 @@ public sealed class Autoplay : IInputSource
         if (primary is { } p && p.Key == lastClicked)
             pick = back is { } b && b.Object.Transform.Parent == p.Object.Transform.Parent ? back : null;
         if (pick is not { } chosen) return false;
-        var centre = chosen.Object.GetComponent<RectTransform>()!.DrawnRect.Center;
+        // A person waits for a panel to come to rest before aiming at its button.
+        var rect = chosen.Object.GetComponent<RectTransform>()!.DrawnRect;
+        double now = scene.Clock.UnscaledTime;
+        if (chosen.Key != aimKey || rect != aimRect)
+        {
+            aimKey = chosen.Key;
+            aimRect = rect;
+            aimSince = now;
+        }
+        if (now - aimSince < AimSeconds) return false;
+        var centre = rect.Center;
         scene.Input.PointerDown(centre);
         releaseAt = centre;
         lastClicked = chosen.Key;

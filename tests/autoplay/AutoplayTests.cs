@@ -72,6 +72,30 @@ public class AutoplayTests
         Assert.Equal((1, 1, 1, 1), (b.Bot.Crashes, b.Bot.Runs, b.Bot.Revivals, b.Bot.PatternsPassed));
     }
 
+    [Fact]
+    public void Through_five_crashes_the_bot_revives_while_its_keys_last_and_plays_again_after_each_game_over()
+    {
+        var b = new BotGame();
+        var scene = b.Game.Scene;
+        var maker = b.Maker;
+        for (int crash = 1; crash <= 5; crash++)
+        {
+            var train = scene.Instantiate(Lanerunner.Content.Obstacles.Template(scene, Names.StandingTrain1)!);
+            var p = b.Game.RunnerPosition;
+            train.Transform.Position = new System.Numerics.Vector3(Playermuving.NearestLane(p.X), Catalogue.StoppedTrain.Y.For(Laneemty.left, 0f), p.Z + 5f);
+            b.StepUntil(() => !Playermuving.isplay, 2f, $"crash {crash}");
+            scene.Destroy(train);
+            // The game-over screen slides in from below: the bot waits for its button to come to rest on the screen.
+            b.StepUntil(() => Playermuving.isplay && Playermuving.speedmuving > 5f, 8f, $"the run going on after crash {crash}");
+            b.StepSeconds(1f);
+        }
+        // 4 keys: 1 and 2 revive, 8 are too many; the new run's first prompt asks 1 again, its second 2.
+        Assert.Equal((5, 3, 3), (b.Bot.Crashes, b.Bot.Runs, b.Bot.Revivals));
+        Assert.Equal(0, b.Game.Store.GetInt("key"));
+        // Never home: the scene was not built again.
+        Assert.Same(maker, Makesupway.makemap);
+    }
+
     /// <summary>"mapemty1": a runner that keeps its lane does not get through it.</summary>
     const int PatternWithATrainInTheMiddle = 1;
 
@@ -179,6 +203,8 @@ sealed class BotGame
         if (HeldSpeed is { } s) Playermuving.speedmuving = s;
         Game.Step(feed: i => Bot.Feed(Game.Loop.Frames, Game.Scene));
     }
+
+    public void StepSeconds(float s) { for (int i = 0; i < (int)(s / TestGame.Dt); i++) Step(); }
 
     public void StepUntil(Func<bool> condition, float maxSeconds, string what)
     {

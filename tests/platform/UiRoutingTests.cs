@@ -78,6 +78,17 @@ public class UiRoutingTests
     }
 
     [Fact]
+    public void A_button_whose_centre_is_off_the_screen_is_out_of_reach_until_it_slides_in()
+    {
+        var b = Button("Playagainshowhide", 500f, -300f);
+        Frame();
+        Assert.Empty(Reachable());
+        b.Object.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(500f, -30f);   // half of it shows
+        Frame();
+        Assert.Equal(["Playagainshowhide"], Reachable());
+    }
+
+    [Fact]
     public void A_panel_drawn_over_a_button_takes_its_clicks_and_makes_it_unreachable()
     {
         Button("btnplay", 100f, 100f);

@@ -171,13 +171,16 @@ public sealed partial class UiRuntime
         return null;
     }
 
-    /// <summary>Whether a click at the centre of node <paramref name="index"/> would reach its control: it is interactable and
-    /// nothing that takes clicks is drawn over its centre.</summary>
+    /// <summary>Whether a click at the centre of node <paramref name="index"/> would reach its control: it is interactable, its
+    /// centre is on the screen (a panel still sliding in from an edge is not there yet), and nothing that takes clicks is
+    /// drawn over its centre.</summary>
     public bool Reachable(int index)
     {
         ref readonly var n = ref nodes[index];
         if (n.Button is { Interactable: false } || n.Toggle is { Interactable: false }) return false;
         if (!n.IsHandler) return false;
-        return HandlerAt(n.Rect.DrawnRect.Center) == index;
+        var centre = n.Rect.DrawnRect.Center;
+        if (!new UiRect(0f, 0f, laidWidth, laidHeight).Contains(centre)) return false;
+        return HandlerAt(centre) == index;
     }
 }
