@@ -194,6 +194,8 @@ sealed class BotGame
         Maker.Enable();
         Maker.alowrandum = false;
         StepUntil(() => Playermuving.isplay && g.RunnerPosition.Z > 5f && Playermuving.speedmuving > 5f, 8f, "the bot's run under way");
+        // The slow start's lane change must be over, or a test that puts the runner in a lane sees it carried on.
+        StepUntil(() => MathF.Abs(g.Runner.GetComponent<Rigidbody>()!.Velocity.X) < 0.01f, 2f, "the runner in its lane");
     }
 
     public Makesupway Maker => Makesupway.makemap!;

@@ -298,6 +298,26 @@ public sealed class PhysicsTests
         Assert.Equal(new Vector3(0f, 1f, 40f), (Vector3)shape.RigidBody.Position);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Colliders_on_layers_told_to_ignore_each_other_pass_through_and_the_rest_still_collide(bool ignore, bool fallsThrough)
+    {
+        var w = new World();
+        var (floor, _) = w.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        var (runner, _, _) = w.Runner(Vector3.Zero);
+        var (ground, _) = w.Box("ground", new Vector3(0f, -10.5f, 0f), new Vector3(4f, 1f, 4f));
+        floor.Layer = 9;
+        runner.Layer = 8;
+        w.Scene.Physics.IgnoreLayerCollision(8, 9, ignore);
+        w.Frames(60);
+        // Through the floor on layer 9, the runner still lands on the ground on layer 0.
+        float y = runner.Transform.Position.Y;
+        Assert.Equal(fallsThrough, y < -5f);
+        Assert.True(y > -10.5f, $"runner at {y}");
+        _ = ground;
+    }
+
     [Fact]
     public void A_pooled_floor_lets_the_runner_fall_while_off_and_holds_it_again_at_its_new_place()
     {

@@ -242,8 +242,8 @@ public class UiRoutingTests
         var panel = UiBuild.Panel(canvas, "panel", UiPalette.Shade, inset: 300f);
         Button("inside", 500f, 100f, panel);
         Button("inside2", 500f, 300f, panel);
-        // A list in the panel is part of it, though its view stops clicks like a backdrop.
-        var view = UiBuild.Image(panel, "view", Vector2.Zero, new Vector2(450f, 400f), new Vector2(400f, 100f), UiPalette.Panel, blocksClicks: true);
+        // A list in the panel is part of it, though its view stops clicks like a backdrop (its row sits high on the screen).
+        var view = UiBuild.Image(panel, "view", Vector2.Zero, new Vector2(450f, 350f), new Vector2(400f, 100f), UiPalette.Panel, blocksClicks: true);
         view.Object.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
         var list = view.Object.AddComponent<UiScrollView>();
         list.Content = UiBuild.Node(view.Object, "content").At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(400f, 100f), new Vector2(0f, 0.5f));

@@ -28,6 +28,7 @@ public static class Backdrop
             if (x > 0f && z < 0f) wheel = w;
         }
         wheel.Name = "banhxe";
+        wheel.Layer = Layers.Debris;
         var rider = Characters.Build(scene, car, Characters.Boy).Model;
         rider.Name = "thotrenxe";
         rider.Transform.LocalPosition = new Vector3(0f, 1f, 0.9f);

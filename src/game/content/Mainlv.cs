@@ -22,6 +22,7 @@ public static class Mainlv
         // Gravity is the physics world's, not the scene's: going home keeps the value the last jump set.
         if (scene.Name != SceneName) scene.Physics.Gravity = new Vector3(0f, -40f, 0f);
         scene.Name = SceneName;
+        scene.Physics.IgnoreLayerCollision(Layers.Runner, Layers.Debris);
         scene.Build(() =>
         {
             // Saved progress first: its wake hook seeds the keys before anyone's start-up reads them.
@@ -124,6 +125,7 @@ public static class Mainlv
     {
         var runner = scene.Create(Names.Player);
         runner.Tag = Tags.Player;
+        runner.Layer = Layers.Runner;
         runner.Transform.Position = new Vector3(0f, 0.8f, 0f);
         var body = runner.AddComponent<Rigidbody>();
         body.Mass = 1f;

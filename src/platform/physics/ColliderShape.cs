@@ -47,7 +47,33 @@ internal readonly record struct ShapePose(Vector3 Dims, Vector3 Translation, Qua
 /// </summary>
 internal sealed class TriggerFilter : IBroadPhaseFilter
 {
-    public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) => Takes(a) && Takes(b);
+    /// <summary>Per layer, the layers its colliders pass through (bit n: layer n).</summary>
+    readonly uint[] ignored = new uint[32];
+    bool anyIgnored;
+
+    public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!Takes(a) || !Takes(b)) return false;
+        if (!anyIgnored || a is not ColliderShape sa || b is not ColliderShape sb) return true;
+        int la = sa.Collider.Object.Layer & 31, lb = sb.Collider.Object.Layer & 31;
+        return (ignored[la] & (1u << lb)) == 0;
+    }
+
+    public void Ignore(int layerA, int layerB, bool ignore)
+    {
+        uint a = 1u << (layerA & 31), b = 1u << (layerB & 31);
+        if (ignore)
+        {
+            ignored[layerA & 31] |= b;
+            ignored[layerB & 31] |= a;
+        }
+        else
+        {
+            ignored[layerA & 31] &= ~b;
+            ignored[layerB & 31] &= ~a;
+        }
+        anyIgnored = Array.Exists(ignored, m => m != 0);
+    }
 
     static bool Takes(IDynamicTreeProxy p) => p is not ColliderShape s || (!s.IsTrigger && !s.Off);
 

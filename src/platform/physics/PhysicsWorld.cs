@@ -25,6 +25,11 @@ public sealed partial class PhysicsWorld
     Vector3 gravity = new(0f, -9.81f, 0f);
     bool bodiesChanged;
 
+    readonly TriggerFilter filter = new();
+
+    /// <summary>Colliders on these two layers pass through each other (triggers still meet them).</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => filter.Ignore(layerA, layerB, ignore);
+
     internal PhysicsWorld(Scene scene)
     {
         this.scene = scene;
@@ -32,7 +37,7 @@ public sealed partial class PhysicsWorld
         {
             Gravity = JVector.Zero,
             AllowDeactivation = true,
-            BroadPhaseFilter = new TriggerFilter(),
+            BroadPhaseFilter = filter,
         };
         // Triggers stay out of the tree's pair set too: a long zone would otherwise hold a pair with every collider it
         // spans, and the world step would walk them all each step only to drop them.
