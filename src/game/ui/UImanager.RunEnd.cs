@@ -95,8 +95,11 @@ public partial class UImanager
     }
 
     // The best score, the run counted up from zero, the coins owned; then the run's own numbers are spent.
+    // A coin touched after the crash (the runner lying on one while the prompt showed) is banked here, so the
+    // count-up and the total agree.
     void showresult()
     {
+        bankcoins();
         yourcoinmuving?.SetNumber(data?.getmuving() ?? 0);
         StartSequence(countupresult(coinmuving, coin));
         yourcoin?.SetNumber(data?.Getcoin() ?? 0);
