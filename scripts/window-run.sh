@@ -144,7 +144,8 @@ if [[ $(shown) == *opennewHideSocore* ]]; then
   click 640 360
 fi
 wait_for "the game-over screen" 15 "*panellost*Playagainshowhide*"
-sleep 1.5
+# The count-up runs on game time, slowed down after a crash.
+sleep 2.5
 shot gameover
 
 # PLAY AGAIN: 380x90 centred at (90, -230) from the middle.
