@@ -25,11 +25,12 @@ public static class MenuScreens
         ui.coinmain = UiBuild.Text(hud, "coinmain", "0", 48f, TopRight, new Vector2(-90f, -104f), new Vector2(300f, 56f),
             UiPalette.Coin, TextAlign.Right);
         ui.coinmain.Outline = true;
-        var best = UiBuild.Text(hud, "besttext", "TO BEST", 24f, TopRight, new Vector2(-190f, -168f), new Vector2(200f, 34f),
+        // The points still to the best, under its caption, both against the right edge like the numbers above.
+        var best = UiBuild.Text(hud, "besttext", "TO BEST", 22f, TopRight, new Vector2(-34f, -166f), new Vector2(200f, 28f),
             UiPalette.TextDim, TextAlign.Right);
         best.Outline = true;
-        ui.gettex = UiBuild.Text(hud, "gettex", UImanager.BestReached, 30f, TopRight, new Vector2(-32f, -166f),
-            new Vector2(150f, 38f), align: TextAlign.Right);
+        ui.gettex = UiBuild.Text(hud, "gettex", UImanager.BestReached, 32f, TopRight, new Vector2(-32f, -194f),
+            new Vector2(220f, 40f), align: TextAlign.Right);
         ui.gettex.Outline = true;
 
         var pauseButton = UiBuild.Button(hud, "BtnPause", "", TopLeft, new Vector2(24f, -20f), new Vector2(76f, 76f),

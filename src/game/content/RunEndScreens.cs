@@ -22,9 +22,10 @@ public static class RunEndScreens
         animator.Declare("open");
         animator.Enabled = false;
 
+        var portraits = Portraits.PaintAll();
         BuildPrompt(canvas, ui);
-        BuildGameOver(canvas, ui);
-        BuildNewHighScore(canvas, ui);
+        BuildGameOver(canvas, ui, portraits);
+        BuildNewHighScore(canvas, ui, portraits);
         BuildBox(canvas, ui, animator);
     }
 
@@ -37,8 +38,9 @@ public static class RunEndScreens
         card.Roundness = 0.08f;
         var c = card.Object;
         UiBuild.Text(c, "title", "SAVE ME!", 54f, Centre, new(0f, 230f), new(480f, 70f), UiPalette.Primary);
-        ui.showhighscoreinpanellost = UiBuild.Text(c, "showhighscoreinpanellost", "0", 24f, Centre, new(0f, 185f),
-            new(300f, 30f), UiPalette.TextDim);
+        UiBuild.Text(c, "bestLabel", "BEST", 24f, Centre, new(-58f, 185f), new(100f, 30f), UiPalette.TextDim, TextAlign.Right);
+        ui.showhighscoreinpanellost = UiBuild.Text(c, "showhighscoreinpanellost", "0", 26f, Centre, new(92f, 185f),
+            new(160f, 30f), UiPalette.Primary, TextAlign.Left);
 
         // The countdown: a dim ring, the draining fill over it, and the digit.
         UiBuild.Image(c, "ring", Centre, new(0f, 70f), new(170f, 170f), new Rgba(0, 0, 0, 120), UiShape.Circle);
@@ -53,13 +55,13 @@ public static class RunEndScreens
 
         // What it costs and what there is.
         var cost = UiBuild.Group(c, "cost", Centre, new(0f, -78f), new(400f, 60f));
-        KeyIcon(cost, "keyicon", new(-70f, 0f), 1.1f);
-        ui.yourkeyneed = UiBuild.Text(cost, "yourkeyneed", "x1", 52f, Centre, new(40f, 0f), new(170f, 60f), UiPalette.Key,
+        KeyIcon(cost, "keyicon", new(-50f, 0f), 1.1f);
+        ui.yourkeyneed = UiBuild.Text(cost, "yourkeyneed", "x1", 52f, Centre, new(75f, 0f), new(140f, 60f), UiPalette.Key,
             TextAlign.Left);
-        UiBuild.Text(c, "haveLabel", "You have", 24f, Centre, new(-40f, -122f), new(160f, 30f), UiPalette.TextDim,
+        UiBuild.Text(c, "haveLabel", "You have", 24f, Centre, new(-90f, -122f), new(150f, 30f), UiPalette.TextDim,
             TextAlign.Right);
-        KeyIcon(c, "havekey", new(12f, -122f), 0.5f);
-        ui.yourkey = UiBuild.Text(c, "yourkey", "0", 26f, Centre, new(62f, -122f), new(80f, 30f), UiPalette.Text, TextAlign.Left);
+        KeyIcon(c, "havekey", new(16f, -122f), 0.5f);
+        ui.yourkey = UiBuild.Text(c, "yourkey", "0", 26f, Centre, new(84f, -122f), new(80f, 30f), UiPalette.Text, TextAlign.Left);
 
         var useKeys = UiBuild.Button(c, "ontheseleckey", "USE KEYS", Centre, new(0f, -182f), new(360f, 74f), UiPalette.Good,
             UiPalette.Text, 36f);
@@ -87,9 +89,10 @@ public static class RunEndScreens
     }
 
     /// <summary>The game-over screen: the run counted up, the coins it brought, what is owned, play again or home.</summary>
-    static void BuildGameOver(SceneObject canvas, UImanager ui)
+    static void BuildGameOver(SceneObject canvas, UImanager ui, Dictionary<string, UiSprite> portraits)
     {
-        var panel = UiBuild.Panel(canvas, "panellost", UiPalette.Shade);
+        // Darker than the other shades: the HUD's numbers lie under it and should not compete with the card's.
+        var panel = UiBuild.Panel(canvas, "panellost", new Rgba(10, 18, 40, 215));
         ui.panellost = panel;
         UiBuild.Text(panel, "title", "GAME OVER", 64f, new(0.5f, 1f), new(0f, -70f), new(700f, 80f), UiPalette.Primary)
             .Outline = true;
@@ -98,13 +101,13 @@ public static class RunEndScreens
         var c = card.Object;
         UiBuild.Text(c, "scoreLabel", "SCORE", 28f, Centre, new(0f, 140f), new(400f, 34f), UiPalette.TextDim);
         ui.yourcoinmuvingnow = UiBuild.Text(c, "yourcoinmuvingnow", "0", 96f, Centre, new(0f, 72f), new(520f, 100f));
-        UiBuild.Text(c, "bestLabel", "BEST", 24f, Centre, new(-60f, 4f), new(100f, 30f), UiPalette.TextDim, TextAlign.Right);
-        ui.yourcoinmuving = UiBuild.Text(c, "yourcoinmuving", "0", 30f, Centre, new(60f, 4f), new(200f, 34f), UiPalette.Primary,
+        UiBuild.Text(c, "bestLabel", "BEST", 26f, Centre, new(-58f, 4f), new(100f, 32f), UiPalette.TextDim, TextAlign.Right);
+        ui.yourcoinmuving = UiBuild.Text(c, "yourcoinmuving", "0", 32f, Centre, new(108f, 4f), new(200f, 36f), UiPalette.Primary,
             TextAlign.Left);
 
         var runCoins = UiBuild.Group(c, "runcoins", Centre, new(0f, -60f), new(400f, 60f));
-        CoinIcon(runCoins, "coinicon", new(-60f, 0f), 1f);
-        ui.yourcoinnow = UiBuild.Text(runCoins, "yourcoinnow", "0", 52f, Centre, new(50f, 0f), new(200f, 60f), UiPalette.Coin,
+        CoinIcon(runCoins, "coinicon", new(-44f, 0f), 1f);
+        ui.yourcoinnow = UiBuild.Text(runCoins, "yourcoinnow", "0", 52f, Centre, new(90f, 0f), new(180f, 60f), UiPalette.Coin,
             TextAlign.Left);
 
         var owned = UiBuild.Group(c, "owned", Centre, new(0f, -136f), new(520f, 40f));
@@ -124,24 +127,31 @@ public static class RunEndScreens
             UiPalette.Text, 34f);
         home.IsCancel = true;
         home.AddListener(ui.gotohome);
+
+        // The chosen character beside the card, on a frame of its own (the group's children are the portraits only).
+        var frame = UiBuild.Image(panel, "portraitframe", Centre, new(-445f, 20f), new(230f, 260f), Card, UiShape.Rounded);
+        frame.Roundness = 0.12f;
+        ui.showPlayeronlost = Portraits.GameOver(panel, portraits, new(-445f, 10f), 220f);
         panel.AddComponent<ShowCcterlost>();
         panel.SetActive(false);
     }
 
     /// <summary>The new-high-score screen and its banner; a tap anywhere goes on to the game-over screen.</summary>
-    static void BuildNewHighScore(SceneObject canvas, UImanager ui)
+    static void BuildNewHighScore(SceneObject canvas, UImanager ui, Dictionary<string, UiSprite> portraits)
     {
         var panel = UiBuild.Panel(canvas, "opennewHideSocore", new Rgba(40, 20, 90, 210));
         ui.opennewHideSocore = panel;
-        UiBuild.Image(panel, "glow", Centre, new(0f, 40f), new(520f, 520f), new Rgba(255, 196, 30, 60), UiShape.Circle);
-        var rest = UiBuild.Node(panel, "getnewPosition").At(Centre, new(0f, 170f), new(10f, 10f));
-        var title = UiBuild.Text(panel, "NewHighscore", "NEW HIGH SCORE", 60f, Centre, new(0f, 170f), new(900f, 80f),
+        UiBuild.Image(panel, "glow", Centre, new(0f, 10f), new(560f, 560f), new Rgba(255, 255, 255)).Sprite = Glow();
+        ui.Lischaracter = Portraits.Group(panel, "Lischaracter", portraits, new(0f, 20f), 210f).Transform;
+        // The label rests one unit of its z (60 pixels) above this, where its slide stops.
+        var rest = UiBuild.Node(panel, "getnewPosition").At(Centre, new(0f, 140f), new(10f, 10f));
+        var title = UiBuild.Text(panel, "NewHighscore", "NEW HIGH SCORE", 60f, Centre, new(0f, 140f), new(900f, 80f),
             UiPalette.Primary);
         title.Outline = true;
         // It starts a few units up its z and slides down into place.
         title.Object.Transform.LocalPosition = new Vector3(0f, 0f, 3.5f);
         title.Object.AddComponent(new NewHighscore { getnewPosition = rest.Transform });
-        ui.newsoccoretxt = UiBuild.Text(panel, "newsoccoretxt", "0", 150f, Centre, new(0f, 20f), new(1000f, 170f));
+        ui.newsoccoretxt = UiBuild.Text(panel, "newsoccoretxt", "0", 130f, Centre, new(0f, -150f), new(1000f, 140f));
         ui.newsoccoretxt.Outline = true;
         var tap = UiBuild.Button(panel, "tabtabcontinued", "", Centre, Vector2.Zero, new(10f, 10f), new Rgba(0, 0, 0, 0));
         tap.Object.GetComponent<RectTransform>()!.Stretch();
@@ -150,7 +160,7 @@ public static class RunEndScreens
         UiBuild.Text(panel, "taptocontinue", "Tap to continue", 32f, new(0.5f, 0f), new(0f, 90f), new(600f, 40f), UiPalette.TextDim);
         panel.SetActive(false);
 
-        var banner = UiBuild.Image(canvas, "newcoinmaxmung", new(0.5f, 1f), new(0f, -60f), new(620f, 70f), UiPalette.Danger,
+        var banner = UiBuild.Image(canvas, "newcoinmaxmung", new(0.5f, 1f), new(0f, -24f), new(620f, 70f), UiPalette.Danger,
             UiShape.Rounded);
         UiBuild.Text(banner.Object, "label", "NEW RECORD!", 40f, Centre, Vector2.Zero, new(600f, 60f)).Outline = true;
         banner.Object.SetActive(false);
@@ -218,6 +228,22 @@ public static class RunEndScreens
     {
         var image = UiBuild.Image(parent, "playicon", Centre, at, new(28f, 28f), new Rgba(255, 255, 255));
         image.Sprite = Triangle(colour);
+    }
+
+    /// <summary>A soft warm light, strongest in the middle and gone at the edge.</summary>
+    static UiSprite Glow()
+    {
+        const int n = 128;
+        var sprite = new UiSprite("glow", n, n);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+                float fade = 1f - MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
+                sprite.Pixels[y * n + x] = new Rgba(255, 225, 120, (byte)(170f * fade * fade));
+            }
+        sprite.MarkChanged();
+        return sprite;
     }
 
     static UiSprite Triangle(Rgba colour)
