@@ -85,6 +85,7 @@ public class CrashTests
         Assert.Equal(score.ToString(), g.Text("yourcoinmuvingnow"));
         Assert.Equal("3", g.Text("yourcoinnow"));
         Assert.Equal(1003, g.Store.GetInt("coin"));
+        Assert.Equal(("1003", "4"), (g.Text("yourcoin"), g.Text("yourkeytxt")));
     }
 
     [Fact]

@@ -102,7 +102,8 @@ public partial class UImanager
         bankcoins();
         yourcoinmuving?.SetNumber(data?.getmuving() ?? 0);
         StartSequence(countupresult(coinmuving, coin));
-        yourcoin?.SetNumber(data?.Getcoin() ?? 0);
+        // Keys too: the way through the new-high-score screen would otherwise leave them unwritten.
+        GetAllValueToPanelCoinLost();
         ClearRunCoins();
     }
 
