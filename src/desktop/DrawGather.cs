@@ -5,7 +5,7 @@ using PlatformCamera = Lanerunner.Platform.Camera;
 namespace Lanerunner.Desktop;
 
 /// <summary>
-/// Finds what a frame draws: the mesh parts the camera can see, sorted into instance batches, and the labels to show.
+/// Finds what a frame draws: the mesh parts the camera can see, sorted into instance batches.
 /// It keeps, per scene object, its parts' world matrices and bounds and the bounds of its whole subtree, and works them
 /// out again only where <see cref="Transform.SubtreeStamp"/> says something changed; a subtree whose bounds lie outside
 /// the view is passed over without looking at its parts. No raylib here: it runs headless.
@@ -18,8 +18,6 @@ internal sealed class DrawGather
 
     readonly Dictionary<SceneObject, Node> nodes = new(ReferenceEqualityComparer.Instance);
     readonly List<Node> roots = new();
-    // Objects holding labels, in creation order (the order labels are drawn in).
-    readonly List<Node> labelNodes = new();
     Scene? scene;
     long rootsStamp = -1;
     ViewCuller culler;
@@ -34,8 +32,6 @@ internal sealed class DrawGather
 
     /// <summary>Instances of the last frame, at <c>slot * States + state</c>.</summary>
     public InstanceBatch[] Batches { get; }
-    /// <summary>The labels of switched-on objects, in creation order.</summary>
-    public List<ScreenLabel> Labels { get; } = new();
     /// <summary>Parts drawn and parts left out (outside the view, or fully transparent) in the last frame.</summary>
     public int DrawnParts => drawn;
     public int CulledParts => culled;
@@ -45,7 +41,6 @@ internal sealed class DrawGather
     {
         if (!ReferenceEquals(current, scene)) Forget(current);
         foreach (var b in Batches) b.Clear();
-        Labels.Clear();
         drawn = culled = 0;
 
         var objects = current.Objects;
@@ -60,7 +55,6 @@ internal sealed class DrawGather
             layerCull = camera.LayerCullDistances;
             for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
         }
-        GatherLabels();
         if (nodes.Count > objects.Count) Sweep();
     }
 
@@ -68,7 +62,6 @@ internal sealed class DrawGather
     {
         nodes.Clear();
         roots.Clear();
-        labelNodes.Clear();
         scene = current;
         rootsStamp = -1;
     }
@@ -227,33 +220,16 @@ internal sealed class DrawGather
 
     void Rescan(Node node, IReadOnlyList<Component> components)
     {
-        int parts = 0, labels = 0;
+        int parts = 0;
         for (int c = 0; c < components.Count; c++)
-        {
             if (components[c] is MeshPart) parts++;
-            else if (components[c] is ScreenLabel) labels++;
-        }
         if (node.Parts.Length < parts) Array.Resize(ref node.Parts, parts);
-        if (node.Labels.Length < labels) Array.Resize(ref node.Labels, labels);
-        int p = 0, l = 0;
+        int p = 0;
         for (int c = 0; c < components.Count; c++)
-        {
             if (components[c] is MeshPart part) node.Parts[p++] = new Part(part);
-            else if (components[c] is ScreenLabel label) node.Labels[l++] = label;
-        }
         node.PartCount = parts;
-        node.LabelCount = labels;
         node.ComponentCount = components.Count;
         node.Own = Bounds.Empty;
-        if (labels > 0 && !node.ListedForLabels) ListForLabels(node);
-    }
-
-    void ListForLabels(Node node)
-    {
-        node.ListedForLabels = true;
-        int at = labelNodes.Count;
-        while (at > 0 && labelNodes[at - 1].Object.Id > node.Object.Id) at--;
-        labelNodes.Insert(at, node);
     }
 
     void Collect(Node node)
@@ -306,23 +282,6 @@ internal sealed class DrawGather
         }
     }
 
-    void GatherLabels()
-    {
-        for (int i = 0; i < labelNodes.Count; i++)
-        {
-            var node = labelNodes[i];
-            var obj = node.Object;
-            if (obj.IsDestroyed)
-            {
-                node.ListedForLabels = false;
-                labelNodes.RemoveAt(i--);
-                continue;
-            }
-            if (!obj.ActiveInHierarchy) continue;
-            for (int l = 0; l < node.LabelCount; l++) Labels.Add(node.Labels[l]);
-        }
-    }
-
     /// <summary>Drops what is kept for destroyed objects.</summary>
     void Sweep()
     {
@@ -341,9 +300,6 @@ internal sealed class DrawGather
         public int ComponentCount = -1;
         public Part[] Parts = [];
         public int PartCount;
-        public ScreenLabel[] Labels = [];
-        public int LabelCount;
-        public bool ListedForLabels;
         public Node[] Children = [];
         public int ChildCount;
         /// <summary>With many children: the children sorted along z, and the cells they fall in.</summary>

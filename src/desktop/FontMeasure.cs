@@ -1,4 +1,3 @@
-using System.Text;
 using Lanerunner.Platform;
 using Raylib_cs;
 
@@ -7,15 +6,12 @@ namespace Lanerunner.Desktop;
 /// <summary>Measures a line of text with the window's font, for the UI's text fitting; makes no garbage.</summary>
 internal sealed class FontMeasure(Font font) : ITextMeasure
 {
-    byte[] utf8 = new byte[64];
+    readonly Utf8Line utf8 = new();
 
     public unsafe float Width(ReadOnlySpan<char> line, float fontSize)
     {
         if (line.IsEmpty || !(fontSize > 0f)) return 0f;
-        int bytes = Encoding.UTF8.GetByteCount(line);
-        if (utf8.Length < bytes + 1) utf8 = new byte[Math.Max(bytes + 1, utf8.Length * 2)];
-        Encoding.UTF8.GetBytes(line, utf8);
-        utf8[bytes] = 0;
-        fixed (byte* p = utf8) return Raylib.MeasureTextEx(font, (sbyte*)p, fontSize, fontSize * LabelPainter.Spacing).X;
+        utf8.Set(line);
+        fixed (byte* p = utf8.Bytes) return Raylib.MeasureTextEx(font, (sbyte*)p, fontSize, fontSize * UiFont.Spacing).X;
     }
 }

@@ -133,22 +133,10 @@ public sealed class InputScript : IInputSource
         var reachable = scene.Ui.ReachableButtons();
         foreach (var b in reachable)
             if (b.Key == name) { centre = b.Object.GetComponent<RectTransform>()!.DrawnRect.Center; break; }
-        if (centre is null)
-        {
-            foreach (var label in scene.FindAll<ScreenLabel>())
-            {
-                if (label.Object.Name != name || !label.Object.ActiveInHierarchy || !label.Boxed) continue;
-                var (x, y, w, h) = label.Rect(scene.Input.ScreenWidth, scene.Input.ScreenHeight);
-                centre = new Vector2(x + w / 2f, y + h / 2f);
-                break;
-            }
-        }
         if (centre is not { } at)
         {
             var here = new List<string>();
             foreach (var b in reachable) here.Add(b.Key);
-            foreach (var label in scene.FindAll<ScreenLabel>())
-                if (label.Object.ActiveInHierarchy && label.Boxed) here.Add(label.Object.Name);
             string list = here.Count == 0 ? "none" : string.Join(", ", here);
             Log.Write($"Script: no button \"{name}\" to click");
             scene.RequestExit(2, $"error: click {name}: no such button; buttons here: {list}");

@@ -22,7 +22,7 @@ public static class Program
         if (!options.Headless)
         {
             Audio.SoundClips.Prepare();
-            LabelPainter.Prepare();
+            UiFont.Prepare();
         }
         float dt = options.Dt ?? 1f / 60f;
         InputScript? script = null;

@@ -5,7 +5,7 @@ using PlatformCamera = Lanerunner.Platform.Camera;
 
 namespace Lanerunner.Desktop;
 
-/// <summary>Draws a scene with raylib: every visible MeshPart instanced per mesh with one lit shader, then the labels.</summary>
+/// <summary>Draws a scene with raylib: every visible MeshPart instanced per mesh with one lit shader, then the UI.</summary>
 /// <remarks>Create it after <see cref="Window.TryOpen"/> and use it on the window's thread only.</remarks>
 public sealed class Renderer : IDisposable
 {
@@ -14,7 +14,7 @@ public sealed class Renderer : IDisposable
     readonly GpuMeshes meshes;
     readonly LitShader lit;
     readonly Material plain;   // the fallback: raylib's default shader, one DrawMesh a part
-    readonly LabelPainter labels;
+    readonly UiFont font;
     readonly UiPainter ui;
     readonly DrawGather gather;
     readonly InstanceBuffers instanceBuffers;
@@ -56,9 +56,9 @@ public sealed class Renderer : IDisposable
         lit = flat ? new LitShader(skip: true) : new LitShader();
         if (!flat && !lit.IsValid) Log.Write("Renderer: lit shader failed to build, drawing flat colours");
         plain = Raylib.LoadMaterialDefault();
-        labels = new LabelPainter();
-        ui = new UiPainter(labels.Font);
-        TextMeasure = new FontMeasure(labels.Font);
+        font = new UiFont();
+        ui = new UiPainter(font.Font);
+        TextMeasure = new FontMeasure(font.Font);
         gather = new DrawGather(GpuMeshes.SlotCount);
         instanceBuffers = new InstanceBuffers(gather.Batches.Length);
     }
@@ -75,7 +75,7 @@ public sealed class Renderer : IDisposable
 
     /// <summary>
     /// Saves the last drawn frame as a PNG. The frame is drawn again into the back buffer (drawing does not
-    /// change the scene) and read back before anything is shown, so the file holds the 3D and the labels.
+    /// change the scene) and read back before anything is shown, so the file holds the 3D and the UI.
     /// </summary>
     public bool SaveScreenshot(string path)
     {
@@ -99,18 +99,17 @@ public sealed class Renderer : IDisposable
 
     /// <summary>
     /// Draws the frame gathered last again, with no gather and no game step in between: what a bare raylib loop
-    /// drawing the same meshes and labels costs, for the benchmark to compare the game with.
+    /// drawing the same meshes and UI costs, for the benchmark to compare the game with.
     /// </summary>
     internal void RedrawGathered()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Raylib.BeginDrawing();
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        int h = Raylib.GetRenderHeight();
         var camera = lastScene?.MainCamera;
         var background = camera?.Background ?? new Rgba(150, 196, 230);
         Raylib.ClearBackground(Convert.ToRaylib(background));
         if (camera is not null) Draw3D(camera, background);
-        foreach (var label in gather.Labels) labels.Draw(label, w, h);
         if (lastScene is not null) ui.Draw(lastScene, h);
         Raylib.EndDrawing();
     }
@@ -129,8 +128,6 @@ public sealed class Renderer : IDisposable
         GatherTime += System.Diagnostics.Stopwatch.GetElapsedTime(start);
         GatheredFrames++;
         if (camera is not null) Draw3D(camera, background);
-        foreach (var label in gather.Labels) labels.Draw(label, w, h);
-        labels.Prune();
         ui.Draw(scene, h);
     }
 
@@ -198,7 +195,7 @@ public sealed class Renderer : IDisposable
         // After CloseWindow the GL context and everything in it are gone; unloading then would crash.
         if (!Raylib.IsWindowReady()) return;
         ui.Dispose();
-        labels.Dispose();
+        font.Dispose();
         instanceBuffers.Dispose();
         lit.Dispose();
         Raylib.UnloadMaterial(plain);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Lanerunner.Platform;
 using Raylib_cs;
 
@@ -17,8 +16,7 @@ internal sealed class UiPainter : IDisposable
     sealed class TextBytes
     {
         public int Version = -1;
-        public char[] Chars = new char[16];
-        public byte[] Utf8 = [0];
+        public readonly Utf8Line Line = new();
         public Vector2 BaseSize;   // measured at the font's own size
     }
 
@@ -228,8 +226,8 @@ internal sealed class UiPainter : IDisposable
         float size = text.FittedSize * scale;
         if (size < 1f) return;
         var bytes = Bytes(text);
-        float width = bytes.BaseSize.X * size / LabelPainter.FontSize;
-        float height = bytes.BaseSize.Y * size / LabelPainter.FontSize;
+        float width = bytes.BaseSize.X * size / UiFont.FontSize;
+        float height = bytes.BaseSize.Y * size / UiFont.FontSize;
         var drawn = n.Rect.DrawnRect;
         var r = Convert.ToRaylibRect(drawn.X, drawn.Y, drawn.Width, drawn.Height, screenH);
         float x = text.Align switch
@@ -243,8 +241,8 @@ internal sealed class UiPainter : IDisposable
         var pivot = new Vector2(r.X + r.Width * n.Rect.Pivot.X, r.Y + r.Height * (1f - n.Rect.Pivot.Y));
         var origin = pivot - new Vector2(MathF.Round(x), MathF.Round(y));
         float rotation = -n.Rect.Rotation;
-        float spacing = size * LabelPainter.Spacing;
-        fixed (byte* p = bytes.Utf8)
+        float spacing = size * UiFont.Spacing;
+        fixed (byte* p = bytes.Line.Bytes)
         {
             if (text.Outline)
             {
@@ -280,16 +278,9 @@ internal sealed class UiPainter : IDisposable
         }
         if (b.Version == text.Version) return b;
         b.Version = text.Version;
-        int n = text.TextLength;
-        if (b.Chars.Length < n) b.Chars = new char[Math.Max(n, b.Chars.Length * 2)];
-        n = text.CopyText(b.Chars);
-        var chars = b.Chars.AsSpan(0, n);
-        int count = Encoding.UTF8.GetByteCount(chars);
-        if (b.Utf8.Length < count + 1) b.Utf8 = new byte[Math.Max(count + 1, b.Utf8.Length * 2)];
-        Encoding.UTF8.GetBytes(chars, b.Utf8);
-        b.Utf8[count] = 0;
-        fixed (byte* p = b.Utf8)
-            b.BaseSize = Raylib.MeasureTextEx(font, (sbyte*)p, LabelPainter.FontSize, LabelPainter.FontSize * LabelPainter.Spacing);
+        b.Line.Set(text);
+        fixed (byte* p = b.Line.Bytes)
+            b.BaseSize = Raylib.MeasureTextEx(font, (sbyte*)p, UiFont.FontSize, UiFont.FontSize * UiFont.Spacing);
         return b;
     }
 

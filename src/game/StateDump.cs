@@ -47,20 +47,13 @@ public static class StateDump
         var shown = scene.Ui.Shown();
         w.WriteStartArray("activeUi");
         foreach (var k in shown) w.WriteStringValue(k.Key);
-        foreach (var label in scene.FindAll<ScreenLabel>())
-            if (label.Object.ActiveInHierarchy) w.WriteStringValue(label.Object.Name);
         w.WriteEndArray();
         w.WriteStartObject("texts");
         foreach (var k in shown)
             if (scene.Ui.Nodes[k.Node].Text is { } text) w.WriteString(k.Key, text.Text);
-        foreach (var label in scene.FindAll<ScreenLabel>())
-            if (label.Object.ActiveInHierarchy) w.WriteString(label.Object.Name, label.Text);
         w.WriteEndObject();
         w.WriteStartArray("buttons");
         foreach (var k in scene.Ui.ReachableButtons()) w.WriteStringValue(k.Key);
-        // Boxed labels take clicks too, for as long as they are there.
-        foreach (var label in scene.FindAll<ScreenLabel>())
-            if (label.Boxed && label.Object.ActiveInHierarchy) w.WriteStringValue(label.Object.Name);
         w.WriteEndArray();
     }
 

@@ -246,31 +246,6 @@ public sealed class DrawGatherTests
     }
 
     [Fact]
-    public void Labels_of_switched_on_objects_are_listed_in_creation_order()
-    {
-        // The hierarchy would find the second before the first: the order is still the order they were made in.
-        var hud = scene.Create("hud");
-        var first = scene.Create("a").AddComponent<ScreenLabel>();
-        var second = scene.Create("b", hud).AddComponent<ScreenLabel>();
-        var hidden = scene.Create("c", hud).AddComponent<ScreenLabel>();
-        hidden.Object.SetActive(false);
-        Gather();
-        Assert.Equal([first, second], gather.Labels);
-
-        hud.SetActive(false);
-        hidden.Object.SetActive(true);
-        Gather();
-        Assert.Equal([first], gather.Labels);
-        hud.SetActive(true);
-        var late = scene.Create("d").AddComponent<ScreenLabel>();
-        scene.Destroy(first.Object);
-        scene.Frame(0f);
-        Gather();
-        Assert.Equal([second, hidden, late], gather.Labels);
-        Assert.DoesNotContain(first, gather.Labels);
-    }
-
-    [Fact]
     public void A_layer_cull_distance_drops_that_layer_beyond_it_and_no_other()
     {
         scene.MainCamera!.LayerCullDistances[3] = 50f;
@@ -301,13 +276,12 @@ public sealed class DrawGatherTests
     }
 
     [Fact]
-    public void Without_a_camera_no_part_is_drawn_but_labels_are()
+    public void Without_a_camera_no_part_is_drawn()
     {
         BoxAt(new Vector3(0f, 0f, 10f));
-        var label = scene.Create("label").AddComponent<ScreenLabel>();
         gather.Gather(scene, null, Aspect, Near, Far);
         Assert.Equal(0, gather.DrawnParts);
-        Assert.Equal([label], gather.Labels);
+        Assert.Empty(Drawn());
     }
 
     [Fact]
@@ -316,7 +290,6 @@ public sealed class DrawGatherTests
         var track = scene.Create("track");
         for (int i = 0; i < 60; i++) BoxAt(new Vector3(0f, 0f, 5f * i), track);
         var runner = BoxAt(new Vector3(0f, 0f, 5f));
-        scene.Create("label").AddComponent<ScreenLabel>();
         for (int i = 0; i < 10; i++) { runner.Transform.LocalPosition += Vector3.UnitZ; Gather(); }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) { runner.Transform.LocalPosition += Vector3.UnitZ; Gather(); }

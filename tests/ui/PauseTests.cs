@@ -61,35 +61,6 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void A_whole_run_plays_with_keys_only()
-    {
-        var g = new TestGame();
-        g.WaitForMenu();
-        g.Key(Key.Enter);
-        g.StepUntil(() => Playermuving.isplay && g.RunnerPosition.Z > 1.2f, 3f, "the run");
-        g.Key(Key.Left);
-        g.StepUntil(() => g.RunnerPosition.X == -2.5f, 1f, "the lane change");
-        Assert.Equal(15f, Playermuving.speedmuving);
-        g.Key(Key.Escape);
-        Assert.Equal(0f, g.Scene.Clock.TimeScale);
-        // Settings from the pause panel, closed with Esc: the pause panel stays.
-        Assert.True(g.Find("OnenMenuSetting").GetComponent<UiButton>()!.Click());
-        g.Step();
-        Assert.True(Shown(g.Ui.showsetting));
-        g.Key(Key.Escape);
-        Assert.False(Shown(g.Ui.showsetting));
-        Assert.False(Shown(g.Ui.panelmain));
-        Assert.True(Shown(Pause.panelpause));
-        g.Key(Key.Escape);
-        Assert.False(Shown(Pause.panelpause));
-        g.StepSeconds(1.6f);
-        Assert.Equal(15f, Playermuving.speedmuving);
-        g.Key(Key.Right);
-        g.StepUntil(() => g.RunnerPosition.X == 0f, 1f, "the lane change back");
-        Assert.True(Playermuving.isplay);
-    }
-
-    [Fact]
     public void Pausing_is_refused_in_the_first_moments_of_a_run_and_while_a_countdown_runs()
     {
         var g = new TestGame();

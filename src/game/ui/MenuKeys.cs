@@ -3,7 +3,7 @@ using Lanerunner.Run;
 
 namespace Lanerunner.Ui;
 
-/// <summary>The screens' keys: Esc or P pauses a run and resumes it, M switches the sound, Enter plays from the menu,
+/// <summary>The screens' keys: Esc, P or the pad's Start pauses a run and resumes it, M switches the sound, Enter plays from the menu,
 /// Esc closes the settings.</summary>
 /// <remarks>Enter and Esc also reach the screens' default and cancel buttons through the UI runtime. A key acts here
 /// only when the screen it was pressed on is still the one showing, so a press the UI runtime has already handled in
@@ -21,7 +21,7 @@ public class MenuKeys : Behaviour
         if (ui is null) return;
         var keys = Input;
         if (keys.KeyWentDown(Key.M)) ui.changesound();
-        bool back = keys.KeyWentDown(Key.Escape), pause = keys.KeyWentDown(Key.P), primary = keys.KeyWentDown(Key.Enter);
+        bool back = keys.KeyWentDown(Key.Escape), pause = keys.KeyWentDown(Key.P) || keys.KeyWentDown(Key.GamepadStart), primary = keys.KeyWentDown(Key.Enter);
         if (!back && !pause && !primary) return;
         var now = Current(ui);
         if (now != shown) return;

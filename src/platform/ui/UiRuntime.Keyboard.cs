@@ -11,6 +11,10 @@ public sealed partial class UiRuntime
     /// it off while a run is playing, when the arrows belong to the runner.</summary>
     public bool KeyboardNavigation { get; set; } = true;
 
+    /// <summary>Whether the pad's A and B take the screen's primary action and its way back. The game switches it off while
+    /// a run is playing, when the same buttons are the runner's jump and roll.</summary>
+    public bool PadButtons { get; set; } = true;
+
     /// <summary>The button or toggle the arrows last moved to; Enter or A clicks it while <see cref="FocusVisible"/>.</summary>
     public Component? Focused { get; private set; }
 
@@ -27,12 +31,13 @@ public sealed partial class UiRuntime
             if (input.KeyWentDown(Key.Left)) MoveFocus(new Vector2(-1f, 0f));
             if (input.KeyWentDown(Key.Right)) MoveFocus(new Vector2(1f, 0f));
         }
-        if (input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.GamepadA))
+        if (input.KeyWentDown(Key.Enter) || (PadButtons && input.KeyWentDown(Key.GamepadA)))
         {
             if (FocusVisible && Focused is not null) Activate(Focused);
             else if (TopReachable(primary: true) is { } primary) primary.Click();
         }
-        if ((input.KeyWentDown(Key.Escape) || input.KeyWentDown(Key.GamepadB)) && TopReachable(primary: false) is { } back) back.Click();
+        bool back = input.KeyWentDown(Key.Escape) || (PadButtons && input.KeyWentDown(Key.GamepadB));
+        if (back && TopReachable(primary: false) is { } cancel) cancel.Click();
     }
 
     /// <summary>The top-most reachable button that is the screen's primary action (or its way back).</summary>

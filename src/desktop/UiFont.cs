@@ -1,0 +1,106 @@
+using Lanerunner.Platform;
+using Raylib_cs;
+
+namespace Lanerunner.Desktop;
+
+/// <summary>The bold font the UI is drawn and measured in (or the built-in one when it is missing), loaded once.</summary>
+internal sealed class UiFont : IDisposable
+{
+    public const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    internal const int FontSize = 64;
+    internal const float Spacing = 0.03f;   // letter spacing as a fraction of the text size
+
+    readonly Font font;
+    readonly bool ownFont;
+
+    /// <summary>The font at <see cref="FontSize"/>, for the UI's painter and its text measure.</summary>
+    internal Font Font => font;
+
+    /// <summary>The glyphs rasterised and packed into an atlas image: plain memory, no GL, so a worker thread may make it.</summary>
+    sealed unsafe class Rasterised
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+        public int Count;
+    }
+
+    static Task<Rasterised?>? rasterising;
+
+    /// <summary>Starts rasterising the font on a worker thread (it takes a good part of the start-up), so the window can
+    /// open meanwhile; the font uploads the atlas when it is made.</summary>
+    public static void Prepare() => rasterising ??= Task.Run(Rasterise);
+
+    // What the library's own font loading does before it touches GL: glyph bitmaps, then one atlas with a 4-pixel padding.
+    static unsafe Rasterised? Rasterise()
+    {
+        if (!File.Exists(FontPath)) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(FontPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var codes = Codepoints();
+        var r = new Rasterised { Count = codes.Length };
+        fixed (byte* d = data)
+        fixed (int* c = codes)
+            r.Glyphs = Raylib.LoadFontData(d, data.Length, FontSize, c, codes.Length, FontType.Default);
+        if (r.Glyphs is null) return null;
+        Rectangle* recs = null;
+        r.Atlas = Raylib.GenImageFontAtlas(r.Glyphs, &recs, codes.Length, FontSize, GlyphPadding, 0);
+        r.Recs = recs;
+        // The mipmaps for small text are made here too: made on the GPU of a window without a graphics card they cost
+        // more than the rest of the start-up.
+        Raylib.ImageMipmaps(ref r.Atlas);
+        return r;
+    }
+
+    const int GlyphPadding = 4;
+
+    public unsafe UiFont()
+    {
+        Prepare();
+        var made = rasterising!.GetAwaiter().GetResult();
+        // Made once per process and handed to this font, which unloads it with the texture.
+        rasterising = null;
+        Font f = default;
+        if (made is not null)
+        {
+            f.BaseSize = FontSize;
+            f.GlyphCount = made.Count;
+            f.GlyphPadding = GlyphPadding;
+            f.Glyphs = made.Glyphs;
+            f.Recs = made.Recs;
+            f.Texture = Raylib.LoadTextureFromImage(made.Atlas);
+            Raylib.UnloadImage(made.Atlas);
+        }
+        if (Raylib.IsFontValid(f))
+        {
+            if (f.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref f.Texture);
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+            font = f;
+            ownFont = true;
+        }
+        else
+        {
+            Log.Write("Renderer: font " + FontPath + " not found, using the built-in font");
+            font = Raylib.GetFontDefault();
+        }
+    }
+
+    static int[]? codepoints;
+
+    /// <summary>ASCII, Latin-1 and the few typographic signs the UI may use.</summary>
+    static int[] Codepoints()
+    {
+        if (codepoints is not null) return codepoints;
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665]);
+        return codepoints = list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (ownFont) Raylib.UnloadFont(font);
+    }
+}

@@ -1,0 +1,33 @@
+using System.Text;
+using Lanerunner.Platform;
+
+namespace Lanerunner.Desktop;
+
+/// <summary>A line of text as zero-terminated UTF-8 for raylib's text calls, in buffers that are reused: once grown,
+/// taking a new text (a score that changes every frame) makes no garbage.</summary>
+internal sealed class Utf8Line
+{
+    char[] chars = new char[16];
+
+    /// <summary>The text's UTF-8 bytes and a closing 0 (the buffer may be longer).</summary>
+    public byte[] Bytes { get; private set; } = [0];
+    /// <summary>The number of UTF-8 bytes before the closing 0.</summary>
+    public int Length { get; private set; }
+
+    public void Set(ReadOnlySpan<char> text)
+    {
+        int count = Encoding.UTF8.GetByteCount(text);
+        if (Bytes.Length < count + 1) Bytes = new byte[Math.Max(count + 1, Bytes.Length * 2)];
+        Encoding.UTF8.GetBytes(text, Bytes);
+        Bytes[count] = 0;
+        Length = count;
+    }
+
+    /// <summary>Takes the text's current line; a shown number is copied without becoming a string.</summary>
+    public void Set(UiText text)
+    {
+        int n = text.TextLength;
+        if (chars.Length < n) chars = new char[Math.Max(n, chars.Length * 2)];
+        Set(chars.AsSpan(0, text.CopyText(chars)));
+    }
+}

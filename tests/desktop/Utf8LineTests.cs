@@ -1,0 +1,79 @@
+using System.Text;
+using Lanerunner.Desktop;
+using Lanerunner.Platform;
+
+namespace Lanerunner.Tests.Desktop;
+
+/// <summary>The text the painter copies without making a string must be the text the game shows.</summary>
+public class Utf8LineTests
+{
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(7, "7")]
+    [InlineData(1234567, "1234567")]
+    [InlineData(-42, "-42")]
+    [InlineData(int.MinValue, "-2147483648")]
+    [InlineData(int.MaxValue, "2147483647")]
+    public void A_shown_number_copies_and_measures_as_its_text(int number, string text)
+    {
+        var shown = new UiText();
+        shown.SetNumber(number);
+        Assert.Equal(text.Length, shown.TextLength);
+        var buffer = new char[shown.TextLength];
+        Assert.Equal(text, new string(buffer, 0, shown.CopyText(buffer)));
+        Assert.Equal(text, shown.Text);
+        Assert.Equal(text.Length, shown.TextLength);   // and the same once it has been made into text
+    }
+
+    static string Drawn(Utf8Line line)
+    {
+        Assert.Equal(0, line.Bytes[line.Length]);
+        return Encoding.UTF8.GetString(line.Bytes, 0, line.Length);
+    }
+
+    [Fact]
+    public void The_drawn_text_follows_every_change_and_only_changes_count()
+    {
+        var text = new UiText();
+        var line = new Utf8Line();
+        int version = text.Version;
+        var seen = new List<string>();
+        void Frame(Action change)
+        {
+            change();
+            bool changed = text.Version != version;
+            version = text.Version;
+            if (changed) line.Set(text);
+            seen.Add((changed ? "new " : "same ") + Drawn(line));
+        }
+        Frame(() => text.SetNumber(123));
+        Frame(() => text.SetNumber(123));
+        Frame(() => text.SetNumber(124));
+        Frame(() => _ = text.Text);
+        Frame(() => text.SetNumber(124));
+        Frame(() => text.Text = "1240");
+        Frame(() => text.Text = "1240");
+        Frame(() => text.Text = "Café ★ 12345678901234567890");
+        Frame(() => text.SetNumber(5));
+        Frame(() => text.Text = "");
+        Assert.Equal(["new 123", "same 123", "new 124", "same 124", "same 124", "new 1240", "same 1240",
+            "new Café ★ 12345678901234567890", "new 5", "new "], seen);
+    }
+
+    [Fact]
+    public void A_number_changing_every_frame_makes_no_garbage_once_the_buffers_are_grown()
+    {
+        var text = new UiText();
+        var line = new Utf8Line();
+        text.SetNumber(-1_000_000_000);
+        line.Set(text);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            text.SetNumber(i * 7919);
+            line.Set(text);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((999 * 7919).ToString(System.Globalization.CultureInfo.InvariantCulture), Drawn(line));
+    }
+}
