@@ -161,6 +161,7 @@ if (draw)
         results.Add(("bytes allocated per drawn frame, by the bot's planning", Math.Round(botBytes / (double)drawn, 2)));
         results.Add(("microseconds to gather what is drawn, per frame", Math.Round(renderer.GatherTime.TotalMicroseconds / Math.Max(1, renderer.GatheredFrames), 1)));
         results.Add(("parts drawn in the last frame", renderer.DrawnParts));
+        results.Add(("UI images and texts drawn in the last frame, the run's HUD", renderer.DrawnUiElements));
         // The same last frame drawn again and again, with no game step and no gather: a bare raylib loop.
         for (int i = 0; i < 60; i++) renderer.RedrawGathered();
         clock.Restart();
@@ -168,6 +169,25 @@ if (draw)
         double bare = drawn / clock.Elapsed.TotalSeconds;
         results.Add(("frames drawn per second, bare raylib loop drawing the same frame", Math.Round(bare, 1)));
         results.Add(("game's drawn frames per second over the bare loop's", Math.Round(fps / bare, 2)));
+    }
+    // The main menu as a player first sees it: the 3D backdrop, the intro title and the menu's buttons and counters.
+    GameStatics.Reset();
+    var menuGame = new LanerunnerGame(new MemoryStore(), new RecordingAudioBackend(), seed: 1);
+    var menuLoop = new FrameLoop(menuGame.Scene);
+    using (var renderer = new Renderer())
+    {
+        var host = new MeasuredHost(new WindowHost(renderer, Path.GetTempPath(), fixedDt: BenchRun.Dt, script: null));
+        // Loading takes five seconds; the menu comes after it.
+        menuLoop.Run(host, 420);
+        const int drawn = 600;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Bytes = 0;
+        clock.Restart();
+        menuLoop.Run(host, drawn);
+        results.Add(("frames drawn per second, 1280x720, the main menu", Math.Round(drawn / clock.Elapsed.TotalSeconds, 1)));
+        results.Add(("bytes allocated per drawn frame, the main menu", Math.Round((GC.GetAllocatedBytesForCurrentThread() - before) / (double)drawn, 2)));
+        results.Add(("UI images and texts drawn in the last frame, the main menu", renderer.DrawnUiElements));
+        results.Add(("parts drawn in the last frame, the main menu", renderer.DrawnParts));
     }
     Window.Close();
 }

@@ -36,6 +36,8 @@ public sealed class Renderer : IDisposable
     public bool Lit => lit.IsValid;
     /// <summary>Parts drawn and parts culled in the last frame.</summary>
     public int DrawnParts => gather.DrawnParts;
+    /// <summary>UI images and texts drawn in the last frame.</summary>
+    public int DrawnUiElements => ui.DrawnElements;
     public int CulledParts => gather.CulledParts;
     /// <summary>Time spent finding what to draw (the gather, before any GL call), summed over frames since the last reset.</summary>
     public TimeSpan GatherTime { get; private set; }

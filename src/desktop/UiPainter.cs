@@ -42,9 +42,13 @@ internal sealed class UiPainter : IDisposable
     /// <summary>Textures made for sprites so far and still kept.</summary>
     public int SpriteTextures => sprites.Count;
 
+    /// <summary>Images and texts drawn in the last frame.</summary>
+    public int DrawnElements { get; private set; }
+
     public void Draw(Scene scene, int screenHeight)
     {
         frame++;
+        DrawnElements = 0;
         screenH = screenHeight;
         var ui = scene.Ui;
         var nodes = ui.Nodes;
@@ -96,6 +100,7 @@ internal sealed class UiPainter : IDisposable
         if (colour.A == 0 || image.FillAmount <= 0f) return;
         var drawn = n.Rect.DrawnRect;
         if (drawn.Width <= 0f || drawn.Height <= 0f) return;
+        DrawnElements++;
         var texture = image.Sprite is { } sprite ? Texture(sprite) : (Texture2D?)null;
 
         if (image.Fill == FillMethod.Radial360 && image.FillAmount < 1f)
@@ -225,6 +230,7 @@ internal sealed class UiPainter : IDisposable
         float scale = MathF.Min(MathF.Abs(n.Scale.X), MathF.Abs(n.Scale.Y));
         float size = text.FittedSize * scale;
         if (size < 1f) return;
+        DrawnElements++;
         var bytes = Bytes(text);
         float width = bytes.BaseSize.X * size / UiFont.FontSize;
         float height = bytes.BaseSize.Y * size / UiFont.FontSize;
