@@ -55,12 +55,22 @@ public class RunEndRulesTests
         Assert.Equal(saved, (g.Store.GetInt("coin"), g.Store.GetInt("van"), g.Store.GetInt("key")));
         g.Click("tabtoclosebox");
         Assert.True(g.Shown("panelbox"));
+        // Nor later: one box holds one prize, however long the panel stays up.
+        g.StepSeconds(5.05f);
+        g.Click("tabtothebox");
+        Assert.Equal(saved, (g.Store.GetInt("coin"), g.Store.GetInt("van"), g.Store.GetInt("key")));
         g.StepSeconds(2.05f);
         g.Click("tabtoclosebox");
         Assert.False(g.Shown("panelbox"));
         Assert.False(ui.isboxfromshop);
         g.StepSeconds(1.2f);
         Assert.False(g.Shown("panellost"));
+
+        // The next box opened holds its own prize.
+        ui.openbox();
+        g.Step();
+        g.Click("tabtothebox");
+        Assert.NotEqual(saved, (g.Store.GetInt("coin"), g.Store.GetInt("van"), g.Store.GetInt("key")));
     }
 
     [Fact]

@@ -202,6 +202,7 @@ public partial class UImanager
     /// <summary>Opens the mystery box panel.</summary>
     public void openbox()
     {
+        boxopened = false;
         panelbox?.SetActive(true);
         var a = boxanimator;
         if (a is null) return;
@@ -209,12 +210,17 @@ public partial class UImanager
         a.SetBool("box", true);
     }
 
+    /// <summary>The box on the panel has given its prize.</summary>
+    bool boxopened;
+
     /// <summary>The tap that opens the box: one prize per opening, and the panel stays a moment before it may close.</summary>
     public void tabtothebox()
     {
-        if (canopenbox)
+        // One prize per box: the written five-second pause alone would let one box pay out again and again.
+        if (canopenbox && !boxopened)
         {
             canopenbox = false;
+            boxopened = true;
             StartSequence(after(5f, () => canopenbox = true));
             boxanimator?.Play("mian");
             boxanimator?.SetBool("open", true);
