@@ -158,7 +158,8 @@ public sealed class Autoplay : IInputSource
         var pick = primary;
         // An opened box keeps its primary button: the way out beside it comes next. Elsewhere (a run starting after
         // play) the bot waits rather than reach for a button of another screen.
-        if (primary is { } p && p.Key == lastClicked)
+        // Once on the way out it keeps to it: tapping the box again would hold its closing off.
+        if (primary is { } p && (p.Key == lastClicked || back is { } was && was.Key == lastClicked))
             pick = back is { } b && b.Object.Transform.Parent == p.Object.Transform.Parent ? back : null;
         if (pick is not { } chosen) return false;
         // A person waits for a panel to come to rest before aiming at its button.

@@ -96,6 +96,26 @@ public class AutoplayTests
         Assert.Same(maker, Makesupway.makemap);
     }
 
+    [Fact]
+    public void A_box_that_ends_a_run_is_opened_once_and_closed_by_the_bot_and_the_next_run_begins()
+    {
+        var b = new BotGame(before: s => s.SetInt("key", 0));
+        var scene = b.Game.Scene;
+        Manageritem.box = true;
+        var train = scene.Instantiate(Lanerunner.Content.Obstacles.Template(scene, Names.StandingTrain1)!);
+        var p = b.Game.RunnerPosition;
+        train.Transform.Position = new System.Numerics.Vector3(Playermuving.NearestLane(p.X), Catalogue.StoppedTrain.Y.For(Laneemty.left, 0f), p.Z + 5f);
+        b.StepUntil(() => !Playermuving.isplay, 2f, "the crash");
+        scene.Destroy(train);
+        int coins = b.Game.Store.GetInt("coin"), boards = b.Game.Store.GetInt("van"), keys = b.Game.Store.GetInt("key");
+        b.StepUntil(() => Playermuving.isplay && Playermuving.speedmuving > 5f, 20f, "the next run");
+        b.Step();
+        // One prize: 500 or 1000 coins, three boards or a key.
+        var gained = (b.Game.Store.GetInt("coin") - coins, b.Game.Store.GetInt("van") - boards, b.Game.Store.GetInt("key") - keys);
+        Assert.Contains(gained, new[] { (500, 0, 0), (1000, 0, 0), (0, 3, 0), (0, 0, 1) });
+        Assert.Equal((1, 2, 0), (b.Bot.Crashes, b.Bot.Runs, b.Bot.Revivals));
+    }
+
     /// <summary>"mapemty1": a runner that keeps its lane does not get through it.</summary>
     const int PatternWithATrainInTheMiddle = 1;
 
@@ -180,12 +200,13 @@ public class AutoplayTests
 /// placed switched off and its draws stopped, and a run started by the bot.</summary>
 sealed class BotGame
 {
-    public readonly TestGame Game = new();
+    public readonly TestGame Game;
     public readonly Lanerunner.Autoplay.Autoplay Bot;
     public float? HeldSpeed;
 
-    public BotGame(int seed = 1, double miss = 0)
+    public BotGame(int seed = 1, double miss = 0, Action<IKeyValueStore>? before = null)
     {
+        Game = new TestGame(before: before);
         Bot = new Lanerunner.Autoplay.Autoplay(seed, miss: miss);
         var g = Game;
         g.StepUntil(() => Makesupway.makemap is { CatalogueBuilt: true }, 10f, "the catalogue built");
