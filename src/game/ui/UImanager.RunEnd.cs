@@ -47,6 +47,7 @@ public partial class UImanager
         yourkey?.SetNumber(d?.getkey() ?? 0);
         yourkeyneed?.Text = KeysText(keysneed);
         StartSequence(delayforAgain());
+        Slideraxspeed.instance?.Getfalse();
     }
 
     void bankcoins()
@@ -204,11 +205,13 @@ public partial class UImanager
         alowplayagain = true;
         Playermuving.player?.clicontheplayagainseleckey();
         showitembuyflylong();
+        releaseflypanel();
         for (int i = 0; i < 4; i++)
         {
             yield return Wait.Seconds(0.5f);
             Playermuving.player?.clicontheplayagainseleckey();
         }
         Playagainshowhide?.Object.SetActive(true);
+        StartSequence(hideitemfly(HeadstartAfterPlayAgain));
     }
 }
