@@ -87,7 +87,18 @@ public partial class UImanager
         if ((data?.GetFly() ?? 0) > 0) panelshowitem?.GetComponent<Animator>()?.SetBool("clic", false);
     }
 
-    /// <summary>Hides the headstart button after the offer's time.</summary>
+    // The offer's hiding that is pending: a new offer (play-again) cancels the old one's, which would cut it short.
+    Sequence? flyhide;
+
+    /// <summary>Hides the headstart button after the offer's time, in place of any hiding still pending.</summary>
+    void hideflylater(float seconds)
+    {
+        cancelflyhide();
+        flyhide = StartSequence(hideitemfly(seconds));
+    }
+
+    void cancelflyhide() => flyhide?.Stop();
+
     IEnumerator hideitemfly(float seconds)
     {
         yield return Wait.Seconds(seconds);

@@ -200,6 +200,7 @@ public partial class UImanager
     /// <summary>The run is on again; the running pose is asked for a few times while the restart settles.</summary>
     IEnumerator restartrun()
     {
+        cancelflyhide();
         Playermuving.isplay = true;
         yield return Wait.Seconds(0.5f);
         alowplayagain = true;
@@ -212,6 +213,6 @@ public partial class UImanager
             Playermuving.player?.clicontheplayagainseleckey();
         }
         Playagainshowhide?.Object.SetActive(true);
-        StartSequence(hideitemfly(HeadstartAfterPlayAgain));
+        hideflylater(HeadstartAfterPlayAgain);
     }
 }
