@@ -11,12 +11,13 @@ namespace Lanerunner.Content;
 /// runner during the boost, and the loose copies of obstacles the boost knocks aside.</summary>
 public static class MaxSpeed
 {
-    static readonly Vector2 Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 0f), Left = new(0f, 0.5f), Top = new(0.5f, 1f);
+    static readonly Vector2 Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 0f), BottomLeft = new(0f, 0f), Top = new(0.5f, 1f);
 
     /// <summary>How far ahead of the runner the boost's zone reaches, and how wide and tall it is.</summary>
     public const float ZoneAhead = 14f, ZoneWidth = 9f, ZoneHeight = 8f;
-    /// <summary>Size of the sphere's mesh: the boost grows its scale to 9.</summary>
-    public const float SphereSize = 0.3f;
+    /// <summary>The sparks round the runner, at this radius and size before the boost grows the effect to scale 9.</summary>
+    public const int Sparks = 10;
+    public const float SparkRadius = 0.13f, SparkSize = 0.025f;
     /// <summary>What the knocked-aside copies are called: this, then the obstacle's name.</summary>
     public const string KnockedPrefix = "knocked-";
 
@@ -24,7 +25,7 @@ public static class MaxSpeed
     /// the percent under it; pressing it when full starts the boost.</summary>
     public static void BuildMeter(SceneObject hud, UImanager ui)
     {
-        var group = UiBuild.Image(hud, "showslidermaxspeed", Left, new Vector2(24f, -60f), new Vector2(150f, 196f),
+        var group = UiBuild.Image(hud, "showslidermaxspeed", BottomLeft, new Vector2(24f, 40f), new Vector2(150f, 196f),
             new Rgba(0, 0, 0, 120), UiShape.Rounded);
         var press = UiBuild.Button(group.Object, "btnmaxspeed", "", Top, new Vector2(0f, -8f), new Vector2(134f, 134f),
             new Rgba(20, 30, 60, 220));
@@ -71,13 +72,20 @@ public static class MaxSpeed
         var sphere = scene.Create("effctpaler", runner.Object);
         sphere.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         sphere.Transform.LocalScale = Vector3.Zero;
-        sphere.AddComponent(new MeshPart
+        // Sparks on a shell round the runner: the view stays open through it (parts are opaque), and its spin shows.
+        for (int i = 0; i < Sparks; i++)
         {
-            Kind = PrimitiveKind.Sphere,
-            Size = new Vector3(SphereSize),
-            Color = new Rgba(255, 110, 60),
-            Lit = false
-        });
+            float a = i * MathF.Tau / Sparks, tilt = (i % 2 == 0 ? 0.35f : -0.35f);
+            var at = new Vector3(MathF.Cos(a), tilt, MathF.Sin(a)) * SparkRadius;
+            sphere.Scene.Create("spark" + i, sphere).Transform.LocalPosition = at;
+            sphere.Transform.GetChild(i).Object.AddComponent(new MeshPart
+            {
+                Kind = PrimitiveKind.Sphere,
+                Size = new Vector3(SparkSize),
+                Color = i % 2 == 0 ? new Rgba(255, 120, 50) : new Rgba(255, 220, 80),
+                Lit = false
+            });
+        }
         sphere.AddComponent<BollEffcts>();
         sphere.SetActive(false);
 
@@ -91,12 +99,31 @@ public static class MaxSpeed
             maxspeedojectanimator = meter,
             effctpaler = sphere,
         };
-        var animator = meter.AddComponent<Animator>();
-        animator.DeclareInt("value");
-        animator.Enabled = false;
+        MeterAnimation(meter);
         scene.Create("Slideraxspeed").AddComponent(behaviour);
         press.GetComponent<UiButton>()!.AddListener(behaviour.ClicToMaxSpeed);
         return behaviour;
+    }
+
+    /// <summary>The meter's controller: "value" 1 (full) pulses the dial to ask for a press, 2 (boost) holds it large,
+    /// 3 (empty) sets it back.</summary>
+    static void MeterAnimation(SceneObject meter)
+    {
+        const string path = "btnmaxspeed";
+        var rest = new AnimationClip("rest");
+        rest.Track(path, AnimatedProperty.RectScale).Key(0f, Vector2.One);
+        var full = new AnimationClip("full") { Loop = true };
+        full.Track(path, AnimatedProperty.RectScale).Key(0f, Vector2.One).Key(0.35f, new Vector2(1.12f)).Key(0.7f, Vector2.One);
+        var boost = new AnimationClip("boost");
+        boost.Track(path, AnimatedProperty.RectScale).Key(0f, Vector2.One).Key(0.3f, new Vector2(1.15f));
+        var animator = meter.AddComponent<Animator>();
+        animator.AddState("rest", rest).AddState("full", full).AddState("boost", boost);
+        animator.DefaultState = "rest";
+        animator.AddTransition(null, "full", "value", 1);
+        animator.AddTransition(null, "boost", "value", 2);
+        animator.AddTransition(null, "rest", "value", 3);
+        // The meter switches it on when it fills.
+        animator.Enabled = false;
     }
 
     /// <summary>A loose copy of an obstacle: its look only, on the debris layer (the runner passes through), its first
