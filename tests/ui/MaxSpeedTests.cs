@@ -59,6 +59,25 @@ public class MaxSpeedTests
     }
 
     [Fact]
+    public void Coins_send_coin_images_flying_to_the_needle_from_a_pool_of_fifteen_and_they_come_back_on_arrival()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        Coins(1);
+        var flying = Assert.Single(Meter.Showcoin);
+        Assert.True(flying.ActiveInHierarchy);
+        g.StepSeconds(0.1f);
+        Assert.True(flying.GetComponent<RectTransform>()!.AnchoredPosition.Length() < 80f);
+        g.StepUntil(() => Meter.Showcoin.Count == 0, 2f, "the image's arrival");
+        Assert.False(flying.ActiveInHierarchy);
+        Assert.Equal(Slideraxspeed.CoinImages, Meter.Hidecoin.Count);
+        // More coins at once than images: the pool runs dry, the meter still counts every coin.
+        Coins(19);
+        Assert.Equal(Slideraxspeed.CoinImages, Meter.Showcoin.Count);
+        Assert.Equal("10%", g.Text("_Showloaddelay"));
+    }
+
+    [Fact]
     public void The_boost_doubles_the_speed_widens_the_view_knocks_obstacles_aside_and_ends_after_ten_seconds()
     {
         var g = new TestGame();

@@ -40,6 +40,10 @@ public static class MaxSpeed
         var rect = needle.Object.GetComponent<RectTransform>()!;
         rect.Pivot = new Vector2(0.5f, 1f);
         rect.AnchoredPosition = Vector2.Zero;
+        // The coin image the flying ones are copied from: it waits, hidden, where they set off.
+        var flyer = UiBuild.Image(press.Object, "makeintance", Centre, new Vector2(44f, -70f), new Vector2(22f, 22f), UiPalette.Coin,
+            UiShape.Circle);
+        flyer.Object.SetActive(false);
         UiBuild.Image(press.Object, "hub", Centre, Vector2.Zero, new Vector2(18f, 18f), UiPalette.Primary, UiShape.Circle);
         var percent = UiBuild.Text(group.Object, "_Showloaddelay", "0%", 30f, Bottom, new Vector2(0f, 8f), new Vector2(140f, 40f));
         percent.Outline = true;
@@ -98,6 +102,7 @@ public static class MaxSpeed
             _kim = press.Child("_kim"),
             maxspeedojectanimator = meter,
             effctpaler = sphere,
+            makeintance = press.Child("makeintance"),
         };
         MeterAnimation(meter);
         scene.Create("Slideraxspeed").AddComponent(behaviour);

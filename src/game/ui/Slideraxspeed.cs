@@ -39,6 +39,14 @@ public class Slideraxspeed : Behaviour
     public SceneObject? maxspeedojectanimator;
     /// <summary>The boost effect around the runner.</summary>
     public SceneObject? effctpaler;
+    /// <summary>Template and home of the small coin images that fly to the needle.</summary>
+    public SceneObject? makeintance;
+    /// <summary>Idle coin images.</summary>
+    public readonly List<SceneObject> Hidecoin = [];
+    /// <summary>Coin images on their way to the needle.</summary>
+    public readonly List<SceneObject> Showcoin = [];
+    /// <summary>Coin images in the pool.</summary>
+    public const int CoinImages = 15;
     /// <summary>The character model that plays the boost pose.</summary>
     internal SceneObject? maxspeedmodel;
 
@@ -53,6 +61,24 @@ public class Slideraxspeed : Behaviour
     {
         IntheuseingItem = false;
         instance = this;
+        if (makeintance is null || _kim?.GetComponent<RectTransform>() is not { } needle) return;
+        var home = makeintance.GetComponent<RectTransform>()!;
+        for (int i = 0; i < CoinImages; i++)
+        {
+            var image = Scene.Instantiate(makeintance, makeintance.Transform.Parent?.Object);
+            image.GetComponent<RectTransform>()!.AnchoredPosition = home.AnchoredPosition;
+            image.AddComponent<MuvingcointinItemax>().GetDich(needle);
+            image.SetActive(false);
+            Hidecoin.Add(image);
+        }
+    }
+
+    /// <summary>A coin image reached the needle: back to the idle pool, at its start.</summary>
+    public void Muvingojecttotranform(SceneObject image)
+    {
+        image.SetActive(false);
+        if (makeintance?.GetComponent<RectTransform>() is { } home) image.GetComponent<RectTransform>()!.AnchoredPosition = home.AnchoredPosition;
+        if (Showcoin.Remove(image)) Hidecoin.Add(image);
     }
 
     /// <summary>One coin was picked up: the meter charges by half a percent unless it is full or a boost runs.</summary>
@@ -66,6 +92,13 @@ public class Slideraxspeed : Behaviour
             // Banker's rounding: one coin reads "0%".
             showpercent((int)MathF.Round(meter.FillAmount * 100f, MidpointRounding.ToEven));
             turnneedle(NeedlePerCoin);
+            if (Hidecoin.Count > 0)
+            {
+                var image = Hidecoin[0];
+                Hidecoin.RemoveAt(0);
+                image.SetActive(true);
+                Showcoin.Add(image);
+            }
         }
         if (meter.FillAmount == 1f && meteranimator is { } a)
         {
