@@ -13,6 +13,7 @@ using Lanerunner.Platform;
 // and a bare loop that draws the last frame again and again with no game step and no gather; the physics step with a long trigger
 // zone over a track of coins and boxes, against the same track with no zone; with --soak SECONDS a windowed run at 60 FPS with
 // sound that samples the resident memory (scripts/soak.sh sets up the display and a null sound device).
+// the same steady running with the magnet, a long flight and the max-speed boost in turn;
 // Prints a table and writes the figures as JSON.
 // With --startup, the time from process start to the first drawn frame of the game beside a bare raylib program that
 // opens a window and draws one frame (both started as processes, under the same display).
@@ -119,6 +120,7 @@ for (int rep = 0; rep < Repetitions; rep++)
     results.Add(("bytes allocated by our code in frames without a checkpoint or a crossing's sequences",
         worst.bytesOutsideCheckpoints - worst.engineBytesOutsideCheckpoints));
 }
+PowerupCase.Measure(results);
 var (poolBytes, poolMicroseconds) = PoolCase.Measure(cycles: 1000);
 results.Add(("bytes allocated per cycle, 300 pooled coins off and on", Math.Round(poolBytes, 2)));
 results.Add(("microseconds per cycle, 300 pooled coins off and on", Math.Round(poolMicroseconds, 1)));

@@ -24,6 +24,7 @@ public static class StateDump
             w.WriteNumber("timeScale", scene.Clock.TimeScale);
             WriteRunner(w);
             WriteTrack(w, scene);
+            WritePowerups(w, scene);
             w.WriteStartObject("statics");
             foreach (var (key, value) in GameStatics.Values()) WriteValue(w, key, value);
             w.WriteEndObject();
@@ -55,6 +56,30 @@ public static class StateDump
         w.WriteStartArray("buttons");
         foreach (var k in scene.Ui.ReachableButtons()) w.WriteStringValue(k.Key);
         w.WriteEndArray();
+    }
+
+    /// <summary>The running power-up timers in ticks of 0.1 s, the max-speed meter and the camera's field of view.</summary>
+    static void WritePowerups(Utf8JsonWriter w, Scene scene)
+    {
+        w.WriteStartObject("powerups");
+        w.WriteStartObject("timers");
+        if (Ui.UImanager.uimanager is { } ui)
+            foreach (var t in ui.powertimers)
+            {
+                if (!t.Running) continue;
+                w.WriteStartObject(t.Kind);
+                w.WriteNumber("ticks", t.Ticks);
+                w.WriteNumber("max", t.Max);
+                w.WriteEndObject();
+            }
+        w.WriteEndObject();
+        w.WriteStartObject("meter");
+        w.WriteNumber("fill", Ui.Slideraxspeed.instance?.fill ?? 0f);
+        w.WriteBoolean("boosting", Ui.Slideraxspeed.IntheuseingItem);
+        w.WriteEndObject();
+        if (scene.MainCamera is { } camera) w.WriteNumber("fov", camera.FieldOfView);
+        else w.WriteNull("fov");
+        w.WriteEndObject();
     }
 
     static void WriteObjects(Utf8JsonWriter w, Scene scene, string pattern)

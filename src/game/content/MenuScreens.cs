@@ -43,12 +43,7 @@ public static class MenuScreens
         pauseButton.AddListener(press.OnPress);
         ui.BtnPause = pauseButton.Object;
 
-        // The max-speed group is a frame only so far: its meter comes with the power-ups.
-        var maxspeed = UiBuild.Image(hud, "showslidermaxspeed", Left, new Vector2(24f, -40f), new Vector2(56f, 260f),
-            new Rgba(0, 0, 0, 120), UiShape.Rounded);
-        UiBuild.Text(maxspeed.Object, "label", "MAX", 20f, Bottom, new Vector2(0f, 8f), new Vector2(56f, 26f), UiPalette.TextDim);
-        ui.showslidermaxspeed = maxspeed.Object;
-        maxspeed.Object.SetActive(false);
+        MaxSpeed.BuildMeter(hud, ui);
 
         (ui.panelslidervan, ui.timeriteam) = Timer(hud, "panelslidervan", "timeriteam", 0, UiPalette.Hoverboard);
         (ui.panelsliderhut, ui.timeriteamhut) = Timer(hud, "panelsliderhut", "timeriteamhut", 1, UiPalette.Danger);
@@ -58,6 +53,7 @@ public static class MenuScreens
 
         var items = UiBuild.Group(hud, "panelshowitem", BottomRight, new Vector2(-32f, 40f), new Vector2(170f, 170f));
         ui.panelshowitem = items;
+        HeadstartUsed(items);
         var fly = UiBuild.Button(items, "btnitemfly", "", Centre, Vector2.Zero, new Vector2(150f, 150f), UiPalette.Secondary);
         fly.Object.GetComponent<UiImage>()!.Shape = UiShape.Circle;
         Jetpack(fly.Object);
@@ -272,6 +268,21 @@ public static class MenuScreens
         UiBuild.Image(button, "tankright", Centre, new Vector2(16f, 8f), new Vector2(26f, 60f), UiPalette.TextDim, UiShape.Rounded);
         UiBuild.Image(button, "flameleft", Centre, new Vector2(-16f, -34f), new Vector2(16f, 22f), UiPalette.Primary, UiShape.Circle);
         UiBuild.Image(button, "flameright", Centre, new Vector2(16f, -34f), new Vector2(16f, 22f), UiPalette.Primary, UiShape.Circle);
+    }
+
+    /// <summary>"clic" (a headstart taken) slides the headstart panel down off the screen; clearing it brings it back.</summary>
+    static void HeadstartUsed(SceneObject panel)
+    {
+        var home = panel.GetComponent<RectTransform>()!.AnchoredPosition;
+        var idle = new AnimationClip("idle");
+        idle.Track("", AnimatedProperty.AnchoredPosition).Key(0f, home);
+        var gone = new AnimationClip("clic");
+        gone.Track("", AnimatedProperty.AnchoredPosition).Key(0f, home).Key(0.3f, home - new Vector2(0f, 320f));
+        var animator = panel.AddComponent<Animator>();
+        animator.AddState("idle", idle).AddState("clic", gone);
+        animator.DefaultState = "idle";
+        animator.AddTransition(null, "clic", "clic", true);
+        animator.AddTransition(null, "idle", "clic", false);
     }
 
     /// <summary>A power-up's frame on the left of the HUD, with its bar; hidden until the power-up starts.</summary>

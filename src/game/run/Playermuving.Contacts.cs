@@ -128,6 +128,7 @@ public partial class Playermuving
         upkeep?.Enabled = false;
         if (o.Transform.ChildCount > 0) o.Transform.GetChild(0).Object.SetActive(false);
         UImanager.coin += Manageritem.x2coin ? 2 : 1;
+        Slideraxspeed.instance?.Getvalue();
     }
 
     // The pickup goes at the end of the frame; it is switched off now so that nothing takes it twice meanwhile.

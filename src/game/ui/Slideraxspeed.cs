@@ -1,8 +1,197 @@
+using System.Collections;
+using System.Numerics;
+using Lanerunner.Audio;
+using Lanerunner.Platform;
+using Lanerunner.Run;
+using Lanerunner.Track;
+
 namespace Lanerunner.Ui;
 
-/// <summary>The max-speed meter; for now only the flag that says the boost is running.</summary>
-public class Slideraxspeed
+/// <summary>The max-speed meter: coins charge it, and a full meter pressed gives a 10-second boost that doubles the run
+/// speed, widens the view and knocks obstacles aside.</summary>
+public class Slideraxspeed : Behaviour
 {
+    /// <summary>The meter, set at start-up.</summary>
+    public static Slideraxspeed? instance;
     /// <summary>The max-speed boost is running.</summary>
     public static bool IntheuseingItem;
+
+    /// <summary>Charge a coin adds to the meter.</summary>
+    public const float PerCoin = 0.005f;
+    /// <summary>Degrees the needle turns per coin (and back, twice as fast, per boost tick).</summary>
+    public const float NeedlePerCoin = -0.9f;
+    /// <summary>Ticks of 0.1 s the boost lasts; the effect closes at <see cref="CloseTick"/>.</summary>
+    public const int BoostTicks = 100, CloseTick = 95;
+    /// <summary>Run speed floors before and after doubling, and after halving.</summary>
+    public const float SpeedFloor = 15f, BoostFloor = 30f;
+    /// <summary>The field of view a boost widens from and the one it widens to.</summary>
+    public const float NarrowView = 75f, WideView = 100f;
+
+    /// <summary>The boost's trigger zone in front of the runner (carries <see cref="Itemmaxspeed"/> and a box collider).</summary>
+    public SceneObject? _showmaxspeed;
+    /// <summary>The meter; its fill amount is the charge.</summary>
+    public UiImage? _imgshowmaxspeed;
+    /// <summary>The charge in percent.</summary>
+    public UiText? _Showloaddelay;
+    /// <summary>The meter's needle.</summary>
+    public SceneObject? _kim;
+    /// <summary>Carries the meter's animation controller ("value": 1 full, 2 boost running, 3 empty).</summary>
+    public SceneObject? maxspeedojectanimator;
+    /// <summary>The boost effect around the runner.</summary>
+    public SceneObject? effctpaler;
+    /// <summary>Template and home of the small coin images that fly to the needle.</summary>
+    public SceneObject? makeintance;
+    /// <summary>Idle coin images.</summary>
+    public readonly List<SceneObject> Hidecoin = [];
+    /// <summary>Coin images on their way to the needle.</summary>
+    public readonly List<SceneObject> Showcoin = [];
+    /// <summary>Coin images in the pool.</summary>
+    public const int CoinImages = 15;
+    /// <summary>The character model that plays the boost pose.</summary>
+    internal SceneObject? maxspeedmodel;
+
+    Sequence? boost;
+
+    /// <summary>The charge, 0 to 1, as the meter's image keeps it.</summary>
+    public float fill => _imgshowmaxspeed?.FillAmount ?? 0f;
+
+    Animator? meteranimator => maxspeedojectanimator?.GetComponent<Animator>();
+
+    public override void Start()
+    {
+        IntheuseingItem = false;
+        instance = this;
+        if (makeintance is null || _kim?.GetComponent<RectTransform>() is not { } needle) return;
+        var home = makeintance.GetComponent<RectTransform>()!;
+        for (int i = 0; i < CoinImages; i++)
+        {
+            var image = Scene.Instantiate(makeintance, makeintance.Transform.Parent?.Object);
+            image.GetComponent<RectTransform>()!.AnchoredPosition = home.AnchoredPosition;
+            image.AddComponent<MuvingcointinItemax>().GetDich(needle);
+            image.SetActive(false);
+            Hidecoin.Add(image);
+        }
+    }
+
+    /// <summary>A coin image reached the needle: back to the idle pool, at its start.</summary>
+    public void Muvingojecttotranform(SceneObject image)
+    {
+        image.SetActive(false);
+        if (makeintance?.GetComponent<RectTransform>() is { } home) image.GetComponent<RectTransform>()!.AnchoredPosition = home.AnchoredPosition;
+        if (Showcoin.Remove(image)) Hidecoin.Add(image);
+    }
+
+    /// <summary>One coin was picked up: the meter charges by half a percent unless it is full or a boost runs.</summary>
+    public void Getvalue()
+    {
+        var meter = _imgshowmaxspeed;
+        if (meter is null) return;
+        if (meter.FillAmount < 1f && !IntheuseingItem)
+        {
+            meter.FillAmount += PerCoin;
+            // Banker's rounding: one coin reads "0%".
+            showpercent((int)MathF.Round(meter.FillAmount * 100f, MidpointRounding.ToEven));
+            turnneedle(NeedlePerCoin);
+            if (Hidecoin.Count > 0)
+            {
+                var image = Hidecoin[0];
+                Hidecoin.RemoveAt(0);
+                image.SetActive(true);
+                Showcoin.Add(image);
+            }
+        }
+        if (meter.FillAmount == 1f && meteranimator is { } a)
+        {
+            a.Enabled = true;
+            a.SetInteger("value", 1);
+        }
+    }
+
+    /// <summary>The meter's button: a full meter starts the boost, unless the runner is on a long flight.</summary>
+    public void ClicToMaxSpeed()
+    {
+        if (fill != 1f || Manageritem.baylongcoin || IntheuseingItem) return;
+        effctpaler?.SetActive(true);
+        effctpaler?.GetComponent<BollEffcts>()?.Open();
+        meteranimator?.SetInteger("value", 2);
+        var runner = Playermuving.player;
+        maxspeedmodel = runner?.GetojectPlayer();
+        poseanimator()?.SetBool("maxspeed", true);
+        IntheuseingItem = true;
+        _showmaxspeed?.SetActive(true);
+        Soundmanager.soundmanager?.PlayItemMax();
+        boost = StartSequence(boostrun());
+    }
+
+    /// <summary>Empties the meter and stops the boost at its next tick; a crash calls it.</summary>
+    public void Getfalse()
+    {
+        if (_kim?.GetComponent<RectTransform>() is { } needle) needle.Rotation = 0f;
+        meteranimator?.SetInteger("value", 3);
+        IntheuseingItem = false;
+        if (_imgshowmaxspeed is not null) _imgshowmaxspeed.FillAmount = 0f;
+        showpercent(0);
+    }
+
+    Animator? poseanimator() => maxspeedmodel?.GetComponent<Animator>() ?? Playermuving.player?.animationPlayer;
+
+    // Made once, so the text changes without garbage.
+    static readonly string[] percents = Enumerable.Range(0, 101).Select(p => p + "%").ToArray();
+
+    void showpercent(int percent) => _Showloaddelay?.Text = percents[Math.Clamp(percent, 0, 100)];
+
+    void turnneedle(float degrees)
+    {
+        if (_kim?.GetComponent<RectTransform>() is { } needle) needle.Rotation += degrees;
+    }
+
+    IEnumerator boostrun()
+    {
+        if (Playermuving.speedmuving < SpeedFloor) Playermuving.speedmuving = SpeedFloor;
+        Playermuving.speedmuving *= 2f;
+        if (Playermuving.speedmuving < BoostFloor) Playermuving.speedmuving = BoostFloor;
+        StartSequence(zoom());
+        for (int ticks = 0; IntheuseingItem && ticks < BoostTicks && Playermuving.isplay; ticks++)
+        {
+            turnneedle(-2f * NeedlePerCoin);
+            yield return Wait.Seconds(UImanager.Tick);
+            if (_imgshowmaxspeed is not null) _imgshowmaxspeed.FillAmount -= 0.01f;
+            if (ticks == CloseTick) effctpaler?.GetComponent<BollEffcts>()?.Close();
+            showpercent((int)(fill * 100f));
+        }
+        StartSequence(zoom());
+        meteranimator?.SetInteger("value", 3);
+        poseanimator()?.SetBool("maxspeed", false);
+        Playermuving.speedmuving /= 2f;
+        if (Playermuving.speedmuving < SpeedFloor) Playermuving.speedmuving = SpeedFloor;
+        if (_imgshowmaxspeed is not null) _imgshowmaxspeed.FillAmount = 0f;
+        showpercent(0);
+        var maker = Makesupway.makemap;
+        if (maker is not null && maker.Object.ActiveInHierarchy) maker.StartSequence(maker.MuvingbackAllemtyWenhaveitemVan(true));
+        IntheuseingItem = false;
+        // An effect cut short by a crash is closed too.
+        if (effctpaler is { ActiveSelf: true }) effctpaler.GetComponent<BollEffcts>()?.Close();
+        var zone = _showmaxspeed?.GetComponent<BoxCollider>();
+        zone?.Enabled = false;
+        yield return Wait.Seconds(3f);
+        if (meteranimator is { } a) a.Enabled = false;
+        _showmaxspeed?.SetActive(false);
+        zone?.Enabled = true;
+    }
+
+    /// <summary>The view widens from 75 to 100 over 1.25 s, or narrows back from 100; any other view is left alone.</summary>
+    IEnumerator zoom()
+    {
+        var camera = Scene.MainCamera;
+        if (camera is null) yield break;
+        float step = camera.FieldOfView == NarrowView ? 1f : camera.FieldOfView == WideView ? -1f : 0f;
+        if (step == 0f) yield break;
+        var hum = effctpaler?.GetComponent<AudioSource>();
+        for (int i = 0; i < 25; i++)
+        {
+            if (hum is not null) hum.Pitch += 0.1f * step;
+            camera.FieldOfView += step;
+            yield return Wait.Seconds(0.05f);
+        }
+    }
 }

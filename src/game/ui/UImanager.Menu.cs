@@ -172,7 +172,7 @@ public partial class UImanager
         itemflyface(true);
         btnitemfly?.Object.SetActive(true);
         CountItemFly?.SetNumber(data?.GetFly() ?? 0);
-        StartSequence(hideitemfly(HeadstartShown));
+        hideflylater(HeadstartShown);
     }
 
     public override void Step()

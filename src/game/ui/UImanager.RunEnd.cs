@@ -47,6 +47,7 @@ public partial class UImanager
         yourkey?.SetNumber(d?.getkey() ?? 0);
         yourkeyneed?.Text = KeysText(keysneed);
         StartSequence(delayforAgain());
+        Slideraxspeed.instance?.Getfalse();
     }
 
     void bankcoins()
@@ -199,16 +200,19 @@ public partial class UImanager
     /// <summary>The run is on again; the running pose is asked for a few times while the restart settles.</summary>
     IEnumerator restartrun()
     {
+        cancelflyhide();
         Playermuving.isplay = true;
         yield return Wait.Seconds(0.5f);
         alowplayagain = true;
         Playermuving.player?.clicontheplayagainseleckey();
         showitembuyflylong();
+        releaseflypanel();
         for (int i = 0; i < 4; i++)
         {
             yield return Wait.Seconds(0.5f);
             Playermuving.player?.clicontheplayagainseleckey();
         }
         Playagainshowhide?.Object.SetActive(true);
+        hideflylater(HeadstartAfterPlayAgain);
     }
 }

@@ -1,0 +1,149 @@
+using System.Numerics;
+using System.Text.Json;
+using Lanerunner.Content;
+using Lanerunner.Platform;
+using Lanerunner.Run;
+using Lanerunner.Tests.Run;
+using Lanerunner.Track;
+using Lanerunner.Ui;
+
+namespace Lanerunner.Tests.Ui;
+
+/// <summary>The max-speed meter: coins charge it, a full meter pressed boosts, and a crash empties it.</summary>
+public class MaxSpeedTests
+{
+    static Slideraxspeed Meter => Slideraxspeed.instance ?? throw new InvalidOperationException("no meter");
+
+    static JsonElement Powerups(TestGame g) => JsonDocument.Parse(StateDump.Write(g.Scene)).RootElement.GetProperty("powerups");
+
+    static void Coins(int n)
+    {
+        for (int i = 0; i < n; i++) Meter.Getvalue();
+    }
+
+    static float Fov(TestGame g) => g.Scene.MainCamera!.FieldOfView;
+
+    [Theory]
+    [InlineData(1, "0%", false)]
+    [InlineData(2, "1%", false)]
+    [InlineData(100, "50%", false)]
+    [InlineData(200, null, false)]
+    [InlineData(201, "100%", true)]
+    [InlineData(260, "100%", true)]
+    public void Each_coin_charges_half_a_percent_and_the_meter_is_full_at_two_hundred_and_one(int coins, string? text, bool full)
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        Coins(coins);
+        if (text is not null) Assert.Equal(text, g.Text("_Showloaddelay"));
+        Assert.Equal(full, Meter.fill == 1f);
+        Assert.Equal(Math.Min(1f, coins * 0.005f), Powerups(g).GetProperty("meter").GetProperty("fill").GetSingle(), 3);
+        // The needle turns a little with every coin until the meter is full.
+        Assert.Equal(-0.9f * Math.Min(coins, 201), g.Node("_kim").GetComponent<RectTransform>()!.Rotation, 2);
+        // Pressed before it is exactly full, nothing happens.
+        float speed = Playermuving.speedmuving;
+        g.Click("btnmaxspeed");
+        Assert.Equal(full, Slideraxspeed.IntheuseingItem);
+        if (!full) Assert.Equal(speed, Playermuving.speedmuving);
+    }
+
+    [Fact]
+    public void A_coin_the_runner_touches_charges_the_meter()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        g.Box(Tags.Coin, g.Ahead(3f), new Vector3(1f, 1f, 0.3f), trigger: true);
+        g.StepUntil(() => UImanager.coin == 1, 2f, "the coin");
+        Assert.Equal("0%", g.Text("_Showloaddelay"));
+        Assert.Equal(0.005f, Meter.fill, 4);
+    }
+
+    [Fact]
+    public void Coins_send_coin_images_flying_to_the_needle_from_a_pool_of_fifteen_and_they_come_back_on_arrival()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        Coins(1);
+        var flying = Assert.Single(Meter.Showcoin);
+        Assert.True(flying.ActiveInHierarchy);
+        g.StepSeconds(0.1f);
+        Assert.True(flying.GetComponent<RectTransform>()!.AnchoredPosition.Length() < 80f);
+        g.StepUntil(() => Meter.Showcoin.Count == 0, 2f, "the image's arrival");
+        Assert.False(flying.ActiveInHierarchy);
+        Assert.Equal(Slideraxspeed.CoinImages, Meter.Hidecoin.Count);
+        // More coins at once than images: the pool runs dry, the meter still counts every coin.
+        Coins(19);
+        Assert.Equal(Slideraxspeed.CoinImages, Meter.Showcoin.Count);
+        Assert.Equal("10%", g.Text("_Showloaddelay"));
+    }
+
+    [Fact]
+    public void The_boost_doubles_the_speed_widens_the_view_knocks_obstacles_aside_and_ends_after_ten_seconds()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        Coins(201);
+        Playermuving.speedmuving = 12f;
+        Assert.Equal(75f, Fov(g));
+        g.Click("btnmaxspeed");
+        Assert.Equal(30f, Playermuving.speedmuving);
+        Assert.True(Powerups(g).GetProperty("meter").GetProperty("boosting").GetBoolean());
+        g.StepSeconds(1.4f);
+        Assert.Equal(100f, Fov(g));
+        Assert.Equal(100.0, Powerups(g).GetProperty("fov").GetDouble(), 3);
+
+        // A barrier in the lane ahead goes, and a loose copy of it flies off forward and up; the runner runs on.
+        var p = g.RunnerPosition;
+        var barrier = g.Copy(Names.BarrierLow, new Vector3(Playermuving.NearestLane(p.X), Catalogue.LowBarrier.Y.For(Laneemty.betten, 0f),
+            p.Z + 30f));
+        g.StepUntil(() => !barrier.ActiveSelf, 2f, "the barrier knocked aside");
+        var loose = g.Scene.Objects.Single(o => !o.IsDestroyed && o.Name == MaxSpeed.KnockedPrefix + Names.BarrierLow + "(Clone)");
+        Assert.True(loose.ActiveInHierarchy);
+        var v = loose.GetComponent<Rigidbody>()!.Velocity;
+        Assert.InRange(v.Z, 40f, 70f);
+        Assert.True(v.Y > 0f);
+        Assert.True(Playermuving.isplay);
+        g.StepSeconds(3.5f);
+        Assert.True(loose.IsDestroyed);
+
+        g.StepUntil(() => !Slideraxspeed.IntheuseingItem, 8f, "the boost's end");
+        Assert.Equal(15f, Playermuving.speedmuving);
+        Assert.Equal("0%", g.Text("_Showloaddelay"));
+        Assert.Equal(0f, Meter.fill);
+        g.StepSeconds(1.4f);
+        Assert.Equal(75f, Fov(g));
+        g.StepSeconds(2f);
+        Assert.False(g.Node("_showmaxspeed").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_crash_empties_the_meter()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        Coins(50);
+        g.CrashIntoTrain();
+        g.Step();
+        Assert.Equal(0f, Meter.fill);
+        Assert.Equal("0%", g.Text("_Showloaddelay"));
+        Assert.Equal(0f, g.Node("_kim").GetComponent<RectTransform>()!.Rotation);
+    }
+
+    [Fact]
+    public void A_crash_during_the_boost_ends_it_at_the_next_tick_and_the_view_comes_back()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        Coins(201);
+        g.Click("btnmaxspeed");
+        g.StepSeconds(2f);
+        Assert.Equal(30f, Playermuving.speedmuving);
+        g.Ui.Lost();
+        g.StepSeconds(0.12f);
+        Assert.False(Slideraxspeed.IntheuseingItem);
+        Assert.Equal(15f, Playermuving.speedmuving);
+        Assert.Equal(0f, Meter.fill);
+        g.StepSeconds(1.4f);
+        Assert.Equal(75f, Fov(g));
+    }
+}
