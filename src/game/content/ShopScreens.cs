@@ -180,7 +180,8 @@ public static class ShopScreens
         shop.shop3d = screen;
         UiBuild.Text(screen, "title", "CHARACTERS & BOARDS", 48f, TopLeft, new Vector2(40f, -18f), new Vector2(640f, 64f),
             UiPalette.Primary, TextAlign.Left).Outline = true;
-        shop.cointxt = Counter(screen, "coins", new Vector2(180f, -24f), UiPalette.Coin, "cointxt");
+        // The HUD's score is "cointxt" already; the dump keys UI by name.
+        shop.cointxt = Counter(screen, "coins", new Vector2(180f, -24f), UiPalette.Coin, "Canvatbuyshop.cointxt");
         shop.keytxt = Counter(screen, "keys", new Vector2(420f, -24f), UiPalette.Key, "keytxt");
         var back = UiBuild.Button(screen, "closeshop3d", "BACK", TopRight, new Vector2(-24f, -20f), new Vector2(150f, 76f),
             UiPalette.Danger, UiPalette.Text, 34f);

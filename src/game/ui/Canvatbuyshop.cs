@@ -69,6 +69,8 @@ public partial class Canvatbuyshop : Behaviour
 
     UiScrollView? scroll;
     float lastposition = float.NaN;
+    /// <summary>Frames to wait before the entries' laid-out places are read again.</summary>
+    int settleframes;
     /// <summary>A selection changed while the shop was open: the runner shows it when the shop closes.</summary>
     bool selectionchanged;
 
@@ -157,6 +159,7 @@ public partial class Canvatbuyshop : Behaviour
         stagehidden?.SetActive(false);
         lastposition = float.NaN;
         itemfocus = null;
+        settleframes = 1;
         // The list starts on its first entry, so the label and the preview are right before the first layout.
         var entries = openshopcharacter ? imgcharacter : img;
         if (entries.Count > 0) Focus(entries[0].Object, entries);
@@ -169,8 +172,11 @@ public partial class Canvatbuyshop : Behaviour
         float now = scroll.NormalizedPosition;
         bool moved = now != lastposition;
         lastposition = now;
-        if (moved) CheckiteminTheList();
-        else if (!Input.PointerHeld) SnapToNearest();
+        // The list is laid out after this step, so a move shows in the entries' places one frame later: look for the
+        // focused entry every frame, except just after a move made here (tap, page change), whose places are not laid yet.
+        if (settleframes > 0) settleframes--;
+        else CheckiteminTheList();
+        if (!moved && !Input.PointerHeld) SnapToNearest();
         TurnPreview();
     }
 
@@ -205,6 +211,7 @@ public partial class Canvatbuyshop : Behaviour
 
     void Focus(SceneObject entry, List<UiImage> entries)
     {
+        if (itemfocus == entry) return;
         itemfocus = entry;
         foreach (var other in entries)
             if (other.Object != entry) Rest(other.Object);
@@ -229,6 +236,7 @@ public partial class Canvatbuyshop : Behaviour
         if (index >= 0)
         {
             if (scroll is not null && entries.Count > 1) scroll.NormalizedPosition = index / (float)(entries.Count - 1);
+            settleframes = 1;
             Focus(entry, entries);
         }
         Label(entry.Name);
