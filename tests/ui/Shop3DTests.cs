@@ -125,4 +125,21 @@ public sealed class Shop3DTests : IDisposable
         Assert.Equal([second.Name], Shown(Shop.itemcharacter));
         Assert.Equal("75000", Label);
     }
+
+    [Theory]
+    [InlineData(false, 1.5f)]
+    [InlineData(true, 4f)]
+    public void The_focused_entry_spins_its_item_by_a_fixed_angle_per_frame_and_the_others_stay_still(bool boards, float perFrame)
+    {
+        var g = Open3D();
+        if (boards) g.Click("BTNbuyvan");
+        g.Step(2);
+        var list = boards ? Shop.img : Shop.imgcharacter;
+        var focused = list[0].Object.Child("item")!.GetComponent<RectTransform>()!;
+        var other = list[1].Object.Child("item")!.GetComponent<RectTransform>()!;
+        float start = focused.Rotation, still = other.Rotation;
+        g.Step(4);
+        Assert.Equal(start + 4 * perFrame, focused.Rotation, 3);
+        Assert.Equal(still, other.Rotation);
+    }
 }
