@@ -9,7 +9,7 @@ namespace Lanerunner.Content;
 public static class MenuScreens
 {
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f), Centre = new(0.5f, 0.5f),
-        Bottom = new(0.5f, 0f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), Left = new(0f, 0.5f);
+        Bottom = new(0.5f, 0f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
     /// <summary>The run HUD: score and coins top-right, the pause button top-left, the power-up frames on the left and
     /// the headstart button bottom-right. It draws under every other screen.</summary>
@@ -105,18 +105,35 @@ public static class MenuScreens
         settings.AddListener(ui.cliconthesetting);
         pause.btnsetinginthemain = settings.Object;
 
+        var shop = UiBuild.Button(menu, "btnopenshopinthemain", "SHOP", BottomRight, new Vector2(-150f, 64f),
+            new Vector2(200f, 96f), UiPalette.Good, UiPalette.Text, 44f);
+        shop.AddListener(ui.onpenshop);
+        pause.btnopenshopinthemain = shop.Object;
+
         var exit = UiBuild.Button(menu, "ExitGame", "EXIT", BottomLeft, new Vector2(32f, 64f), new Vector2(132f, 96f),
             UiPalette.Danger, UiPalette.Text, 34f);
         exit.AddListener(ui.ExitGame);
         pause.btnMe = exit.Object;
 
-        // The hoverboard offer: the shop's (still to come) way to buy boards; nothing opens it yet.
+        // The hoverboard offer, opened from the hoverboards counter: a board bought without going into the shop.
+        var more = UiBuild.Button(boards, "btnbuyvan", "+", Right, new Vector2(-8f, 0f), new Vector2(48f, 48f), UiPalette.Good,
+            UiPalette.Text, 40f);
+        more.AddListener(ui.openbuyvan);
+        pause.btnbuyvan = more.Object;
         var offer = UiBuild.Panel(menu, "showbuyvaninthemain", UiPalette.Shade);
         var card = Card(offer, "card", new Vector2(520f, 300f));
         UiBuild.Text(card, "title", "HOVERBOARDS", 44f, Top, new Vector2(0f, -24f), new Vector2(480f, 56f));
         BoardIcon(card, new Vector2(150f, -10f), Centre);
         ui.showvan1 = UiBuild.Text(card, "showvan1", "0", 56f, Centre, new Vector2(40f, -10f), new Vector2(160f, 70f),
             UiPalette.Hoverboard);
+        var buy = UiBuild.Button(card, "clicthebtnbuyvan", "BUY " + UImanager.HoverboardPrice, Bottom, new Vector2(-110f, 28f),
+            new Vector2(200f, 70f), fontSize: 32f);
+        buy.IsDefault = true;
+        buy.AddListener(ui.clicthebtnbuyvan);
+        var shut = UiBuild.Button(card, "closebuyvan", "CLOSE", Bottom, new Vector2(110f, 28f), new Vector2(200f, 70f),
+            UiPalette.Secondary, UiPalette.Text, 32f);
+        shut.IsCancel = true;
+        shut.AddListener(ui.closebuyvan);
         ui.showbuyvaninthemain = offer;
         offer.SetActive(false);
     }

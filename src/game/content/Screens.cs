@@ -10,6 +10,7 @@ public static class Screens
     {
         var canvas = UiBuild.Canvas(scene);
         MenuScreens.BuildHud(canvas, ui);
+        ShopScreens.Build(canvas, ui);
         RunEndScreens.Build(canvas, ui);
         MenuScreens.Build(canvas, ui);
         // Panels slide, pop or fade in whenever they are shown.

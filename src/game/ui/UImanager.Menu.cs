@@ -66,6 +66,7 @@ public partial class UImanager
         if (loading) panelbox?.SetActive(false);
         alowplayagain = true;
         btnplay?.Object.SetActive(true);
+        CloseShop();
         isboxfromshop = false;
         showitembuyflylong();
     }

@@ -1,0 +1,217 @@
+using System.Collections;
+using Lanerunner.Ads;
+using Lanerunner.Platform;
+
+namespace Lanerunner.Ui;
+
+// The item shop: its two pages, the four upgrade rows, the consumables, the main menu's hoverboard offer and the entries'
+// detail animations.
+public partial class UImanager
+{
+    /// <summary>Prices of the consumables, in coins.</summary>
+    public const int HoverboardPrice = 300, HeadstartPrice = 2000, MysteryBoxPrice = 500;
+    /// <summary>The level an upgrade stops at: the first level past the last priced one.</summary>
+    public const int UpgradeTopLevel = 6;
+    /// <summary>What a full upgrade row shows where the next price would be.</summary>
+    public const string UpgradeFull = "FULL";
+    /// <summary>The cue shown when a purchase is refused, and how long it stays (seconds of real time).</summary>
+    public const string NotEnoughCoins = "not enough coins";
+    public const float NotEnoughShown = 1.5f;
+
+    /// <summary>Shop: the cue that a purchase was refused for want of coins.</summary>
+    public UiText? txtnotenough;
+    /// <summary>The sequence that hides the cue again.</summary>
+    Sequence? notenoughhide;
+
+    /// <summary>Opens the shop on its main page.</summary>
+    public void onpenshop()
+    {
+        loaditem();
+        panel_Earm_Coin?.SetActive(false);
+        panel_main_shop?.SetActive(true);
+        openshoppanel();
+    }
+
+    /// <summary>Opens the shop on its earn-coins page; the rewarded offers also call it to refresh the shop after a reward.</summary>
+    public void onpenshopEarm()
+    {
+        if (showtextog_facebook is not null)
+            showtextog_facebook.Text = Scene.Store.GetInt("alowgetcoin") == 1 ? "You got" : "Login to get coins";
+        loaditem();
+        panel_main_shop?.SetActive(false);
+        panel_Earm_Coin?.SetActive(true);
+        openshoppanel();
+    }
+
+    // What both pages share: the counters, the shop over the menu, the banner out of the way.
+    void openshoppanel()
+    {
+        showshopcounters();
+        if (counHoverboard is not null) counHoverboard.Text = "You have " + (data?.getvan() ?? 0);
+        if (showyouhaveHeadstar is not null) showyouhaveHeadstar.Text = "You have " + (data?.GetFly() ?? 0);
+        txtnotenough?.Object.SetActive(false);
+        // The shop takes the menu's place, so the menu's buttons cannot be pressed through it.
+        panelmain?.SetActive(false);
+        shoppanel?.SetActive(true);
+        max.Instance?.hidebanner();
+    }
+
+    /// <summary>Hides the shop; with no run started from this menu the banner comes back.</summary>
+    public void CloseShop()
+    {
+        bool wasopen = shoppanel is { ActiveSelf: true };
+        shoppanel?.SetActive(false);
+        if (wasopen && !Run.Playermuving.isplay) showmainmenu();
+        if (!isingame) max.Instance?.showbanner();
+    }
+
+    /// <summary>Refreshes the four upgrade rows from the saved levels.</summary>
+    public void loaditem()
+    {
+        var d = data;
+        if (d is null) return;
+        showitemrow(imgjetpack, d.GetDataItemFly(), d.Getprice(d.GetDataItemFly()));
+        showitemrow(imgSuperSneakers, d.GetDataItemGiay(), d.Getprice(d.GetDataItemGiay()));
+        showitemrow(imgSuperMagnet, d.GetDataItemMagnet(), d.Getprice(d.GetDataItemMagnet()));
+        showitemrow(imgX2Coin, d.GetDataItemX2(), d.Getprice(d.GetDataItemX2()));
+    }
+
+    /// <summary>Shows a row's level on its "Slider" child and the next level's price (or that it is full) on "txtseo".</summary>
+    internal void showitemrow(UiImage? row, int level, int price)
+    {
+        if (row is null) return;
+        jetpackslider = row.Object.Child("Slider")?.GetComponent<UiSlider>();
+        gettx = row.Object.Child("txtseo")?.GetComponent<UiText>();
+        jetpackslider?.Value = Math.Clamp(level, 0, UpgradeTopLevel);
+        if (gettx is not null)
+        {
+            if (level >= UpgradeTopLevel) gettx.Text = UpgradeFull;
+            else gettx.SetNumber(price);
+        }
+        showshopcounters();
+    }
+
+    void showshopcounters()
+    {
+        txtkeyinshop?.SetNumber(data?.getkey() ?? 0);
+        txtcoininshop?.SetNumber(data?.Getcoin() ?? 0);
+    }
+
+    public void BuyitemJetpack() => buyupgrade(imgjetpack, d => d.GetDataItemFly(), (d, n) => d.SaveDataItemFly(n));
+    public void BuyitemSuperSneakers() => buyupgrade(imgSuperSneakers, d => d.GetDataItemGiay(), (d, n) => d.SaveDataItemGiay(n));
+    public void BuyitemSuperMagnet() => buyupgrade(imgSuperMagnet, d => d.GetDataItemMagnet(), (d, n) => d.SaveDataItemMagnet(n));
+    public void BuyitemX2() => buyupgrade(imgX2Coin, d => d.GetDataItemX2(), (d, n) => d.SaveDataItemX2(n));
+
+    /// <summary>Buys the next level when the coins cover it. A full row sells nothing: past the last priced level the
+    /// price table answers 0, and levels (with the timers they lengthen) would otherwise grow without end.</summary>
+    void buyupgrade(UiImage? row, Func<managerdata, int> level, Action<managerdata, int> addlevel)
+    {
+        var d = data;
+        if (d is null) return;
+        int now = level(d);
+        if (now >= UpgradeTopLevel)
+        {
+            showitemrow(row, now, 0);
+            return;
+        }
+        if (!spend(d.Getprice(now))) return;
+        addlevel(d, 1);
+        showitemrow(row, now + 1, d.Getprice(now + 1));
+    }
+
+    /// <summary>Takes the price from the coins owned when they cover it; otherwise spends nothing and shows the cue.</summary>
+    bool spend(int price)
+    {
+        var d = data;
+        if (d is null) return false;
+        if (d.Getcoin() < price)
+        {
+            shownotenough();
+            return false;
+        }
+        d.savecoin(-price);
+        return true;
+    }
+
+    void shownotenough()
+    {
+        if (txtnotenough is null) return;
+        txtnotenough.Text = NotEnoughCoins;
+        txtnotenough.Object.SetActive(true);
+        if (notenoughhide is { Running: true }) StopSequence(notenoughhide);
+        notenoughhide = StartSequence(hidenotenough());
+    }
+
+    IEnumerator hidenotenough()
+    {
+        yield return Wait.Realtime(NotEnoughShown);
+        txtnotenough?.Object.SetActive(false);
+    }
+
+    /// <summary>Buys a hoverboard in the shop.</summary>
+    public void ClicBuyHoverboardInShop()
+    {
+        if (!spend(HoverboardPrice)) return;
+        data?.savevan(1);
+        showshopcounters();
+        if (counHoverboard is not null) counHoverboard.Text = "You have : " + (data?.getvan() ?? 0);
+    }
+
+    /// <summary>Buys a headstart in the shop.</summary>
+    public void ClicBuyHesdstart()
+    {
+        if (!spend(HeadstartPrice)) return;
+        data?.SaveFly(1);
+        showshopcounters();
+        if (showyouhaveHeadstar is not null) showyouhaveHeadstar.Text = "You have : " + (data?.GetFly() ?? 0);
+    }
+
+    /// <summary>Buys a mystery box and opens it; closing it leads back to the shop.</summary>
+    public void ClicBuyMysteryBox()
+    {
+        if (!spend(MysteryBoxPrice)) return;
+        showshopcounters();
+        isboxfromshop = true;
+        openbox();
+    }
+
+    /// <summary>The main menu's hoverboard offer: show it.</summary>
+    public void openbuyvan() => showbuyvaninthemain?.SetActive(true);
+
+    /// <summary>The main menu's hoverboard offer: hide it.</summary>
+    public void closebuyvan() => showbuyvaninthemain?.SetActive(false);
+
+    /// <summary>The main menu's hoverboard offer: buy one and refresh the menu's counters.</summary>
+    public void clicthebtnbuyvan()
+    {
+        if (!spend(HoverboardPrice)) return;
+        data?.savevan(1);
+        int boards = data?.getvan() ?? 0;
+        showvan?.SetNumber(boards);
+        showvan1?.SetNumber(boards);
+        showcoin?.SetNumber(data?.Getcoin() ?? 0);
+        showkey?.SetNumber(data?.getkey() ?? 0);
+    }
+
+    public void OpenBigMenuMysteryBox() => openitemdetail(MysteryBox);
+    public void OpenBigMenuHoverboard() => openitemdetail(imgHoverboard);
+    public void OpenBigMenuHeadstart() => openitemdetail(imgheadstart);
+    public void ClicItemJetpack() => openitemdetail(imgjetpack);
+    public void ClicItemSuperSneakers() => openitemdetail(imgSuperSneakers);
+    public void ClicItemSuperMagnet() => openitemdetail(imgSuperMagnet);
+    public void ClicItemX2() => openitemdetail(imgX2Coin);
+
+    /// <summary>Closes the entry whose detail is open and opens this one's.</summary>
+    internal void openitemdetail(UiImage? image)
+    {
+        if (openeditem is not null)
+        {
+            openeditem.SetBool("close", true);
+            openeditem.SetBool("open", false);
+        }
+        openeditem = image?.Object.GetComponent<Animator>();
+        if (openeditem is null) return;
+        openeditem.SetBool("open", true);
+        openeditem.SetBool("close", false);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Lanerunner.Platform;
+using Lanerunner.Run;
+using Lanerunner.Tests.Run;
+using Lanerunner.Ui;
+
+namespace Lanerunner.Tests.Ui;
+
+/// <summary>The 3D shop: the list's focus and snap, the buy / "SELECT" / "SELECTED" button, and the choice on the runner.</summary>
+public sealed class Shop3DTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "shop-3d-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    static Canvatbuyshop Shop => Canvatbuyshop.instance ?? throw new InvalidOperationException("no 3D shop");
+
+    static TestGame Open3D(Action<IKeyValueStore>? seed = null, IKeyValueStore? store = null)
+    {
+        var g = ShopTests.OpenShop(seed, store);
+        g.Click("openshop3d");
+        g.Step(2);
+        return g;
+    }
+
+    static SceneObject Entry(string name) =>
+        Shop.imgcharacter.Concat(Shop.img).Single(e => e.Object.Name == name).Object;
+
+    static void Tap(TestGame g, string name)
+    {
+        Assert.True(Entry(name).GetComponent<UiButton>()!.Click());
+        g.Step(3);
+    }
+
+    static string Label => Shop.cost!.Text;
+
+    static string[] Shown(List<SceneObject> previews) => previews.Where(p => p.ActiveSelf).Select(p => p.Name).ToArray();
+
+    [Theory]
+    [InlineData("nvchinh", 75000, "nowcharacter", false)]
+    [InlineData("nvgau", 100000, "nowcharacter", false)]
+    [InlineData("vantron", 20000, "selectedvan", true)]
+    [InlineData("vancamap", 15000, "selectedvan", true)]
+    public void Bought_with_exactly_its_price_an_entry_is_owned_selected_saved_at_once_and_worn_in_the_next_run(string name,
+        int price, string selectedKey, bool board)
+    {
+        var store = new FileStore(folder);
+        var g = Open3D(s => s.SetInt("coin", price), store);
+        if (board) g.Click("BTNbuyvan");
+        Tap(g, name);
+        Assert.Equal(price.ToString(), Label);
+        Assert.Equal([name], Shown(board ? Shop.item : Shop.itemcharacter));
+
+        g.Click("ClicBuyvan");
+
+        Assert.Equal(Canvatbuyshop.Selected, Label);
+        var disk = new FileStore(folder);
+        Assert.Equal((0, 1, name), (disk.GetInt("coin"), disk.GetInt(name), disk.GetString(selectedKey)));
+
+        g.Click("closeshop3d");
+        g.Click("CloseShop");
+        g.StartRun();
+        var runner = g.Runner;
+        if (board)
+            Assert.Equal([name], runner.vantranformlist.Where(b => b.ActiveSelf).Select(b => b.Name).Distinct().ToArray());
+        else
+            Assert.Equal([name], Lanerunner.Content.Mainlv.CharacterNames.Where(n => runner.Object.Child(n)!.ActiveSelf).ToArray());
+    }
+
+    [Fact]
+    public void A_purchase_the_coins_do_not_cover_spends_nothing_owns_nothing_and_shows_the_cue()
+    {
+        var g = Open3D(s => s.SetInt("coin", 74999));
+        Tap(g, "nvchinh");
+        g.Click("ClicBuyvan");
+        Assert.Equal((74999, 0, "nvgirl"), (g.Store.GetInt("coin"), g.Store.GetInt("nvchinh"), g.Store.GetString("nowcharacter")));
+        Assert.Equal("75000", Label);
+        Assert.True(Shop.notenough!.Object.ActiveInHierarchy);
+        Assert.Equal("74999", Shop.cointxt!.Text);
+    }
+
+    [Fact]
+    public void An_owned_entry_selects_without_spending_and_a_selected_one_changes_nothing()
+    {
+        var g = Open3D(s => s.SetInt("nvgau", 1));
+        Assert.Equal(Canvatbuyshop.Selected, Label);   // the first entry is the selected girl
+        g.Click("ClicBuyvan");
+        Assert.Equal((1000, "nvgirl"), (g.Store.GetInt("coin"), g.Store.GetString("nowcharacter")));
+
+        Tap(g, "nvgau");
+        Assert.Equal(Canvatbuyshop.Select, Label);
+        g.Click("ClicBuyvan");
+        Assert.Equal((1000, "nvgau"), (g.Store.GetInt("coin"), g.Store.GetString("nowcharacter")));
+        Assert.Equal(Canvatbuyshop.Selected, Label);
+
+        g.Click("BTNbuyvan");
+        Assert.Equal(Canvatbuyshop.Selected, Label);   // the first board is the selected one
+        Tap(g, "vantron");
+        Assert.Equal("20000", Label);
+    }
+
+    [Fact]
+    public void A_list_dragged_part_way_snaps_its_nearest_entry_to_the_focus_point_and_that_entry_is_previewed_and_sold()
+    {
+        var g = Open3D();
+        var focus = Shop.Objectcheck!.GetComponent<RectTransform>()!.DrawnRect.Center;
+        Assert.Equal(Shop.imgcharacter[0].Object, Shop.itemfocus);
+
+        // 0.6 of an entry to the left: the second entry is nearer the focus point than the first.
+        float drag = Canvatbuyshop.EntrySpacing * 0.6f;
+        g.Press(focus);
+        for (int i = 1; i <= 6; i++) g.Move(focus - new Vector2(drag * i / 6f, 0f));
+        g.Release(focus - new Vector2(drag, 0f));
+        g.StepSeconds(1f);
+
+        var second = Shop.imgcharacter[1].Object;
+        Assert.Equal(second, Shop.itemfocus);
+        Assert.Equal(focus.X, second.GetComponent<RectTransform>()!.DrawnRect.Center.X, 0.6f);
+        Assert.Equal(new Vector2(Canvatbuyshop.FocusScale), second.GetComponent<RectTransform>()!.Scale);
+        Assert.True(second.GetComponent<rotaychilditem>()!.istrue);
+        Assert.False(Shop.imgcharacter[0].Object.GetComponent<rotaychilditem>()!.istrue);
+        Assert.Equal([second.Name], Shown(Shop.itemcharacter));
+        Assert.Equal("75000", Label);
+    }
+
+    [Theory]
+    [InlineData(false, 1.5f)]
+    [InlineData(true, 4f)]
+    public void The_focused_entry_spins_its_item_by_a_fixed_angle_per_frame_and_the_others_stay_still(bool boards, float perFrame)
+    {
+        var g = Open3D();
+        if (boards) g.Click("BTNbuyvan");
+        g.Step(2);
+        var list = boards ? Shop.img : Shop.imgcharacter;
+        var focused = list[0].Object.Child("item")!.GetComponent<RectTransform>()!;
+        var other = list[1].Object.Child("item")!.GetComponent<RectTransform>()!;
+        float start = focused.Rotation, still = other.Rotation;
+        g.Step(4);
+        Assert.Equal(start + 4 * perFrame, focused.Rotation, 3);
+        Assert.Equal(still, other.Rotation);
+    }
+}
