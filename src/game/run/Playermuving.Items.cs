@@ -17,6 +17,15 @@ public partial class Playermuving
     /// <summary>How long the stand-in jetpack flight lasts, in seconds of game time (a trail of coins ends the real one).</summary>
     public const float StandInFlightSeconds = 10f;
 
+    /// <summary>The coin-doubling badge over the head, shown while coins count double.</summary>
+    public SceneObject? x2badge;
+
+    // The badge follows the flag itself, so a repeat pickup's restart and every way the flag ends are shown alike.
+    void followbadge()
+    {
+        if (x2badge is not null && x2badge.ActiveSelf != Manageritem.x2coin) x2badge.SetActive(Manageritem.x2coin);
+    }
+
     /// <summary>The short glow around the runner when it takes a pickup.</summary>
     public IEnumerator EffectWenHavaeItem()
     {
