@@ -86,4 +86,22 @@ public class FlightTests
         Assert.False(g.Runner.giayleft!.ActiveSelf);
         Assert.True(g.RunnerPosition.Y > 4f);
     }
+
+    // A climb that gives up (500 frames, at a high frame rate) leaves the capsule off; the landing must restore it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_landing_gives_the_runner_its_capsule_back_even_after_a_climb_that_gave_up(bool longflight)
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        var runner = g.Runner;
+        runner.capsule!.Enabled = false;
+        runner.StartSequence(longflight ? runner.exitdelaydestroiitemlong() : runner.exitdelaydestroiitem());
+        g.Step();
+        Assert.True(runner.capsule.Enabled);
+        g.StepSeconds(1f);
+        Assert.True(g.RunnerPosition.Y > 0.5f);
+        Assert.True(runner.canjump);
+    }
 }
