@@ -292,7 +292,6 @@ public sealed class Autoplay : IInputSource
             Vy = v.Y,
             Speed = speed,
             Gravity = scene.Physics.Gravity.Y,
-            Super = Manageritem.giay,
             RollUntil = (float)(rollUntil - scene.Clock.GameTime),
         };
         planner.Settle(view, ref now);

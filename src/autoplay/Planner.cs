@@ -24,10 +24,6 @@ public struct Runner
     public float RollUntil;
     public float NextMoveAt;
     public float Gravity;
-    /// <summary>Super sneakers are on: a jump is the super jump.</summary>
-    public bool Super;
-    /// <summary>The height where a super jump stops rising, or 0 when none is rising.</summary>
-    public float CapAt;
     /// <summary>The runner's z at the start of the look, for the moving trains' reach.</summary>
     public float Z0;
 }
@@ -82,7 +78,6 @@ public sealed class Planner
     /// <summary>A few frames between one roll's end and the next, for the game's roll ending a frame after the model's.</summary>
     const float RollGap = 0.06f;
     const float LaneSpeed = 20f, LaneDelay = 0.04f, Nudge = 0.2f, JumpSpeed = 15f, RollTime = 0.5f;
-    const float SuperJumpSpeed = 27f, SuperJumpGravity = -15f, SuperJumpRise = 7f, CappedGravity = -9.8f;
     // Margins that stand for the model's timing error: a plan passes boxes this much larger.
     public float MarginX = 0.08f, MarginY = 0.08f, MarginZ = 0.25f;
 
@@ -177,15 +172,6 @@ public sealed class Planner
     {
         switch (m)
         {
-            case Move.Jump when s.Super:
-                // The sneakers' jump: faster, under a gentler gravity, stopped 7 units above take-off.
-                s.Vy = SuperJumpSpeed;
-                s.Gravity = SuperJumpGravity;
-                s.CapAt = s.Y + SuperJumpRise;
-                s.Grounded = false;
-                s.Z += Nudge;
-                s.NextMoveAt = s.T + BranchEvery;
-                break;
             case Move.Jump:
                 s.Vy = JumpSpeed;
                 s.Grounded = false;
@@ -261,12 +247,6 @@ public sealed class Planner
         {
             s.Vy += s.Gravity * Step;
             s.Y += s.Vy * Step;
-            if (s.CapAt > 0f && s.Y >= s.CapAt)
-            {
-                s.Vy = 0f;
-                s.Gravity = CappedGravity;
-                s.CapAt = 0f;
-            }
             if (s.Y <= support)
             {
                 // A train's cab slope is met from its own roof level, never jumped onto from the ground.

@@ -47,7 +47,7 @@ public class AutoplayTests
     }
 
     /// <summary>Every pattern at the slowest speed with a power-up on that changes what the bot meets: the sneakers' super
-    /// jump, the magnet's moving coins, and a hoverboard the bot mounts itself (it must keep it, not spend
+    /// jump (the bot plans with the plain jump and still passes), the magnet's moving coins, and a hoverboard the bot mounts itself (it must keep it, not spend
     /// it on a hit). Double coins changes nothing the bot sees; the flights pass above every pattern.</summary>
     public static TheoryData<string, int, float> PatternsWithPowerups()
     {
