@@ -87,6 +87,31 @@ public class AutoplayTests
         Assert.Equal(0, b.Game.Store.GetInt("van"));
     }
 
+    [Theory]
+    [InlineData("makeitembay", 5)]
+    [InlineData("makeitembay", 12)]
+    [InlineData("makeitembaylong", 5)]
+    [InlineData("makeitembaylong", 12)]
+    public void The_bot_flies_a_flight_out_and_passes_a_pattern_laid_under_its_landing(string template, int pattern)
+    {
+        var b = new BotGame();
+        var g = b.Game;
+        var pickup = g.Scene.Instantiate(Lanerunner.Content.Obstacles.Template(g.Scene, template)!);
+        pickup.Transform.Position = g.RunnerPosition with { X = 0f, Y = 1f, Z = g.RunnerPosition.Z + 4f };
+        b.Step();
+        g.Runner.Transform.Position = g.RunnerPosition with { X = 0f };
+        b.StepUntil(() => g.RunnerPosition.Y >= Playermuving.FlightHeight - 0.01f, 3f, "the cruise height");
+        // The flight's end: the jetpack taken off, or the long flight over.
+        b.StepUntil(() => !g.Runner.baycao!.ActiveSelf && !Manageritem.baylongcoin, 20f, "the landing");
+        float last = b.Place(pattern, 30f);
+        b.StepUntil(() => g.RunnerPosition.Z > last + 10f || !Playermuving.isplay, 20f, "the runner past the pattern");
+        var p = g.RunnerPosition;
+        Assert.True(Playermuving.isplay, $"mapemty{pattern} after {template}: the run ended at x {p.X}, y {p.Y}, z {p.Z}");
+        Assert.Equal(0, b.Bot.Crashes);
+        // Down among the pattern, not still above it.
+        Assert.True(p.Y < 5f, $"still at {p.Y} past the pattern");
+    }
+
     [Fact]
     public void After_a_crash_the_bot_continues_with_a_key_and_a_pattern_met_before_the_crash_is_not_counted()
     {
