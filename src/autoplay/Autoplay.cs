@@ -4,6 +4,7 @@ using Lanerunner.Content;
 using Lanerunner.Platform;
 using Lanerunner.Run;
 using Lanerunner.Track;
+using Lanerunner.Ui;
 
 namespace Lanerunner.Autoplay;
 
@@ -128,6 +129,7 @@ public sealed class Autoplay : IInputSource
         stoppedAt = -1;
         if (quiet > 0) { quiet--; return; }
         if (!SwipeControls.Accepting || scene.Clock.TimeScale == 0f) return;
+        if (MountBoard(scene, runner)) return;
         if (Ignoring(runner.Transform.Position.Z)) return;
         var move = Decide(scene, runner);
         if (move == Move.None) return;
@@ -143,6 +145,25 @@ public sealed class Autoplay : IInputSource
         MovesPressed++;
         quiet = Settle;
     }
+
+    /// <summary>Presses Shift for an owned hoverboard once the run is under way, as a player keeping the run safe would,
+    /// and again a second later if the game did not take it.</summary>
+    bool MountBoard(Scene scene, Playermuving runner)
+    {
+        if (Manageritem.van || Manageritem.baycoin || Manageritem.baylongcoin || Playermuving.speedmuving <= 5f) return false;
+        if ((managerdata.manager?.getvan() ?? 0) <= 0) return false;
+        double now = scene.Clock.GameTime;
+        if (now - boardAskedAt < 1.0 || runner.Transform.Position.Y >= 11f) return false;
+        boardAskedAt = now;
+        Press(scene.Input, Key.LeftShift);
+        BoardsAsked++;
+        return true;
+    }
+
+    double boardAskedAt = double.NegativeInfinity;
+
+    /// <summary>Times the bot pressed Shift for a hoverboard.</summary>
+    public int BoardsAsked { get; private set; }
 
     /// <summary>Clicks the top-most reachable primary button, as a player's pointer would: pressed this frame, released
     /// the next. The way back is only taken beside a primary button already clicked (an opened box).</summary>

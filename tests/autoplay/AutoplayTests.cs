@@ -46,6 +46,72 @@ public class AutoplayTests
         Assert.Equal(0, b.Bot.Crashes);
     }
 
+    /// <summary>Every pattern at the slowest speed with a power-up on that changes what the bot meets: the sneakers' super
+    /// jump (the bot plans with the plain jump and still passes), the magnet's moving coins, and a hoverboard the bot mounts itself (it must keep it, not spend
+    /// it on a hit). Double coins changes nothing the bot sees; the flights pass above every pattern.</summary>
+    public static TheoryData<string, int, float> PatternsWithPowerups()
+    {
+        var data = new TheoryData<string, int, float>();
+        for (int n = 1; n <= Catalogue.Patterns.Count; n++)
+        {
+            data.Add("giay", n, 15f);
+            data.Add("hutcoin", n, 15f);
+            data.Add("van", n, 15f);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PatternsWithPowerups))]
+    public void The_bot_passes_every_pattern_with_a_power_up_on(string powerup, int pattern, float speed)
+    {
+        var b = new BotGame(before: s => s.SetInt("van", powerup == "van" ? 1 : 0)) { HeldSpeed = speed };
+        var runner = b.Game.Runner;
+        if (powerup == "giay") runner.GetGiay();
+        if (powerup == "hutcoin") runner.GetIkmagnet();
+        b.Hold = () =>
+        {
+            if (powerup == "giay") Manageritem.giay = true;
+            if (powerup == "hutcoin") Manageritem.hutcoin = true;
+        };
+        if (powerup == "van") b.StepUntil(() => Manageritem.van, 3f, "the bot on its board");
+        runner.Transform.Position = b.Game.RunnerPosition with { X = new[] { -2.5f, 0f, 2.5f }[pattern % 3] };
+        b.Step();
+        float last = b.Place(pattern);
+        b.StepUntil(() => b.Game.RunnerPosition.Z > last + 10f || !Playermuving.isplay, 20f, "the runner past the pattern");
+        var p = b.Game.RunnerPosition;
+        Assert.True(Playermuving.isplay, $"mapemty{pattern} at {speed} with {powerup}: the run ended at x {p.X}, y {p.Y}, z {p.Z}");
+        Assert.Equal(0, b.Bot.Crashes);
+        if (powerup != "van") return;
+        Assert.True(Manageritem.van, $"mapemty{pattern}: the board was spent on a hit");
+        Assert.Equal(0, b.Game.Store.GetInt("van"));
+    }
+
+    [Theory]
+    [InlineData("makeitembay", 5)]
+    [InlineData("makeitembay", 12)]
+    [InlineData("makeitembaylong", 5)]
+    [InlineData("makeitembaylong", 12)]
+    public void The_bot_flies_a_flight_out_and_passes_a_pattern_laid_under_its_landing(string template, int pattern)
+    {
+        var b = new BotGame();
+        var g = b.Game;
+        var pickup = g.Scene.Instantiate(Lanerunner.Content.Obstacles.Template(g.Scene, template)!);
+        pickup.Transform.Position = g.RunnerPosition with { X = 0f, Y = 1f, Z = g.RunnerPosition.Z + 4f };
+        b.Step();
+        g.Runner.Transform.Position = g.RunnerPosition with { X = 0f };
+        b.StepUntil(() => g.RunnerPosition.Y >= Playermuving.FlightHeight - 0.01f, 3f, "the cruise height");
+        // The flight's end: the jetpack taken off, or the long flight over.
+        b.StepUntil(() => !g.Runner.baycao!.ActiveSelf && !Manageritem.baylongcoin, 20f, "the landing");
+        float last = b.Place(pattern, 30f);
+        b.StepUntil(() => g.RunnerPosition.Z > last + 10f || !Playermuving.isplay, 20f, "the runner past the pattern");
+        var p = g.RunnerPosition;
+        Assert.True(Playermuving.isplay, $"mapemty{pattern} after {template}: the run ended at x {p.X}, y {p.Y}, z {p.Z}");
+        Assert.Equal(0, b.Bot.Crashes);
+        // Down among the pattern, not still above it.
+        Assert.True(p.Y < 5f, $"still at {p.Y} past the pattern");
+    }
+
     [Fact]
     public void After_a_crash_the_bot_continues_with_a_key_and_a_pattern_met_before_the_crash_is_not_counted()
     {
@@ -203,6 +269,8 @@ sealed class BotGame
     public readonly TestGame Game;
     public readonly Lanerunner.Autoplay.Autoplay Bot;
     public float? HeldSpeed;
+    /// <summary>Run before every step: holds a power-up's flag on.</summary>
+    public Action? Hold;
 
     public BotGame(int seed = 1, double miss = 0, Action<IKeyValueStore>? before = null)
     {
@@ -224,6 +292,7 @@ sealed class BotGame
     public void Step()
     {
         if (HeldSpeed is { } s) Playermuving.speedmuving = s;
+        Hold?.Invoke();
         Game.Step(feed: i => Bot.Feed(Game.Loop.Frames, Game.Scene));
     }
 

@@ -17,13 +17,11 @@ public class PickupTests
         _ => throw new ArgumentException(tag),
     };
 
-    // Lengths at level 0: 100 ticks of 0.1 s, the long flight lands 3 s after its bar, the hoverboard lasts 300 ticks.
+    // Lengths at level 0: 100 ticks of 0.1 s, the hoverboard lasts 300 ticks (the flights have their own tests).
     [Theory]
     [InlineData("makeitemnhay", Tags.Sneakers, 10f)]
     [InlineData("makeitemx2coin", Tags.DoubleCoins, 10f)]
     [InlineData("makeitemhutcoin", Tags.Magnet, 10f)]
-    [InlineData("makeitembay", Tags.Jetpack, 10f)]
-    [InlineData("makeitembaylong", Tags.LongJetpack, 13f)]
     [InlineData("makeitemvan", Tags.Hoverboard, 30f)]
     public void A_timed_pickup_is_taken_once_sets_its_flag_and_clears_it_after_its_length(string template, string tag, float length)
     {

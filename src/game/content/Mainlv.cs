@@ -183,14 +183,7 @@ public static class Mainlv
 
         p.giayleft = Marker(scene, runner, "giayleft", new Rgba(60, 230, 90));
         p.giayrigh = Marker(scene, runner, "giayrigh", new Rgba(60, 230, 90));
-        p.baycao = scene.Create("baycao", runner);
-        p.baycaodai = scene.Create("baycaodai", runner);
-        p.baycaodai1 = scene.Create("baycaodai1", runner);
-        p.baycaodai2 = scene.Create("baycaodai2", runner);
-        p.magnet = scene.Create("magnet", runner);
-        p.magnet1 = scene.Create("magnet1", runner);
-        p.magnet2 = scene.Create("magnet2", runner);
-        p.itemeffct = scene.Create("itemeffct", runner);
+        PowerupLooks.Build(scene, runner, p);
         p.Rightcheck = scene.Create("Rightcheck", runner);
         p.LeftCheck = scene.Create("LeftCheck", runner);
         p.biinhxit1 = scene.Create("biinhxit1", runner);

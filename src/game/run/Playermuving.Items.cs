@@ -8,8 +8,7 @@ using Lanerunner.Ui;
 
 namespace Lanerunner.Run;
 
-// Power-up effects on the runner, as far as the pickups need them: the looks and flags of each power-up, and short
-// stand-ins for the two flights (the runner stays on the ground; the flags come and go as a flight's would).
+// Power-up effects on the runner: the looks and flags of each power-up, and the two flights (climb, cruise, landing).
 public partial class Playermuving
 {
     /// <summary>Times a hoverboard was put under the runner.</summary>
@@ -17,6 +16,15 @@ public partial class Playermuving
 
     /// <summary>How long the stand-in jetpack flight lasts, in seconds of game time (a trail of coins ends the real one).</summary>
     public const float StandInFlightSeconds = 10f;
+
+    /// <summary>The coin-doubling badge over the head, shown while coins count double.</summary>
+    public SceneObject? x2badge;
+
+    // The badge follows the flag itself, so a repeat pickup's restart and every way the flag ends are shown alike.
+    void followbadge()
+    {
+        if (x2badge is not null && x2badge.ActiveSelf != Manageritem.x2coin) x2badge.SetActive(Manageritem.x2coin);
+    }
 
     /// <summary>The short glow around the runner when it takes a pickup.</summary>
     public IEnumerator EffectWenHavaeItem()
@@ -138,32 +146,72 @@ public partial class Playermuving
         if (Manageritem.van) takeboardaway();
     }
 
-    /// <summary>The jetpack flight. Stand-in: the jetpack is worn and the flight's flags hold for a while on the
-    /// ground, then it lands as a flight does; the climb and the coin trail come with the flight itself.</summary>
+    /// <summary>Cruise height of both flights.</summary>
+    public const float FlightHeight = 14.9f;
+    /// <summary>Climb rate of the jetpack, units per second of game time.</summary>
+    public const float JetpackClimbRate = 7f;
+    /// <summary>Climb rate of the long flight, units per second of game time.</summary>
+    public const float LongFlightClimbRate = 20f;
+    /// <summary>A climb that has not reached the cruise height after this many frames gives up on it.</summary>
+    public const int ClimbSteps = 500;
+    /// <summary>The body's mass while flying: the physics refuses a weightless body, so a feather-light one stands in.</summary>
+    public const float FlightMass = 0.01f;
+
+    /// <summary>Counts flights, so that a climb still running never moves the runner of a later flight.</summary>
+    int flightnumber;
+
+    /// <summary>The jetpack flight: the runner rises to the cruise height and flies on over the trail's coins.</summary>
     public IEnumerator flyup()
     {
-        emty.emtyplayer?.exittheactack();
+        int flight = ++flightnumber;
+        Perencamera.managerscen?.GetItemFly();
+        Rightcheck?.SetActive(false);
+        LeftCheck?.SetActive(false);
+        setflightcollider(false);
         baycao?.SetActive(true);
+        rigidbodyplayer.Mass = FlightMass;
+        rigidbodyplayer.UseGravity = false;
         animationPlayer?.SetBool("bay", true);
         animationPlayer?.SetBool("down", false);
+        emty.emtyplayer?.exittheactack();
+        Camerafolow.speed = 4f;
         flighttakesboard();
         if (Manageritem.giay)
         {
             giayleft?.SetActive(false);
             giayrigh?.SetActive(false);
         }
-        int flight = ++flightnumber;
-        yield return Wait.Seconds(StandInFlightSeconds);
-        // A later flight owns the flags now.
+        if (position.Y >= 4f) Camerafolow.camfolowplayer?.dowcamwenFly();
+        for (int steps = 0; steps < ClimbSteps; steps++)
+        {
+            if (flight != flightnumber || !isplay) yield break;
+            if (position.Y >= FlightHeight)
+            {
+                reachcruise();
+                yield return Wait.Seconds(1f);
+                break;
+            }
+            Transform.Translate(new Vector3(0f, JetpackClimbRate * Time.DeltaTime, 0f));
+            yield return Wait.Frame;
+        }
         if (flight != flightnumber) yield break;
-        // A roof or a long flight may have cleared the flag already; the landing still re-arms the jetpack.
-        if (!alowgetfly) StartSequence(exitdelaydestroiitem());
-        // The camera clears the flag once a real flight is low and falling; the stand-in never leaves the ground.
-        Manageritem.baycoin = false;
+        Camerafolow.speed = 1f;
     }
 
-    /// <summary>Counts flights, so that a stand-in flight's end never touches a later flight.</summary>
-    int flightnumber;
+    // The top of a climb: the runner holds the cruise height exactly and meets the trail's coins.
+    void reachcruise()
+    {
+        Perencamera.managerscen?.DeleteIItemFly();
+        rigidbodyplayer.Velocity = Vector3.Zero;
+        var p = position;
+        position = new Vector3(p.X, FlightHeight, p.Z);
+        setflightcollider(true);
+    }
+
+    void setflightcollider(bool on)
+    {
+        if (capsule is not null) capsule.Enabled = on;
+    }
 
     /// <summary>The end of a jetpack flight; another jetpack is accepted a second later.</summary>
     public IEnumerator exitdelaydestroiitem()
@@ -171,6 +219,8 @@ public partial class Playermuving
         landingafterfly = true;
         Rightcheck?.SetActive(true);
         LeftCheck?.SetActive(true);
+        // A climb that gave up left the capsule off; without it the runner would fall through the track.
+        setflightcollider(true);
         IKanimation.IKMAGNET?.Deleteikbay();
         animationPlayer?.SetBool("bay", false);
         if (!Manageritem.baylongcoin)
@@ -191,15 +241,20 @@ public partial class Playermuving
         yield return Wait.Seconds(1f);
     }
 
-    /// <summary>The long flight. Stand-in: its flag, looks and timer, on the ground; the climb comes with the flight itself.</summary>
+    /// <summary>The long flight: a fast climb to the cruise height, where the flight timer starts.</summary>
     public IEnumerator delaydestroiitemlong()
     {
-        flightnumber++;
+        int flight = ++flightnumber;
+        setflightcollider(false);
+        Rightcheck?.SetActive(false);
+        LeftCheck?.SetActive(false);
         Manageritem.baylongcoin = true;
         animationPlayer?.SetBool("van", false);
         showflylong(true);
         animationPlayer?.SetBool("flylong", true);
         animationPlayer?.SetBool("down", false);
+        rigidbodyplayer.Mass = FlightMass;
+        rigidbodyplayer.UseGravity = false;
         flighttakesboard();
         if (Manageritem.giay)
         {
@@ -207,10 +262,39 @@ public partial class Playermuving
             giayleft?.SetActive(false);
             giayrigh?.SetActive(false);
         }
+        if (position.Y >= 4f) Camerafolow.camfolowplayer?.dowcamwenFly();
         emty.emtyplayer?.exittheactack();
-        var ui = UImanager.uimanager;
-        ui?.StartSequence(ui.delayslideritembay(50));
-        yield return Wait.Frame;
+        rigidbodyplayer.Velocity = Vector3.Zero;
+        Camerafolow.speed = 4f;
+        var rig = Perencamera.managerscen;
+        rig?.ShowEffcts(true);
+        Perencamera.heightDamping = 100f;
+        speedmuving += 13f;
+        for (int steps = 0; steps < ClimbSteps; steps++)
+        {
+            if (flight != flightnumber || !isplay) yield break;
+            showvan(false);
+            animationPlayer?.SetBool("van", false);
+            if (position.Y >= FlightHeight)
+            {
+                var ui = UImanager.uimanager;
+                ui?.StartSequence(ui.delayslideritembay(50));
+                speedmuving = 30f;
+                reachcruise();
+                Perencamera.heightDamping = 2f;
+                yield return Wait.Seconds(2f);
+                break;
+            }
+            Transform.Translate(new Vector3(0f, LongFlightClimbRate * Time.DeltaTime, 0f));
+            yield return Wait.Frame;
+            if (steps == ClimbSteps - 1)
+            {
+                Perencamera.heightDamping = 2f;
+                yield return Wait.Seconds(2f);
+            }
+        }
+        if (flight != flightnumber) yield break;
+        Camerafolow.speed = 1f;
     }
 
     /// <summary>The end of a long flight.</summary>
@@ -218,6 +302,8 @@ public partial class Playermuving
     {
         landingafterfly = true;
         animationPlayer?.SetBool("flylong", false);
+        Perencamera.managerscen?.ShowEffcts(false);
+        setflightcollider(true);
         Rightcheck?.SetActive(true);
         LeftCheck?.SetActive(true);
         rigidbodyplayer.Mass = 1f;

@@ -49,6 +49,12 @@ public partial class Playermuving
         // The magnet hold belongs to the figure shown, not to the first one that ever started.
         var hands = playermodol?.GetComponent<IKanimation>();
         if (hands is not null) IKanimation.IKMAGNET = hands;
+        // The magnet sits where that figure's raised right hand reaches.
+        if (magnet is not null && hands?.positionmangnetl is { } hold)
+        {
+            magnet.Transform.Position = hold.Position;
+            magnet.Transform.SetParent(hold);
+        }
     }
 
     /// <summary>The character a first start selects.</summary>

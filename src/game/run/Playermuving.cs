@@ -96,6 +96,7 @@ public partial class Playermuving : Behaviour
     {
         float dt = Time.DeltaTime;
         var p = position;
+        followbadge();
         if (!isplay)
         {
             if (p.Y < 0.78f) p.Y = 0.8f;
