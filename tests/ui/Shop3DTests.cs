@@ -135,11 +135,15 @@ public sealed class Shop3DTests : IDisposable
         if (boards) g.Click("BTNbuyvan");
         g.Step(2);
         var list = boards ? Shop.img : Shop.imgcharacter;
-        var focused = list[0].Object.Child("item")!.GetComponent<RectTransform>()!;
-        var other = list[1].Object.Child("item")!.GetComponent<RectTransform>()!;
-        float start = focused.Rotation, still = other.Rotation;
+        var focused = list[0].Object.GetComponent<rotaychilditem>()!;
+        var other = list[1].Object.GetComponent<rotaychilditem>()!;
+        float start = focused.turned;
         g.Step(4);
-        Assert.Equal(start + 4 * perFrame, focused.Rotation, 3);
-        Assert.Equal(still, other.Rotation);
+        Assert.Equal(start + 4 * perFrame, focused.turned, 3);
+        // The picture turns about its upright axis: narrower, never upside down.
+        var picture = list[0].Object.Child("item")!.GetComponent<RectTransform>()!;
+        Assert.Equal(MathF.Abs(MathF.Cos(focused.turned * MathF.PI / 180f)), picture.Scale.X, 3);
+        Assert.Equal(0f, picture.Rotation);
+        Assert.Equal((0f, 1f), (other.turned, list[1].Object.Child("item")!.GetComponent<RectTransform>()!.Scale.X));
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lanerunner.Platform;
 
 namespace Lanerunner.Ui;
@@ -18,12 +19,25 @@ public class rotaychilditem : Behaviour
         itemchild = Object.Child("item");
     }
 
+    /// <summary>How far the item has turned, in degrees.</summary>
+    public float turned;
+
     // Per frame, not per second, as the list has always turned.
     public override void Step()
     {
-        if (!istrue || itemchild is null) return;
+        if (itemchild is null) return;
+        var rect = itemchild.GetComponent<RectTransform>();
+        if (!istrue)
+        {
+            // A picture left half-turned would stay squeezed: it faces the front again.
+            if (rect is not null && turned != 0f) rect.Scale = new Vector2(1f, rect.Scale.Y);
+            turned = 0f;
+            return;
+        }
         float turn = Canvatbuyshop.openshopcharacter ? CharacterTurn : BoardTurn;
-        if (itemchild.GetComponent<RectTransform>() is { } rect) rect.Rotation += turn;
-        else itemchild.Transform.Rotate(new System.Numerics.Vector3(0f, 0f, turn));
+        turned = (turned + turn) % 360f;
+        // A flat picture turns about its upright axis, like a card on a stand, never upside down.
+        if (rect is not null) rect.Scale = new Vector2(MathF.Max(0.05f, MathF.Abs(MathF.Cos(turned * MathF.PI / 180f))), rect.Scale.Y);
+        else itemchild.Transform.Rotate(new Vector3(0f, turn, 0f));
     }
 }
