@@ -19,14 +19,8 @@ public sealed partial class Animator : Component
     public bool Enabled
     {
         get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            // Like a behaviour's switch: the scene counts it in or out, and coming in enters the default state.
-            if (Object is null || !Object.ActiveInHierarchy) return;
-            if (value) Scene.Activate(this); else Scene.Deactivate(this);
-        }
+        // Like a behaviour's switch: the scene counts it in or out, and coming in enters the default state.
+        set => Switch(ref enabled, value);
     }
     public override bool IsEnabled => enabled;
     public bool ApplyRootMotion { get; set; } = true;

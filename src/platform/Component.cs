@@ -25,6 +25,15 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
 
+    /// <summary>Sets a switchable component's own switch; on an active object the scene counts it in or out at once.</summary>
+    protected void Switch(ref bool field, bool value)
+    {
+        if (field == value) return;
+        field = value;
+        if (Object is null || !Object.ActiveInHierarchy) return;
+        if (value) Scene.Activate(this); else Scene.Deactivate(this);
+    }
+
     /// <summary>A detached copy for <see cref="Scene.Instantiate"/>; references are remapped by the scene.</summary>
     internal virtual Component CloneComponent()
     {
@@ -48,13 +57,7 @@ public abstract class Behaviour : Component
     public bool Enabled
     {
         get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            if (Object is null || !Object.ActiveInHierarchy) return;
-            if (value) Scene.Activate(this); else Scene.Deactivate(this);
-        }
+        set => Switch(ref enabled, value);
     }
 
     public override bool IsEnabled => enabled;

@@ -13,9 +13,13 @@ public class MuvingcointinItemax : Behaviour
     /// <summary>Sets where it flies to.</summary>
     public void GetDich(RectTransform target) => dic = target;
 
+    RectTransform? rect;
+
+    public override void Start() => rect = GetComponent<RectTransform>();
+
     public override void Step()
     {
-        if (dic is null || GetComponent<RectTransform>() is not { } rect) return;
+        if (dic is null || rect is null) return;
         var to = dic.AnchoredPosition;
         rect.AnchoredPosition = Vector2.Lerp(rect.AnchoredPosition, to, MathF.Min(1f, 15f * Time.DeltaTime));
         var at = rect.AnchoredPosition;

@@ -14,9 +14,12 @@ public class rotaychilditem : Behaviour
     /// <summary>Degrees per frame: slower on the character page, where the entries are portraits.</summary>
     public const float CharacterTurn = 1.5f, BoardTurn = 4f;
 
+    RectTransform? itemrect;
+
     public override void Start()
     {
         itemchild = Object.Child("item");
+        itemrect = itemchild?.GetComponent<RectTransform>();
     }
 
     /// <summary>How far the item has turned, in degrees.</summary>
@@ -26,7 +29,7 @@ public class rotaychilditem : Behaviour
     public override void Step()
     {
         if (itemchild is null) return;
-        var rect = itemchild.GetComponent<RectTransform>();
+        var rect = itemrect;
         if (!istrue)
         {
             // A picture left half-turned would stay squeezed: it faces the front again.
