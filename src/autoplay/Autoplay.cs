@@ -293,6 +293,10 @@ public sealed class Autoplay : IInputSource
             Vy = v.Y,
             Speed = speed,
             Gravity = scene.Physics.Gravity.Y,
+            Super = Manageritem.giay,
+            // A super jump still rising under its own gravity stops at its top.
+            Capped = Manageritem.giay && v.Y > 0f && scene.Physics.Gravity.Y == Playermuving.SuperJumpGravity,
+            CapY = runner.SuperJumpTop,
             RollUntil = (float)(rollUntil - scene.Clock.GameTime),
         };
         planner.Settle(view, ref now);

@@ -24,6 +24,13 @@ public struct Runner
     public float RollUntil;
     public float NextMoveAt;
     public float Gravity;
+    /// <summary>The sneakers are on: a jump is their super jump.</summary>
+    public bool Super;
+    /// <summary>A super jump is under way and still rising: it stops at <see cref="CapY"/>.</summary>
+    public bool Capped;
+    public float CapY;
+    /// <summary>A jump's rise waits for the game's next physics step until then.</summary>
+    public float RiseAt;
     /// <summary>The runner's z at the start of the look, for the moving trains' reach.</summary>
     public float Z0;
 }
@@ -77,7 +84,12 @@ public sealed class Planner
     const float Overrun = 2f * Step;
     /// <summary>A few frames between one roll's end and the next, for the game's roll ending a frame after the model's.</summary>
     const float RollGap = 0.06f;
-    const float LaneSpeed = 20f, LaneDelay = 0.04f, Nudge = 0.2f, JumpSpeed = 15f, RollTime = 0.5f;
+    const float LaneSpeed = 20f, LaneDelay = 0.04f, Nudge = 0.2f, JumpSpeed = 15f, JumpGravity = -40f, RollTime = 0.5f;
+    /// <summary>The game sets a jump's speed in its frame step and the frame may have no physics step, so the rise may
+    /// start a step later than the model's while the runner goes on forward.</summary>
+    const float JumpDelay = Step + 0.01f;
+    /// <summary>How fast a roll in the air pushes a runner in sneakers down.</summary>
+    const float SuperDive = 25f;
     // Margins that stand for the model's timing error: a plan passes boxes this much larger.
     public float MarginX = 0.08f, MarginY = 0.08f, MarginZ = 0.25f;
 
@@ -146,7 +158,7 @@ public sealed class Planner
         k = k * 8 + (s.Changing ? (long)MathF.Round(s.LaneTo / 2.5f + 2f) : 7);
         k = k * 32 + (long)MathF.Round(MathF.Max(0f, s.RollUntil - s.T) / Step);
         k = k * 16 + (long)MathF.Round(MathF.Max(0f, s.NextMoveAt - s.T) / Step);
-        k = k * 8 + (s.Grounded ? 1 : 0) + (s.High ? 2 : 0) + (s.OnSlope ? 4 : 0);
+        k = k * 16 + (s.Grounded ? 1 : 0) + (s.High ? 2 : 0) + (s.OnSlope ? 4 : 0) + (s.Capped ? 8 : 0);
         return k;
     }
 
@@ -173,14 +185,26 @@ public sealed class Planner
         switch (m)
         {
             case Move.Jump:
-                s.Vy = JumpSpeed;
+                if (s.Super)
+                {
+                    s.Vy = Playermuving.SuperJumpSpeed;
+                    s.Gravity = Playermuving.SuperJumpGravity;
+                    s.Capped = true;
+                    s.CapY = s.Y + Playermuving.SuperJumpRise;
+                }
+                else
+                {
+                    s.Vy = JumpSpeed;
+                    s.Gravity = JumpGravity;
+                }
                 s.Grounded = false;
                 s.Z += Nudge;
+                s.RiseAt = s.T + JumpDelay;
                 s.NextMoveAt = s.T + BranchEvery;
                 break;
             case Move.Roll:
                 s.RollUntil = s.T + RollTime;
-                if (!s.Grounded) s.Vy = -LaneSpeed;
+                if (!s.Grounded) s.Vy = s.Super ? -SuperDive : -LaneSpeed;
                 s.NextMoveAt = s.T + BranchEvery;
                 break;
             case Move.Left or Move.Right:
@@ -243,10 +267,17 @@ public sealed class Planner
             if (support < s.Y - 0.05f) { s.Grounded = false; s.Vy = 0f; s.OnSlope = false; }
             else { s.Y = support; s.High = high; s.OnSlope = slope; }
         }
-        if (!s.Grounded)
+        if (!s.Grounded && s.T > s.RiseAt)
         {
             s.Vy += s.Gravity * Step;
             s.Y += s.Vy * Step;
+            if (s.Capped && s.Y >= s.CapY)
+            {
+                // The super jump stops rising here and falls more gently.
+                s.Vy = 0f;
+                s.Gravity = Playermuving.SuperFallGravity;
+                s.Capped = false;
+            }
             if (s.Y <= support)
             {
                 // A train's cab slope is met from its own roof level, never jumped onto from the ground.
@@ -254,6 +285,7 @@ public sealed class Planner
                 s.Y = support;
                 s.Vy = 0f;
                 s.Grounded = true;
+                s.Capped = false;
                 s.High = high;
                 s.OnSlope = slope;
             }

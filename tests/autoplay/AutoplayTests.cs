@@ -47,14 +47,16 @@ public class AutoplayTests
     }
 
     /// <summary>Every pattern at the slowest speed with a power-up on that changes what the bot meets: the sneakers' super
-    /// jump (the bot plans with the plain jump and still passes), the magnet's moving coins, and a hoverboard the bot mounts itself (it must keep it, not spend
-    /// it on a hit). Double coins changes nothing the bot sees; the flights pass above every pattern.</summary>
+    /// jump (at the fastest speed too, where it carries the runner farthest), the magnet's moving coins, and a hoverboard
+    /// the bot mounts itself (it must keep it, not spend it on a hit). Double coins changes nothing the bot sees; the
+    /// flights pass above every pattern.</summary>
     public static TheoryData<string, int, float> PatternsWithPowerups()
     {
         var data = new TheoryData<string, int, float>();
         for (int n = 1; n <= Catalogue.Patterns.Count; n++)
         {
             data.Add("giay", n, 15f);
+            data.Add("giay", n, 25.5f);
             data.Add("hutcoin", n, 15f);
             data.Add("van", n, 15f);
         }

@@ -210,8 +210,8 @@ public partial class Playermuving
         emty.emtyplayer?.jump();
         if (Manageritem.giay)
         {
-            velocity = new Vector3(0f, 27f, 0f);
-            Scene.Physics.Gravity = new Vector3(0f, -15f, 0f);
+            velocity = new Vector3(0f, SuperJumpSpeed, 0f);
+            Scene.Physics.Gravity = new Vector3(0f, SuperJumpGravity, 0f);
             StartSequence(capsuperjump());
         }
         else
@@ -238,16 +238,23 @@ public partial class Playermuving
         }
     }
 
+    /// <summary>The sneakers' jump: its take-off speed, the gravity while it rises, the rise where it stops, and the
+    /// gentler gravity it falls under from there.</summary>
+    public const float SuperJumpSpeed = 27f, SuperJumpGravity = -15f, SuperJumpRise = 7f, SuperFallGravity = -9.8f;
+
+    /// <summary>Where the sneakers' jump under way stops rising.</summary>
+    public float SuperJumpTop => takeoffy + SuperJumpRise;
+
     /// <summary>A super-sneaker jump stops rising 7 units above take-off and falls from there more gently.</summary>
     IEnumerator capsuperjump()
     {
         for (int i = 0; i < 200; i++)
         {
             yield return Wait.Seconds(0.001f);
-            if (position.Y >= takeoffy + 7f)
+            if (position.Y >= SuperJumpTop)
             {
                 velocity = Vector3.Zero;
-                Scene.Physics.Gravity = new Vector3(0f, -9.8f, 0f);
+                Scene.Physics.Gravity = new Vector3(0f, SuperFallGravity, 0f);
                 yield break;
             }
         }
