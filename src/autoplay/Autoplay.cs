@@ -130,6 +130,7 @@ public sealed class Autoplay : IInputSource
         if (quiet > 0) { quiet--; return; }
         if (!SwipeControls.Accepting || scene.Clock.TimeScale == 0f) return;
         if (MountBoard(scene, runner)) return;
+        if (Boost(scene)) return;
         if (Ignoring(runner.Transform.Position.Z)) return;
         var move = Decide(scene, runner);
         if (move == Move.None) return;
@@ -161,6 +162,24 @@ public sealed class Autoplay : IInputSource
     }
 
     double boardAskedAt = double.NegativeInfinity;
+
+    /// <summary>Presses the boost's key as soon as the dial is full, as a player chasing speed would; the game refuses
+    /// it during a long flight, so the bot waits for that to end.</summary>
+    bool Boost(Scene scene)
+    {
+        if (Slideraxspeed.instance is not { } meter || meter.fill != 1f || Slideraxspeed.IntheuseingItem || Manageritem.baylongcoin) return false;
+        double now = scene.Clock.GameTime;
+        if (now - boostAskedAt < 1.0) return false;
+        boostAskedAt = now;
+        Press(scene.Input, Key.E);
+        BoostsAsked++;
+        return true;
+    }
+
+    double boostAskedAt = double.NegativeInfinity;
+
+    /// <summary>Times the bot pressed the boost's key.</summary>
+    public int BoostsAsked { get; private set; }
 
     /// <summary>Times the bot pressed Shift for a hoverboard.</summary>
     public int BoardsAsked { get; private set; }

@@ -61,7 +61,7 @@ public sealed class RaylibDevices : IInputDevices
 /// <summary>Fills the game's input each frame from the window's devices: screen size, mouse (bottom-left origin), keyboard and a gamepad.</summary>
 /// <remarks>
 /// Gamepad (the first one connected): d-pad and left stick = arrow keys; A (bottom face button) = Space,
-/// B (right) = Down, Y (top) = Up, X (left) = LeftShift; left and right shoulder = Left and Right;
+/// B (right) = Down, Y (top) = Up, X (left) = LeftShift; left and right shoulder = Left and Right; right trigger = E;
 /// Start = Enter (the play key), Select = Escape. A, B, Start and Select also send keys of their own (GamepadA, ...), so the
 /// UI can take A as its primary action and B as its way back while the runner keeps the keys above.
 /// Keyboard and gamepad are merged: a key is held while either holds it.
@@ -78,7 +78,7 @@ public sealed class RaylibInput(IInputDevices? devices = null)
         (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
         (GamepadButton.RightFaceDown, Key.Space), (GamepadButton.RightFaceRight, Key.Down),
         (GamepadButton.RightFaceUp, Key.Up), (GamepadButton.RightFaceLeft, Key.LeftShift),
-        (GamepadButton.LeftTrigger1, Key.Left), (GamepadButton.RightTrigger1, Key.Right),
+        (GamepadButton.LeftTrigger1, Key.Left), (GamepadButton.RightTrigger1, Key.Right), (GamepadButton.RightTrigger2, Key.E),
         (GamepadButton.MiddleRight, Key.Enter), (GamepadButton.MiddleLeft, Key.Escape),
         (GamepadButton.RightFaceDown, Key.GamepadA), (GamepadButton.RightFaceRight, Key.GamepadB),
         (GamepadButton.MiddleRight, Key.GamepadStart), (GamepadButton.MiddleLeft, Key.GamepadSelect),

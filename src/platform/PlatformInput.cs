@@ -5,7 +5,7 @@ namespace Lanerunner.Platform;
 /// <summary>Keys the game reads; the numbers are the desktop's key codes, so any key of the host can be held.</summary>
 public enum Key
 {
-    Space = 32, A = 65, D = 68, M = 77, P = 80, S = 83, W = 87,
+    Space = 32, A = 65, D = 68, E = 69, M = 77, P = 80, S = 83, W = 87,
     Escape = 256, Enter = 257, Right = 262, Left = 263, Down = 264, Up = 265,
     F11 = 300, F12 = 301, LeftShift = 340, RightShift = 344,
     /// <summary>A gamepad's face buttons apart from the keys they also send, so the UI can tell them from the runner's moves.</summary>

@@ -114,6 +114,31 @@ public class AutoplayTests
         Assert.True(p.Y < 5f, $"still at {p.Y} past the pattern");
     }
 
+    /// <summary>Patterns of trains, barriers and poles met at the boost's doubled speed.</summary>
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(9, 12)]
+    public void The_bot_presses_the_boost_once_the_dial_is_full_and_runs_through_patterns_at_its_speed(int first, int second)
+    {
+        var b = new BotGame();
+        var meter = Lanerunner.Ui.Slideraxspeed.instance!;
+        for (int i = 0; i < 200; i++) meter.Getvalue();
+        b.StepSeconds(1.5f);
+        Assert.Equal(0, b.Bot.BoostsAsked);
+        meter.Getvalue();
+        b.StepUntil(() => Lanerunner.Ui.Slideraxspeed.IntheuseingItem, 1f, "the boost");
+        Assert.Equal(1, b.Bot.BoostsAsked);
+        Assert.True(Playermuving.speedmuving >= 30f);
+        foreach (int n in new[] { first, second })
+        {
+            float last = b.Place(n, 60f);
+            b.StepUntil(() => b.Game.RunnerPosition.Z > last + 10f || !Playermuving.isplay, 10f, $"the runner past mapemty{n}");
+            Assert.True(Playermuving.isplay, $"mapemty{n} in the boost: the run ended at {b.Game.RunnerPosition}");
+        }
+        b.StepUntil(() => !Lanerunner.Ui.Slideraxspeed.IntheuseingItem, 12f, "the boost's end");
+        Assert.Equal((0, 1), (b.Bot.Crashes, b.Bot.BoostsAsked));
+    }
+
     [Fact]
     public void After_a_crash_the_bot_continues_with_a_key_and_a_pattern_met_before_the_crash_is_not_counted()
     {

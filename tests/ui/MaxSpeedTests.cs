@@ -117,6 +117,26 @@ public class MaxSpeedTests
     }
 
     [Fact]
+    public void The_boost_key_presses_the_dial_only_while_the_run_plays_and_the_meter_is_full()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        Coins(200);
+        g.Key(Key.E);
+        Assert.False(Slideraxspeed.IntheuseingItem);
+        Coins(1);
+        // Behind the pause panel the key is no press of the dial.
+        g.Key(Key.Escape);
+        Assert.Equal(0f, g.Scene.Clock.TimeScale);
+        g.Key(Key.E);
+        Assert.False(Slideraxspeed.IntheuseingItem);
+        g.Key(Key.Escape);
+        g.StepUntil(() => g.Scene.Clock.TimeScale > 0f && Playermuving.speedmuving >= 15f, 4f, "the run going on after the countdown");
+        g.Key(Key.E);
+        Assert.True(Slideraxspeed.IntheuseingItem);
+    }
+
+    [Fact]
     public void A_crash_empties_the_meter()
     {
         var g = new TestGame();

@@ -1,4 +1,5 @@
 using Lanerunner.Platform;
+using Lanerunner.Ui;
 
 namespace Lanerunner.Run;
 
@@ -28,5 +29,7 @@ public class Keycontrols : Behaviour
             if (rollKey || keys.KeyWentDown(Key.S)) SwipeControls.Send(SwipeDirection.Duck);
         }
         if (keys.KeyWentDown(Key.LeftShift) || keys.KeyWentDown(Key.RightShift)) taps?.Hoverboardkey();
+        // The dial's press: a full meter starts the boost. Not from behind the pause panel.
+        if (keys.KeyWentDown(Key.E) && !screens) Slideraxspeed.instance?.ClicToMaxSpeed();
     }
 }
