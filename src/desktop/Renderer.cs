@@ -147,7 +147,8 @@ public sealed class Renderer : IDisposable
 
         if (lit.IsValid)
         {
-            float density = FogDensity is { } d && float.IsFinite(d) ? Math.Max(0f, d) : 1.6f / far;
+            // Distance fog belongs to the perspective world; the flat view shows a stage close up, clipped just behind it.
+            float density = camera.Orthographic ? 0f : FogDensity is { } d && float.IsFinite(d) ? Math.Max(0f, d) : 1.6f / far;
             var fog = new Vector3(background.R, background.G, background.B) / 255f;
             lit.SetFrame(Convert.ToRaylib(SunDirection), SunColor, SkyAmbient, GroundAmbient, view.Position, fog, density);
         }

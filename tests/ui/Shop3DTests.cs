@@ -71,6 +71,32 @@ public sealed class Shop3DTests : IDisposable
     }
 
     [Fact]
+    public void The_3D_shop_is_seen_through_the_flat_view_up_to_its_stage_and_back_restores_the_view_and_leaves_the_banner_hidden()
+    {
+        var g = ShopTests.OpenShop();
+        var camera = g.Scene.MainCamera!;
+        Assert.False(camera.Orthographic);
+        float far = camera.FarClip;
+        g.Click("openshop3d");
+        g.Step(2);
+        Assert.True(camera.Orthographic);
+        Assert.False(Lanerunner.Ads.max.Instance!.bannershown);
+        // The stage's wall stands between the camera and the menu's world, within the flat view's reach.
+        var wall = g.Find("shopstage").Transform.Children.Single(c => c.Object.Name == "wall").Object;
+        float behind = Vector3.Dot(wall.Transform.Position - camera.Transform.Position, camera.Transform.Forward);
+        Assert.InRange(behind, camera.NearClip, 3f);
+        // Nothing beyond it is drawn: the menu's world cannot show through, whatever flies in front of the camera.
+        Assert.InRange(camera.FarClip, behind, behind + 1f);
+
+        g.Key(Key.Escape);
+        g.Step(2);
+        Assert.False(camera.Orthographic);
+        Assert.Equal(far, camera.FarClip);
+        Assert.True(g.Ui.shoppanel!.ActiveInHierarchy);
+        Assert.False(Lanerunner.Ads.max.Instance.bannershown);
+    }
+
+    [Fact]
     public void A_purchase_the_coins_do_not_cover_spends_nothing_owns_nothing_and_shows_the_cue()
     {
         var g = Open3D(s => s.SetInt("coin", 74999));

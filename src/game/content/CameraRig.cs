@@ -23,6 +23,9 @@ public static class CameraRig
     /// <summary>The path from the rig to the object its clips move.</summary>
     public const string MovedPath = "menucam";
 
+    /// <summary>Half the height the 3D shop's orthographic view shows, in units at the stage.</summary>
+    public const float ShopView = 2.1f;
+
     /// <summary>Builds it all; returns the rig's object, the one that carries its animator.</summary>
     public static SceneObject Build(Scene scene, Playermuving runner)
     {
@@ -44,6 +47,8 @@ public static class CameraRig
         // 75 is the field of view the max-speed boost widens from and returns to.
         camera.FieldOfView = 75f;
         camera.FarClip = 220f;
+        // The 3D shop's flat view: the stage in front of the camera framed as the perspective view frames it.
+        camera.OrthographicSize = ShopView;
         cam.Transform.LookAt(ahead.Transform.Position);
         var follow = new Camerafolow { folowtofly = anchor, tagetlockat = ahead.Transform, Effects = ImpactEffect(scene, rigObject) };
         cam.AddComponent(follow);

@@ -41,6 +41,8 @@ public static class ShopScreens
         Tab(shop, "onpenshop", "ITEMS", -360f, ui.onpenshop);
         Tab(shop, "onpenshopEarm", "EARN COINS", -60f, ui.onpenshopEarm);
         var characters = Tab(shop, "openshop3d", "CHARACTERS & BOARDS", 300f, shop3d.openshop3d);
+        // The stage is seen through the camera's flat view while the 3D shop is open.
+        if (CameraSwitch(canvas) is { } view) characters.Object.GetComponent<UiButton>()!.AddListener(view.ShowShop3D);
         characters.SizeDelta = new Vector2(380f, 64f);
 
         BuildMainPage(shop, ui);
@@ -172,6 +174,9 @@ public static class ShopScreens
 
     // The 3D shop ---------------------------------------------------------------------------------------------------
 
+    static Lanerunner.Camera.Camerafolow? CameraSwitch(SceneObject canvas) =>
+        canvas.Scene.Find("Main Camera")?.GetComponent<Lanerunner.Camera.Camerafolow>();
+
     static Canvatbuyshop BuildShop3D(SceneObject canvas)
     {
         // A see-through backdrop: the stage shows through, the menu behind takes no clicks.
@@ -186,6 +191,8 @@ public static class ShopScreens
         var back = UiBuild.Button(screen, "closeshop3d", "BACK", TopRight, new Vector2(-24f, -20f), new Vector2(150f, 76f),
             UiPalette.Danger, UiPalette.Text, 34f);
         back.IsCancel = true;
+        // Back to the perspective view first: the item shop it returns to hides the banner the switch shows.
+        if (CameraSwitch(canvas) is { } view) back.AddListener(view.HideShop3D);
         back.AddListener(shop.closeshop3d);
         var characters = UiBuild.Button(screen, "BTNbuyCharacter", "CHARACTERS", TopLeft, new Vector2(40f, -100f),
             new Vector2(240f, 60f), UiPalette.PanelLight, UiPalette.Text, 28f);

@@ -45,6 +45,10 @@ public partial class Canvatbuyshop : Behaviour
 
     /// <summary>The 3D shop's screen, and the stage that holds both stages in view.</summary>
     public SceneObject? shop3d, stage;
+    /// <summary>How far the camera sees while the 3D shop is open: just past the stage's wall, so nothing of the menu's
+    /// world behind it can show.</summary>
+    public float stagereach = 3f;
+    float farbefore = -1f;
     /// <summary>The cue that the coins do not cover the price.</summary>
     public UiText? notenough;
     Sequence? notenoughhide;
@@ -113,8 +117,12 @@ public partial class Canvatbuyshop : Behaviour
         Ready();
         shop3d?.SetActive(true);
         stage?.SetActive(true);
+        if (Scene.MainCamera is { } camera && farbefore < 0f)
+        {
+            farbefore = camera.FarClip;
+            camera.FarClip = stagereach;
+        }
         UImanager.uimanager?.shoppanel?.SetActive(false);
-        max.Instance?.hidebanner();
         BTNbuyCharacter();
     }
 
@@ -123,6 +131,8 @@ public partial class Canvatbuyshop : Behaviour
     {
         shop3d?.SetActive(false);
         stage?.SetActive(false);
+        if (Scene.MainCamera is { } camera && farbefore >= 0f) camera.FarClip = farbefore;
+        farbefore = -1f;
         if (selectionchanged && !Playermuving.isplay && Playermuving.player is { } runner)
         {
             runner.setTranformitem();
