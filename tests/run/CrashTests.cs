@@ -170,6 +170,29 @@ public class CrashTests
         Assert.Equal(1008, g.Store.GetInt("coin"));
     }
 
+    /// <summary>After the crash the officer's grab reaches with the hand nearer the runner only: the other one, left
+    /// over from a grab on the other side, must have been let go.</summary>
+    [Theory]
+    [InlineData(-2.5f, 0f, 1f)]
+    [InlineData(2.5f, 1f, 0f)]
+    public void A_head_on_crash_takes_every_power_up_look_off_and_lets_go_of_every_hand_reach(float lane, float reach, float reach1)
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        g.Runner.GetIkmagnet();
+        g.Runner.GetGiay();
+        g.Runner.Transform.Position = g.RunnerPosition with { X = lane };
+        IkEmty.iklegth = 1f - reach;
+        IkEmty.iklegth1 = 1f - reach1;
+        g.Step();
+        Assert.Equal(1f, IKanimation.iklegth);
+        g.CrashIntoTrain();
+        Assert.Equal((0f, reach, reach1), (IKanimation.iklegth, IkEmty.iklegth, IkEmty.iklegth1));
+        Assert.False(g.Runner.magnet1!.ActiveSelf);
+        Assert.False(g.Runner.giayleft!.ActiveSelf);
+        Assert.False(g.Runner.giayrigh!.ActiveSelf);
+    }
+
     [Fact]
     public void A_hit_on_the_hoverboard_costs_the_board_and_never_opens_the_prompt()
     {

@@ -130,6 +130,8 @@ public partial class Playermuving
     /// <summary>A head-on crash takes every power-up's look off the runner (the flags stay).</summary>
     public void ExitAllItem()
     {
+        IkEmty.iklegth1 = 0f;
+        IkEmty.iklegth = 0f;
         IKanimation.iklegth = 0f;
         magnet1?.SetActive(false);
         magnet2?.SetActive(false);
