@@ -430,19 +430,47 @@ public class CoinTrailTests
         Assert.Contains(LongRewards, r => r.SequenceEqual(rewards));
     }
 
-    [Fact]
-    public void From_flight_level_4_the_long_trail_outruns_the_ring_and_takes_its_own_first_coins_for_its_last()
+    /// <summary>From level 4 the trail is longer than the ring: its coins past the ring's length are laid as the runner
+    /// leaves the trail's first coins out of view behind it, and the trail comes whole without a gap.</summary>
+    [Theory]
+    [InlineData(4, 330)]
+    [InlineData(6, 420)]
+    public void A_long_trail_longer_than_the_ring_lays_the_rest_far_ahead_from_coins_left_out_of_view(int level, int n)
     {
-        var (g, maker) = Settled(store => store.SetInt("itemfly", 4));
+        var (g, maker) = Settled(store => store.SetInt("itemfly", level));
+        // The runner stands still in the menu and is moved along by hand; no pattern is drawn meanwhile, as none is while
+        // a long flight's end lies ahead.
+        Manageritem.baylongcoin = true;
+        maker.alowrandum = false;
         const float z0 = 200f;
+        var runner = g.Runner.Transform;
+        runner.Position = runner.Position with { Z = z0 - 40f };
         maker.StartSequence(maker.createcoinforitemflylong(z0));
-        g.Step();
-        // 330 coins from a ring of 298: the first 32 places are empty again.
-        var ring = maker.ManagerAllcoin.Take(298).ToList();
-        Assert.All(ring, c => Assert.Equal(14.5f, c.Transform.Position.Y));
-        Assert.Equal(z0 + 64f, ring.Min(c => c.Transform.Position.Z), 3);
-        Assert.Equal(z0 + 658f, ring.Max(c => c.Transform.Position.Z), 3);
-        Assert.Equal(z0 + 658f, maker.coinendflylong!.Transform.Position.Z, 3);
+        g.Step(2);
+        var ring = maker.ManagerAllcoin.Take(Makesupway.RingSize).ToList();
+        Assert.Equal(z0 + 2f * (n - 1), maker.coinendflylong!.Transform.Position.Z, 3);
+        Assert.Equal(z0 + 2f * (Makesupway.RingSize - 1), ring.Max(c => c.Transform.Position.Z), 3);
+
+        var seen = new HashSet<int>(ring.Select(c => (int)MathF.Round((c.Transform.Position.Z - z0) / 2f)));
+        var was = ring.Select(c => c.Transform.Position).ToArray();
+        for (float z = z0 - 40f; z < z0 + 2f * n; z += 4f)
+        {
+            runner.Position = runner.Position with { Z = z };
+            g.Step();
+            for (int i = 0; i < ring.Count; i++)
+            {
+                var now = ring[i].Transform.Position;
+                // Coin lines of the track's sections take ring coins too; only the trail's own are watched.
+                if (now == was[i] || now.Y != Makesupway.FlightHeight) { was[i] = now; continue; }
+                // The camera follows 5 units behind the runner: a coin farther back is out of view.
+                Assert.True(was[i].Z < z - 5f, $"a coin at z {was[i].Z} was taken with the runner at {z}");
+                Assert.True(now.Z > z + 200f, $"a coin was laid at z {now.Z}, in view of the runner at {z}");
+                seen.Add((int)MathF.Round((now.Z - z0) / 2f));
+                was[i] = now;
+            }
+        }
+        Assert.Equal(Enumerable.Range(0, n), seen.Order());
+        Assert.Empty(maker.coinflylong);
     }
 
     [Fact]

@@ -223,9 +223,10 @@ public partial class Makesupway
         foreach (var coin in laid) coin?.SetActive(true);
     }
 
-    /// <summary>The long flight's trail from <paramref name="tranformzst"/>, laid in one frame: a single file of coins
-    /// high up that may change lane every 10 coins, longer by 45 coins a flight upgrade level, the end marker on its last
-    /// coin and three pickups just beyond.</summary>
+    /// <summary>The long flight's trail from <paramref name="tranformzst"/>: a single file of coins high up that may
+    /// change lane every 10 coins, longer by 45 coins a flight upgrade level, the end marker on its last coin and three
+    /// pickups just beyond. As much of it as the ring holds is laid in one frame; a longer trail (level 4 on) lays the
+    /// rest far ahead as the runner leaves its first coins behind, so no coin still in view is taken for it.</summary>
     public IEnumerator createcoinforitemflylong(float tranformzst)
     {
         yield return Wait.Frame;
@@ -235,11 +236,63 @@ public partial class Makesupway
             Log.Write($"Makesupway: flight level {level} is out of range, the trail counts {Math.Clamp(level, 0, MaxFlightLevel)}");
             level = Math.Clamp(level, 0, MaxFlightLevel);
         }
-        int n = 150 + 45 * level;
-        SetFlightCursors(tranformzst);
+        int trail = ++flylongnumber;
+        planflylong(150 + 45 * level, tranformzst);
+        coinflylong.Clear();
+        int laid = 0;
+        while (laid < flylongplan.Count && laid < RingSize) laycoinflylong(laid++);
+        var (middle, left, right) = CoinTrails.LongFlightReward[Scene.Random.Range(0, CoinTrails.LongFlightReward.Count)];
+        MakePickup(middle, poscoinbetten);
+        MakePickup(left, poscoinleft);
+        MakePickup(right, poscoinright);
+        if (ManagerAllcoin.Count == PoolSize && flylongplan.Count > 0)
+        {
+            var endLong = ManagerAllcoin[RingSize + 1];
+            endLong.Transform.Position = flylongplan[^1];
+            endLong.SetActive(true);
+            coinendflylong = endLong;
+        }
+        while (laid < flylongplan.Count && ManagerAllcoin.Count == PoolSize)
+        {
+            yield return Wait.Frame;
+            // A later trail or the flight's end leaves the rest unlaid.
+            if (trail != flylongnumber || !Manageritem.baylongcoin) break;
+            float behind = (Playermuving.player?.Transform.Position.Z ?? float.MaxValue) - OutOfView;
+            while (laid < flylongplan.Count && outofview(behind)) laycoinflylong(laid++);
+        }
+        coinflylong.Clear();
+    }
+
+    /// <summary>Moves the ring's next position on to the first coin that lies behind <paramref name="behind"/>; false
+    /// when every coin still lies ahead. A coin switched off ahead may be one the zone will switch on again.</summary>
+    bool outofview(float behind)
+    {
+        for (int k = 0; k < RingSize; k++)
+        {
+            int i = (indexcoin + k) % RingSize;
+            if (ManagerAllcoin[i].Transform.Position.Z >= behind) continue;
+            indexcoin = i;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far behind the runner a ring coin is out of view, so a long trail may take it again.</summary>
+    public const float OutOfView = 10f;
+
+    /// <summary>Counts long trails, so that one still being laid stops when the next begins.</summary>
+    int flylongnumber;
+
+    /// <summary>Where each coin of the long trail goes, worked out before any is laid (reused from trail to trail).</summary>
+    readonly List<Vector3> flylongplan = [];
+
+    /// <summary>Plans <paramref name="n"/> coins from <paramref name="z"/>: the lane drawn every 10 coins, the coins just
+    /// before a change bent toward the new lane, the flight cursors left just past the last coin.</summary>
+    void planflylong(int n, float z)
+    {
+        flylongplan.Clear();
+        SetFlightCursors(z);
         var current = poscoinbetten;
-        // Beyond the ring's length (level 4 on) the trail takes its own first coins again for its last ones, as written:
-        // any other choice within the ring leaves a gap somewhere along the flight.
         for (int i = 0; i < n; i++)
         {
             bool turn = i > 0 && i % 10 == 0;
@@ -248,50 +301,41 @@ public partial class Makesupway
                 int lane = Scene.Random.Range(0, 3);
                 current = lane == 2 ? poscoinright : lane == 1 ? poscoinbetten : poscoinleft;
             }
-            var coin = nextcoin(current);
-            if (coin is not null)
-            {
-                coin.SetActive(true);
-                coinflylong.Add(coin);
-                if (turn) smoothlane(current);
-            }
+            flylongplan.Add(current);
+            if (turn) smoothlane(current);
             StepFlightCursors();
             current.Z += 2f;
         }
-        var (middle, left, right) = CoinTrails.LongFlightReward[Scene.Random.Range(0, CoinTrails.LongFlightReward.Count)];
-        MakePickup(middle, poscoinbetten);
-        MakePickup(left, poscoinleft);
-        MakePickup(right, poscoinright);
-        if (ManagerAllcoin.Count == PoolSize && coinflylong.Count > 0)
-        {
-            var endLong = ManagerAllcoin[RingSize + 1];
-            endLong.Transform.Position = coinflylong[^1].Transform.Position;
-            endLong.SetActive(true);
-            coinendflylong = endLong;
-        }
-        coinflylong.Clear();
+    }
+
+    void laycoinflylong(int i)
+    {
+        if (nextcoin(flylongplan[i]) is not { } coin) return;
+        coin.SetActive(true);
+        coinflylong.Add(coin);
     }
 
     // A lane change bends the coins just before it toward the new lane: one coin for a change of one lane, three for
     // a change across the track. The lanes' x are exact, so exact comparisons find them.
     void smoothlane(Vector3 current)
     {
-        int last = coinflylong.Count - 1;
+        int last = flylongplan.Count - 1;
         if (last < 1) return;
-        float from = coinflylong[last - 1].Transform.Position.X, to = current.X;
+        float from = flylongplan[last - 1].X, to = current.X;
         if ((from == -2.5f && to == 0f) || (from == 0f && to == -2.5f)) bend(last, current, -1.25f);
         else if ((from == 0f && to == 2.5f) || (from == 2.5f && to == 0f)) bend(last, current, 1.25f);
         else if (from == -2.5f && to == 2.5f) bend(last, current, 1.25f, 0f, -1.25f);
         else if (from == 2.5f && to == -2.5f) bend(last, current, -1.25f, 0f, 1.25f);
     }
 
-    /// <summary>Moves the coins before coin <paramref name="last"/> to the given x, nearest first, at 2 units apart behind it.</summary>
+    /// <summary>Moves the planned coins before coin <paramref name="last"/> to the given x, nearest first, at 2 units
+    /// apart behind it.</summary>
     void bend(int last, Vector3 current, params ReadOnlySpan<float> xs)
     {
         for (int k = 0; k < xs.Length && last - 1 - k >= 0; k++)
         {
-            var t = coinflylong[last - 1 - k].Transform;
-            t.Position = new Vector3(xs[k], t.Position.Y, current.Z - 2f * (k + 1));
+            var at = flylongplan[last - 1 - k];
+            flylongplan[last - 1 - k] = new Vector3(xs[k], at.Y, current.Z - 2f * (k + 1));
         }
     }
 
