@@ -30,6 +30,7 @@ public sealed class SoundClipsTests
     [InlineData("maxspeed", 0.8, 1.2)]
     [InlineData("xe", 1.0, 1.4)]
     [InlineData("backgroud", 8, 16)]
+    [InlineData("boosthum", 0.9, 1.1)]
     public void EverySoundIsFullButUnclippedAndFitsItsLength(string name, double minSeconds, double maxSeconds)
     {
         var clip = SoundClips.Make(name);
@@ -46,12 +47,13 @@ public sealed class SoundClipsTests
     public void TheListNamesEverySoundOnce()
     {
         Assert.Equal(
-            ["slide", "coin", "police", "rung", "Getitem", "Uiclick", "PlayAgian", "newhighscore", "maxspeed", "xe", "backgroud"],
+            ["slide", "coin", "police", "rung", "Getitem", "Uiclick", "PlayAgian", "newhighscore", "maxspeed", "xe", "backgroud", "boosthum"],
             SoundClips.Names);
         Assert.Contains(SoundClips.Music, SoundClips.Names);
     }
 
-    public static TheoryData<string> OneShots() => new(SoundClips.Names.Where(n => n != SoundClips.Music));
+    public static TheoryData<string> OneShots() => new(SoundClips.Names.Where(n => !SoundClips.Loops.Contains(n)));
+    public static TheoryData<string> Loops() => new(SoundClips.Loops);
 
     [Theory]
     [MemberData(nameof(OneShots))]
@@ -66,17 +68,23 @@ public sealed class SoundClipsTests
         Assert.InRange(MaxStep(s.AsSpan(s.Length - 6)), 0, 0.03 * FullScale);
     }
 
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void ALoopsEndRunsStraightIntoItsStart(string name)
+    {
+        var s = SoundClips.Make(name).Samples;
+
+        // Across the seam the wave moves no more than it does between ordinary neighbours inside the sound.
+        var around = s[^8..].Concat(s[..8]).ToArray();
+        Assert.InRange(MaxStep(around), 0, MaxStep(s[8..^8]));
+    }
+
     [Fact]
-    public void TheMusicsEndRunsStraightIntoItsStart()
+    public void TheMusicsSeamIsQuietAndItIsAWholeNumberOfSixteenthsSoTempoHoldsFromOnePassToTheNext()
     {
         var s = SoundClips.Make(SoundClips.Music).Samples;
-
-        // Across the seam the wave moves no more than it does between ordinary neighbours.
-        int seam = Math.Abs(s[^1] - s[0]);
-        var around = s[^8..].Concat(s[..8]).ToArray();
-        Assert.InRange(seam, 0, 0.01 * FullScale);
-        Assert.InRange(MaxStep(around), 0, 0.03 * FullScale);
-        // And the music is a whole number of sixteenths, so tempo holds from one pass to the next.
+        Assert.InRange(Math.Abs(s[^1] - s[0]), 0, 0.01 * FullScale);
+        Assert.InRange(MaxStep(s[^8..].Concat(s[..8]).ToArray()), 0, 0.03 * FullScale);
         Assert.Equal(0, s.Length % 2400);
     }
 

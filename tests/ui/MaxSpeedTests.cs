@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Lanerunner.Audio;
 using Lanerunner.Content;
 using Lanerunner.Platform;
 using Lanerunner.Run;
@@ -134,6 +135,61 @@ public class MaxSpeedTests
         g.StepUntil(() => g.Scene.Clock.TimeScale > 0f && Playermuving.speedmuving >= 15f, 4f, "the run going on after the countdown");
         g.Key(Key.E);
         Assert.True(Slideraxspeed.IntheuseingItem);
+    }
+
+    [Fact]
+    public void Each_coin_chimes_from_the_next_entry_of_a_pool_of_twenty_at_the_climbing_pitch_for_half_a_second()
+    {
+        var g = new TestGame(before: s => s.SetInt("setting", 1));
+        g.RunAtFullSpeed();
+        var pool = Meter.HidecoininGame;
+        Assert.Equal(Slideraxspeed.CoinSounds, pool.Count);
+        Assert.All(pool, o => Assert.Same(g.Runner.Object, o.Transform.Parent!.Object));
+        g.Audio.Played.Clear();
+        // A coin taken raises the pitch first, then its chime plays at it.
+        Soundmanager.soundmanager!.PlayCoinSound();
+        Meter.Getvalue();
+        var first = pool[0].GetComponent<AudioSource>()!;
+        Assert.True(first.IsPlaying);
+        Assert.Equal(Soundmanager.pitchsound, first.Pitch);
+        Assert.Equal(["coin"], g.Audio.Played);
+        Meter.Getvalue();
+        Assert.True(pool[1].ActiveSelf);
+        Assert.True(first.IsPlaying);
+        g.StepSeconds(0.6f);
+        Assert.False(pool[0].ActiveSelf);
+        Assert.False(first.IsPlaying);
+        // The round goes back to the first entry where the last would be: 19 coins use entries 0 to 18.
+        for (int i = 2; i < Slideraxspeed.CoinSounds; i++) Meter.Getvalue();
+        Assert.False(pool[^1].ActiveSelf);
+        Assert.True(pool[0].ActiveSelf);
+        // With the sound off the round goes on silently.
+        g.StepSeconds(0.6f);
+        managerdata.manager!.savesetting(0);
+        g.Audio.Played.Clear();
+        Meter.Getvalue();
+        Assert.Empty(g.Audio.Played);
+        Assert.DoesNotContain(pool, o => o.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_boost_hums_from_low_rises_with_the_widening_view_and_falls_back_as_it_narrows()
+    {
+        var g = new TestGame(before: s => s.SetInt("setting", 1));
+        g.RunAtFullSpeed();
+        Coins(201);
+        var hum = g.Node("effctpaler").GetComponent<AudioSource>()!;
+        g.Click("btnmaxspeed");
+        Assert.True(hum.IsPlaying);
+        // The zoom's first step came in the press's frame.
+        Assert.InRange(hum.Pitch, Slideraxspeed.HumPitch, Slideraxspeed.HumPitch + 0.11f);
+        g.StepSeconds(1.4f);
+        Assert.Equal(Slideraxspeed.HumPitch + 2.5f, hum.Pitch, 3);
+        g.StepUntil(() => !Slideraxspeed.IntheuseingItem, 10f, "the boost's end");
+        g.StepSeconds(1.4f);
+        Assert.Equal(Slideraxspeed.HumPitch, hum.Pitch, 3);
+        g.StepSeconds(3.5f);
+        Assert.False(hum.IsPlaying);
     }
 
     [Fact]

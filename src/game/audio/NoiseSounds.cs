@@ -91,6 +91,21 @@ internal static class NoiseSounds
         return Finish(b, 0.005, 0.05);
     }
 
+    /// <summary>The boost's rushing wind: a second of band-limited noise built from whole-hertz partials, so it loops
+    /// with no seam at all.</summary>
+    public static short[] Rush()
+    {
+        const double length = 1.0;
+        var b = Buffer(length);
+        var noise = new Noise(51);
+        for (int hz = 60; hz <= 900; hz += 3)
+        {
+            double amp = 1.0 / Math.Sqrt(hz), phase = Math.PI * noise.Next(), w = 2 * Math.PI * hz / Rate;
+            for (int i = 0; i < b.Length; i++) b[i] += (float)(amp * Math.Sin(w * i + phase));
+        }
+        return Finish(b, 0, 0, loop: true);
+    }
+
     public static short[] Engine()
     {
         const double length = 1.2;

@@ -21,6 +21,7 @@ public static class SoundClips
         ("maxspeed", NoiseSounds.Boost),
         ("xe", NoiseSounds.Engine),
         ("backgroud", BackgroundTune.Loop),
+        ("boosthum", NoiseSounds.Rush),
     ];
 
     static readonly Dictionary<string, int> indexes = Enumerable.Range(0, sounds.Length)
@@ -34,6 +35,10 @@ public static class SoundClips
 
     /// <summary>The name of the music, which is meant to be played looping.</summary>
     public const string Music = "backgroud";
+    /// <summary>The boost's hum, played looping while its effect shows.</summary>
+    public const string BoostHum = "boosthum";
+    /// <summary>The sounds made to play looping: each runs from its end straight into its start.</summary>
+    public static IReadOnlyList<string> Loops { get; } = [Music, BoostHum];
 
     /// <summary>Starts making every sound on worker threads, so the program can open its window meanwhile: the sounds
     /// are pure functions of their name, so they come out the same wherever they are made.</summary>

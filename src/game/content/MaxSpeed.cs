@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanerunner.Audio;
 using Lanerunner.Platform;
 using Lanerunner.Run;
 using Lanerunner.Housekeeping;
@@ -91,7 +92,13 @@ public static class MaxSpeed
             });
         }
         sphere.AddComponent<BollEffcts>();
+        sphere.AddComponent(new AudioSource { Clip = SoundClips.Make(SoundClips.BoostHum), Loop = true, Volume = 0.5f });
         sphere.SetActive(false);
+
+        // One coin's chime, copied into the meter's pool of coin sounds at start-up.
+        var chime = scene.Create("coinsound", templates);
+        chime.AddComponent(new AudioSource { Clip = SoundClips.Make("coin"), Volume = 0.8f });
+        chime.SetActive(false);
 
         var press = meter.Child("btnmaxspeed")!;
         var behaviour = new Slideraxspeed
@@ -103,6 +110,7 @@ public static class MaxSpeed
             maxspeedojectanimator = meter,
             effctpaler = sphere,
             makeintance = press.Child("makeintance"),
+            coin = chime,
         };
         MeterAnimation(meter);
         scene.Create("Slideraxspeed").AddComponent(behaviour);

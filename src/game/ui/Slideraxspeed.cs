@@ -24,6 +24,8 @@ public class Slideraxspeed : Behaviour
     public const int BoostTicks = 100, CloseTick = 95;
     /// <summary>Run speed floors before and after doubling, and after halving.</summary>
     public const float SpeedFloor = 15f, BoostFloor = 30f;
+    /// <summary>The boost hum's pitch before the zoom raises it by 2.5.</summary>
+    public const float HumPitch = 0.4f;
     /// <summary>The field of view a boost widens from and the one it widens to.</summary>
     public const float NarrowView = 75f, WideView = 100f;
 
@@ -47,6 +49,19 @@ public class Slideraxspeed : Behaviour
     public readonly List<SceneObject> Showcoin = [];
     /// <summary>Coin images in the pool.</summary>
     public const int CoinImages = 15;
+    /// <summary>Coin-sound objects, each with its own source, so quick coins overlap instead of cutting each other off.</summary>
+    public readonly List<SceneObject> HidecoininGame = [];
+    /// <summary>Not used.</summary>
+    public readonly List<SceneObject> ShowcoininGame = [];
+    /// <summary>Template of a coin-sound object.</summary>
+    public SceneObject? coin;
+    /// <summary>The next entry of the coin-sound pool.</summary>
+    internal int coinsoundindex;
+    /// <summary>Coin-sound objects in the pool, and how long one sounds before it is hidden and stopped.</summary>
+    public const int CoinSounds = 20;
+    public const float CoinSoundSeconds = 0.5f;
+    /// <summary>When each coin-sound entry is due to stop, in game time (0: not sounding).</summary>
+    readonly double[] coinsoundends = new double[CoinSounds];
     /// <summary>The character model that plays the boost pose.</summary>
     internal SceneObject? maxspeedmodel;
 
@@ -71,6 +86,46 @@ public class Slideraxspeed : Behaviour
             image.SetActive(false);
             Hidecoin.Add(image);
         }
+        if (coin is null || Playermuving.player is not { } runner) return;
+        for (int i = 0; i < CoinSounds; i++)
+        {
+            var sound = Scene.Instantiate(coin, runner.Object);
+            sound.Transform.LocalPosition = Vector3.Zero;
+            sound.SetActive(false);
+            HidecoininGame.Add(sound);
+        }
+    }
+
+    public override void Step()
+    {
+        double now = Time.GameTime;
+        for (int i = 0; i < HidecoininGame.Count; i++)
+        {
+            if (coinsoundends[i] == 0 || now < coinsoundends[i]) continue;
+            coinsoundends[i] = 0;
+            HidecoininGame[i].GetComponent<AudioSource>()?.Stop();
+            HidecoininGame[i].SetActive(false);
+        }
+    }
+
+    /// <summary>Sounds the next entry of the coin-sound pool at the climbing coin pitch, when the sound is on. The
+    /// pool's last entry is never used: reaching it starts the round again from the first.</summary>
+    void playcoinsound()
+    {
+        if (HidecoininGame.Count == 0) return;
+        int i = coinsoundindex++;
+        if (i >= HidecoininGame.Count - 1)
+        {
+            coinsoundindex = 0;
+            i = 0;
+        }
+        if ((managerdata.manager?.getsetting() ?? 1) != 1) return;
+        var entry = HidecoininGame[i];
+        entry.SetActive(true);
+        if (entry.GetComponent<AudioSource>() is not { } source) return;
+        source.Pitch = Soundmanager.pitchsound;
+        source.Play();
+        coinsoundends[i] = Time.GameTime + CoinSoundSeconds;
     }
 
     /// <summary>A coin image reached the needle: back to the idle pool, at its start.</summary>
@@ -105,6 +160,7 @@ public class Slideraxspeed : Behaviour
             a.Enabled = true;
             a.SetInteger("value", 1);
         }
+        playcoinsound();
     }
 
     /// <summary>The meter's button: a full meter starts the boost, unless the runner is on a long flight.</summary>
@@ -113,6 +169,12 @@ public class Slideraxspeed : Behaviour
         if (fill != 1f || Manageritem.baylongcoin || IntheuseingItem) return;
         effctpaler?.SetActive(true);
         effctpaler?.GetComponent<BollEffcts>()?.Open();
+        // The effect's own rushing hum, low at first: the zoom raises its pitch as the view widens.
+        if (effctpaler?.GetComponent<AudioSource>() is { } hum && (managerdata.manager?.getsetting() ?? 1) == 1)
+        {
+            hum.Pitch = HumPitch;
+            hum.Play();
+        }
         meteranimator?.SetInteger("value", 2);
         var runner = Playermuving.player;
         maxspeedmodel = runner?.GetojectPlayer();
