@@ -186,8 +186,9 @@ public static class ShopScreens
         UiBuild.Text(screen, "title", "CHARACTERS & BOARDS", 48f, TopLeft, new Vector2(40f, -18f), new Vector2(640f, 64f),
             UiPalette.Primary, TextAlign.Left).Outline = true;
         // The HUD's score is "cointxt" already; the dump keys UI by name.
-        shop.cointxt = Counter(screen, "coins", new Vector2(180f, -24f), UiPalette.Coin, "Canvatbuyshop.cointxt");
-        shop.keytxt = Counter(screen, "keys", new Vector2(420f, -24f), UiPalette.Key, "keytxt");
+        // Between the title and BACK, clear of both.
+        shop.cointxt = Counter(screen, "coins", new Vector2(120f, -24f), UiPalette.Coin, "Canvatbuyshop.cointxt");
+        shop.keytxt = Counter(screen, "keys", new Vector2(350f, -24f), UiPalette.Key, "keytxt");
         var back = UiBuild.Button(screen, "closeshop3d", "BACK", TopRight, new Vector2(-24f, -20f), new Vector2(150f, 76f),
             UiPalette.Danger, UiPalette.Text, 34f);
         back.IsCancel = true;
