@@ -105,7 +105,14 @@ public class MaxSpeedTests
         Assert.True(v.Y > 0f);
         Assert.True(Playermuving.isplay);
         g.StepSeconds(3.5f);
-        Assert.True(loose.IsDestroyed);
+        Assert.False(loose.ActiveSelf);
+        // The next barrier knocked aside tumbles as the same copy, made again only when none waits.
+        var next = g.Copy(Names.BarrierLow, new Vector3(Playermuving.NearestLane(g.RunnerPosition.X),
+            Catalogue.LowBarrier.Y.For(Laneemty.betten, 0f), g.RunnerPosition.Z + 30f));
+        g.StepUntil(() => !next.ActiveSelf, 2f, "the second barrier knocked aside");
+        Assert.True(loose.ActiveSelf);
+        Assert.Single(g.Scene.Objects, o => !o.IsDestroyed && o.Name == MaxSpeed.KnockedPrefix + Names.BarrierLow + "(Clone)");
+        Assert.InRange(loose.GetComponent<Rigidbody>()!.Velocity.Z, 40f, 70f);
 
         g.StepUntil(() => !Slideraxspeed.IntheuseingItem, 8f, "the boost's end");
         Assert.Equal(15f, Playermuving.speedmuving);

@@ -16,6 +16,10 @@ public class Itemmaxspeed : Behaviour
     /// <summary>Seconds before a copy's collider comes on, then before it drops, then before it goes.</summary>
     public const float ColliderAfter = 0.5f, DropAfter = 1.5f, GoneAfter = 1f;
 
+    /// <summary>Copies that have tumbled away and wait, switched off, to be knocked again: one list a template, so a
+    /// boost makes new copies only until enough of each are in the air at once.</summary>
+    readonly List<(SceneObject template, List<SceneObject> idle)> pools = [];
+
     public override void OnTriggerEnter(Collider other)
     {
         var o = other.Object;
@@ -40,13 +44,29 @@ public class Itemmaxspeed : Behaviour
         };
         if (template is not null)
         {
-            var copy = Scene.Instantiate(template);
+            var idle = idlefor(template);
+            SceneObject copy;
+            if (idle.Count > 0)
+            {
+                copy = idle[^1];
+                idle.RemoveAt(idle.Count - 1);
+            }
+            else copy = Scene.Instantiate(template);
             copy.Transform.Position = o.Transform.Position;
             copy.Transform.Rotation = o.Transform.Rotation;
             copy.SetActive(true);
-            StartSequence(knockaway(copy));
+            StartSequence(knockaway(copy, idle));
         }
         top.SetActive(false);
+    }
+
+    List<SceneObject> idlefor(SceneObject template)
+    {
+        foreach (var (t, idle) in pools)
+            if (t == template) return idle;
+        var made = new List<SceneObject>();
+        pools.Add((template, made));
+        return made;
     }
 
     static SceneObject root(SceneObject o)
@@ -56,7 +76,7 @@ public class Itemmaxspeed : Behaviour
         return t.Object;
     }
 
-    IEnumerator knockaway(SceneObject copy)
+    IEnumerator knockaway(SceneObject copy, List<SceneObject> idle)
     {
         var body = copy.GetComponent<Rigidbody>() ?? copy.AddComponent<Rigidbody>();
         var hit = copy.Transform.ChildCount > 0 ? copy.Transform.GetChild(0).Object.GetComponent<BoxCollider>() : null;
@@ -73,6 +93,8 @@ public class Itemmaxspeed : Behaviour
             body.Velocity = new Vector3(0f, -5f, 0f);
         }
         yield return Wait.Seconds(GoneAfter);
-        Scene.Destroy(copy);
+        if (copy.IsDestroyed) yield break;
+        copy.SetActive(false);
+        idle.Add(copy);
     }
 }
