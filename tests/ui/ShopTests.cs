@@ -143,6 +143,28 @@ public sealed class ShopTests
         Assert.False(g.Ui.isboxfromshop);
     }
 
+    /// <summary>Every row shows a picture of what it sells, each its own: painted, opaque in its middle, clear at its edge.</summary>
+    [Fact]
+    public void Every_row_of_the_shop_shows_its_own_picture()
+    {
+        var g = OpenShop();
+        string[] rows = ["imgjetpack", "imgSuperSneakers", "imgSuperMagnet", "imgX2Coin", "imgHoverboard", "imgheadstart", "MysteryBox"];
+        var pictures = rows.Select(r => g.Node(r).Transform.Children.Single(c => c.Object.Name == "icon").Object
+            .GetComponent<UiImage>()!.Sprite).ToList();
+        Assert.All(pictures, Assert.NotNull);
+        Assert.Equal(rows.Length, pictures.Select(p => p!.Name).Distinct().Count());
+        foreach (var p in pictures)
+        {
+            int mid = p!.Height / 2 * p.Width + p.Width / 2;
+            Assert.Equal(255, p.Pixels[mid].A);
+            Assert.Equal(0, p.Pixels[0].A);
+            // Something drawn on the disc: more than the disc's one colour, over a fair share of it.
+            var disc = p.Pixels[p.Width / 2 + 4 * p.Width];
+            int drawn = p.Pixels.Count(c => c.A == 255 && c != disc);
+            Assert.True(drawn > p.Pixels.Length / 10, $"{p.Name} is a plain disc");
+        }
+    }
+
     [Fact]
     public void Escape_closes_the_shop_back_to_the_menu_and_the_banner_returns_when_no_run_was_started()
     {

@@ -17,7 +17,7 @@ public static class Portraits
         var all = new Dictionary<string, UiSprite>(StringComparer.Ordinal);
         foreach (var character in Mainlv.CharacterNames)
         {
-            var p = new Painter(character, Size);
+            var p = new SpritePainter("portrait-" + character, Size);
             switch (character)
             {
                 case Characters.Boy: Boy(p); break;
@@ -56,7 +56,7 @@ public static class Portraits
     // Each look: shoulders in the top's colour, the neck, the head, then hair or fur and the face. Units are pixels of
     // a 160-pixel square, y down from the top.
 
-    static void Boy(Painter p)
+    static void Boy(SpritePainter p)
     {
         Rgba skin = Rgba.Hex(0xF2C49B), hoodie = Rgba.Hex(0x1E88E5), shade = Rgba.Hex(0x1565C0), cap = Rgba.Hex(0xE53935);
         Shoulders(p, hoodie, shade);
@@ -73,7 +73,7 @@ public static class Portraits
         p.Rect(76, 128, 84, 152, new Rgba(255, 255, 255));
     }
 
-    static void Girl(Painter p)
+    static void Girl(SpritePainter p)
     {
         Rgba skin = Rgba.Hex(0xF6CFAE), hair = Rgba.Hex(0x8A3B12), top = Rgba.Hex(0xFF5C8A);
         p.Ellipse(122, 96, 16, 40, hair);
@@ -90,7 +90,7 @@ public static class Portraits
         p.Ellipse(100, 140, 7, 7, Rgba.Hex(0xFFCA28));
     }
 
-    static void Bear(Painter p)
+    static void Bear(SpritePainter p)
     {
         Rgba fur = Rgba.Hex(0x8D5A36), tan = Rgba.Hex(0xD7A97A), nose = Rgba.Hex(0x3E2723), scarf = Rgba.Hex(0xFF7043);
         Shoulders(p, fur, Rgba.Hex(0x6D4027));
@@ -115,14 +115,14 @@ public static class Portraits
     }
 
     // The top of the body: a wide rounded block along the bottom edge, darker at its sides.
-    static void Shoulders(Painter p, Rgba colour, Rgba shade)
+    static void Shoulders(SpritePainter p, Rgba colour, Rgba shade)
     {
         p.Ellipse(80, 168, 70, 52, shade);
         p.Ellipse(80, 170, 62, 50, colour);
     }
 
     // Eyes (white, pupil) and a smile, for the two children; eyeY is the eyes' height.
-    static void Face(Painter p, int eyeY, Rgba pupil, Rgba mouth, Rgba skin)
+    static void Face(SpritePainter p, int eyeY, Rgba pupil, Rgba mouth, Rgba skin)
     {
         foreach (int x in new[] { 66, 94 })
         {
@@ -132,52 +132,5 @@ public static class Portraits
         // A smile: the lower half of a flat ellipse.
         p.Ellipse(80, 106, 10, 6, mouth);
         p.Rect(68, 98, 92, 106, skin);
-    }
-
-    /// <summary>Paints filled shapes into a sprite, each smoothed at its edge (four samples a pixel), over what is there.</summary>
-    sealed class Painter(string name, int size)
-    {
-        public readonly UiSprite Sprite = new("portrait-" + name, size, size);
-
-        public void Ellipse(float cx, float cy, float rx, float ry, Rgba colour) =>
-            Fill(cx - rx, cy - ry, cx + rx, cy + ry, colour, (x, y) =>
-            {
-                float dx = (x - cx) / rx, dy = (y - cy) / ry;
-                return dx * dx + dy * dy <= 1f;
-            });
-
-        public void Rect(float x0, float y0, float x1, float y1, Rgba colour) =>
-            Fill(x0, y0, x1, y1, colour, (x, y) => x >= x0 && x <= x1 && y >= y0 && y <= y1);
-
-        void Fill(float x0, float y0, float x1, float y1, Rgba colour, Func<float, float, bool> inside)
-        {
-            int w = Sprite.Width, h = Sprite.Height;
-            for (int y = Math.Max(0, (int)y0 - 1); y <= Math.Min(h - 1, (int)y1 + 1); y++)
-                for (int x = Math.Max(0, (int)x0 - 1); x <= Math.Min(w - 1, (int)x1 + 1); x++)
-                {
-                    int hits = 0;
-                    for (int s = 0; s < 4; s++)
-                        if (inside(x + 0.25f + 0.5f * (s & 1), y + 0.25f + 0.5f * (s >> 1))) hits++;
-                    if (hits > 0) Over(ref Sprite.Pixels[y * w + x], colour, hits / 4f);
-                }
-            Sprite.MarkChanged();
-        }
-
-        /// <summary>Leaves the outermost pixels clear, so a smoothed texture does not bleed one edge into the other.</summary>
-        public void ClearBorder()
-        {
-            int w = Sprite.Width, h = Sprite.Height;
-            for (int i = 0; i < w; i++) Sprite.Pixels[i] = Sprite.Pixels[(h - 1) * w + i] = default;
-            for (int i = 0; i < h; i++) Sprite.Pixels[i * w] = Sprite.Pixels[i * w + w - 1] = default;
-            Sprite.MarkChanged();
-        }
-
-        static void Over(ref Rgba under, Rgba colour, float coverage)
-        {
-            float a = coverage * colour.A / 255f, b = under.A / 255f * (1f - a), outA = a + b;
-            if (outA <= 0f) return;
-            byte Mix(byte top, byte bottom) => (byte)MathF.Round((top * a + bottom * b) / outA);
-            under = new Rgba(Mix(colour.R, under.R), Mix(colour.G, under.G), Mix(colour.B, under.B), (byte)MathF.Round(outA * 255f));
-        }
     }
 }

@@ -11,12 +11,12 @@ public static class ShopScreens
         Bottom = new(0.5f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
     /// <summary>The upgrade rows: field name, caption, colour.</summary>
-    static readonly (string name, string caption, Rgba colour)[] upgrades =
+    static readonly (string name, string caption, Rgba colour, string icon)[] upgrades =
     [
-        ("imgjetpack", "JETPACK", UiPalette.Secondary),
-        ("imgSuperSneakers", "SUPER SNEAKERS", UiPalette.Good),
-        ("imgSuperMagnet", "COIN MAGNET", UiPalette.Danger),
-        ("imgX2Coin", "DOUBLE COINS", UiPalette.Coin),
+        ("imgjetpack", "JETPACK", UiPalette.Secondary, ShopIcons.Jetpack),
+        ("imgSuperSneakers", "SUPER SNEAKERS", UiPalette.Good, ShopIcons.Sneakers),
+        ("imgSuperMagnet", "COIN MAGNET", UiPalette.Danger, ShopIcons.Magnet),
+        ("imgX2Coin", "DOUBLE COINS", UiPalette.Coin, ShopIcons.DoubleCoins),
     ];
 
     public static void Build(SceneObject canvas, UImanager ui)
@@ -65,7 +65,8 @@ public static class ShopScreens
         Action[] details = [ui.ClicItemJetpack, ui.ClicItemSuperSneakers, ui.ClicItemSuperMagnet, ui.ClicItemX2];
         var rows = new UiImage[upgrades.Length];
         for (int i = 0; i < upgrades.Length; i++)
-            rows[i] = UpgradeRow(page, upgrades[i].name, upgrades[i].caption, upgrades[i].colour, i, buys[i], details[i]);
+            rows[i] = UpgradeRow(page, upgrades[i].name, upgrades[i].caption, upgrades[i].colour, upgrades[i].icon, i, buys[i],
+                details[i]);
         ui.imgjetpack = rows[0];
         ui.imgSuperSneakers = rows[1];
         ui.imgSuperMagnet = rows[2];
@@ -74,19 +75,21 @@ public static class ShopScreens
         UiBuild.Text(page, "items", "ITEMS", 30f, TopRight, new Vector2(-40f, -170f), new Vector2(440f, 40f),
             UiPalette.TextDim, TextAlign.Left);
         (ui.imgHoverboard, ui.counHoverboard) = Consumable(page, "imgHoverboard", "HOVERBOARD", "counHoverboard",
-            "ClicBuyHoverboardInShop", UImanager.HoverboardPrice, UiPalette.Hoverboard, 0, ui.ClicBuyHoverboardInShop,
+            "ClicBuyHoverboardInShop", UImanager.HoverboardPrice, UiPalette.Hoverboard, ShopIcons.Hoverboard, 0, ui.ClicBuyHoverboardInShop,
             ui.OpenBigMenuHoverboard);
         (ui.imgheadstart, ui.showyouhaveHeadstar) = Consumable(page, "imgheadstart", "HEADSTART", "showyouhaveHeadstar",
-            "ClicBuyHesdstart", UImanager.HeadstartPrice, UiPalette.Secondary, 1, ui.ClicBuyHesdstart, ui.OpenBigMenuHeadstart);
+            "ClicBuyHesdstart", UImanager.HeadstartPrice, UiPalette.Secondary, ShopIcons.Headstart, 1, ui.ClicBuyHesdstart,
+            ui.OpenBigMenuHeadstart);
         (ui.MysteryBox, _) = Consumable(page, "MysteryBox", "MYSTERY BOX", "", "ClicBuyMysteryBox", UImanager.MysteryBoxPrice,
-            UiPalette.Primary, 2, ui.ClicBuyMysteryBox, ui.OpenBigMenuMysteryBox);
+            UiPalette.Primary, ShopIcons.MysteryBox, 2, ui.ClicBuyMysteryBox, ui.OpenBigMenuMysteryBox);
     }
 
     /// <summary>An upgrade row: its caption, the level bar ("Slider"), the next price ("txtseo") and the buy button.</summary>
-    static UiImage UpgradeRow(SceneObject page, string name, string caption, Rgba colour, int index, Action buy, Action detail)
+    static UiImage UpgradeRow(SceneObject page, string name, string caption, Rgba colour, string icon, int index, Action buy,
+        Action detail)
     {
         var row = Entry(page, name, TopLeft, new Vector2(40f, -216f - index * 118f), new Vector2(700f, 106f), detail);
-        UiBuild.Image(row.Object, "icon", Left, new Vector2(16f, 0f), new Vector2(64f, 64f), colour, UiShape.Circle);
+        Icon(row.Object, icon, colour, 72f);
         UiBuild.Text(row.Object, "caption", caption, 32f, TopLeft, new Vector2(96f, -10f), new Vector2(330f, 40f),
             align: TextAlign.Left);
         var bar = UiBuild.Bar(row.Object, "Slider", TopLeft, new Vector2(96f, -64f), new Vector2(300f, 22f), colour,
@@ -103,10 +106,10 @@ public static class ShopScreens
 
     /// <summary>A consumable: caption, how many are owned, and the buy button labelled with the price.</summary>
     static (UiImage entry, UiText? count) Consumable(SceneObject page, string name, string caption, string countName,
-        string buyName, int price, Rgba colour, int index, Action buy, Action detail)
+        string buyName, int price, Rgba colour, string icon, int index, Action buy, Action detail)
     {
         var entry = Entry(page, name, TopRight, new Vector2(-40f, -216f - index * 158f), new Vector2(440f, 144f), detail);
-        UiBuild.Image(entry.Object, "icon", Left, new Vector2(16f, 0f), new Vector2(76f, 76f), colour, UiShape.Rounded);
+        Icon(entry.Object, icon, colour, 84f);
         UiBuild.Text(entry.Object, "caption", caption, 32f, TopLeft, new Vector2(108f, -14f), new Vector2(320f, 40f),
             align: TextAlign.Left);
         UiText? count = countName.Length == 0 ? null
@@ -148,6 +151,13 @@ public static class ShopScreens
         // The rewarded offers hang here, one row each.
         UiBuild.Group(page, "offers", Top, new Vector2(0f, -380f), new Vector2(900f, 300f));
         page.SetActive(false);
+    }
+
+    /// <summary>The picture at the left of a row: the thing sold, painted on a disc of the row's colour.</summary>
+    static void Icon(SceneObject row, string what, Rgba colour, float side)
+    {
+        var image = UiBuild.Image(row, "icon", Left, new Vector2(12f, 0f), new Vector2(side, side), new Rgba(255, 255, 255));
+        image.Sprite = ShopIcons.Paint(what, colour);
     }
 
     static RectTransform Tab(SceneObject shop, string name, string caption, float x, Action press)
