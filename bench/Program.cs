@@ -119,6 +119,9 @@ for (int rep = 0; rep < Repetitions; rep++)
     results.Add(("bytes allocated per frame, our code", Math.Round((worst.bytes - worst.engineBytes) / (double)frames, 2)));
     results.Add(("bytes allocated by our code in frames without a checkpoint or a crossing's sequences",
         worst.bytesOutsideCheckpoints - worst.engineBytesOutsideCheckpoints));
+    // A sequence start allocates its state; a frame that starts none should allocate nothing.
+    results.Add(("frames that start no sequence, of the measured frames", worst.framesWithoutStarts));
+    results.Add(("bytes allocated by our code in frames that start no sequence", worst.bytesWithoutStarts));
 }
 PowerupCase.Measure(results);
 var (poolBytes, poolMicroseconds) = PoolCase.Measure(cycles: 1000);
@@ -220,7 +223,8 @@ return 0;
 
 /// <summary>One measured stretch: time (and the bot's share), bytes (and the engine's share), and what happened.</summary>
 readonly record struct Measured(double seconds, double botSeconds, long bytes, long engineBytes, long bytesOutsideCheckpoints,
-    long engineBytesOutsideCheckpoints, float distance, int checkpoints, int crashes = 0);
+    long engineBytesOutsideCheckpoints, float distance, int checkpoints, int crashes = 0, long bytesWithoutStarts = 0,
+    int framesWithoutStarts = 0);
 
 /// <summary>One game on the full track with the autoplay steering (it presses Enter to start).</summary>
 sealed class BenchRun : IInputSource
@@ -255,7 +259,9 @@ sealed class BenchRun : IInputSource
         var physics = Game.Scene.Physics;
         float z0 = Lanerunner.Run.Playermuving.player!.Transform.Position.Z;
         int checkpoints = 0, sinceCheckpoint = int.MaxValue;
-        long outside = 0, engineOutside = 0;
+        long outside = 0, engineOutside = 0, withoutStarts = 0;
+        int framesWithoutStarts = 0;
+        var sequences = Game.Scene.Sequences;
         botTicks = 0;
         long bot0 = BotBytes;
         // Timestamps, not a Stopwatch object: the measured stretch should hold only the game's own allocations.
@@ -266,7 +272,13 @@ sealed class BenchRun : IInputSource
         {
             float check = Lanerunner.Track.Makesupway.checkshowx;
             long b0 = GC.GetAllocatedBytesForCurrentThread(), e0 = physics.JitterAllocatedBytes, k0 = BotBytes;
+            long started = sequences.Started;
             Loop.Step(headless);
+            if (sequences.Started == started)
+            {
+                framesWithoutStarts++;
+                withoutStarts += GC.GetAllocatedBytesForCurrentThread() - b0 - (BotBytes - k0) - (physics.JitterAllocatedBytes - e0);
+            }
             if (Lanerunner.Track.Makesupway.checkshowx != check) { checkpoints++; sinceCheckpoint = 0; }
             else if (sinceCheckpoint != int.MaxValue) sinceCheckpoint++;
             if (sinceCheckpoint > CrossingFrames)
@@ -279,7 +291,8 @@ sealed class BenchRun : IInputSource
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (BotBytes - bot0);
         float z1 = Lanerunner.Run.Playermuving.player!.Transform.Position.Z;
         return new Measured(elapsed.TotalSeconds, botTicks / (double)Stopwatch.Frequency, bytes,
-            physics.JitterAllocatedBytes - engine0, outside, engineOutside, z1 - z0, checkpoints);
+            physics.JitterAllocatedBytes - engine0, outside, engineOutside, z1 - z0, checkpoints,
+            bytesWithoutStarts: withoutStarts, framesWithoutStarts: framesWithoutStarts);
     }
 
     /// <summary>Bytes the bot allocated while planning, so far.</summary>

@@ -70,6 +70,8 @@ public sealed class SequenceRunner
     internal SequenceRunner(Scene scene) => this.scene = scene;
 
     public int Count => running.Count;
+    /// <summary>Sequences started so far, running or not (the benchmark tells frames that start one from those that do not).</summary>
+    public long Started => launches;
 
     internal Sequence Start(Behaviour owner, IEnumerator routine)
     {
