@@ -143,6 +143,35 @@ public sealed class ShopTests
         Assert.False(g.Ui.isboxfromshop);
     }
 
+    [Fact]
+    public void A_tapped_row_opens_its_detail_and_tells_what_it_gives_and_the_row_open_before_closes()
+    {
+        var g = OpenShop(s => { s.SetInt("magnet", 5); s.SetInt("coin", 1_000_000); });
+        var magnet = g.Node("imgSuperMagnet").GetComponent<RectTransform>()!;
+        var box = g.Node("MysteryBox").GetComponent<RectTransform>()!;
+        g.Click("imgSuperMagnet");
+        g.StepSeconds(0.3f);
+        Assert.Equal(1.03f, magnet.Scale.X, 3);
+        Assert.Equal("COIN MAGNET: lasts 25 s, 28 s at the next level.", g.Text("txtdetail"));
+        Assert.True(g.Shown("txtdetail"));
+        // Bought while open, the detail tells the new lengths; the top level has no next one.
+        g.Click("BuyitemSuperMagnet");
+        Assert.Equal("COIN MAGNET: lasts 28 s, the top level.", g.Text("txtdetail"));
+
+        g.Click("MysteryBox");
+        g.StepSeconds(0.3f);
+        Assert.Equal(1f, magnet.Scale.X, 3);
+        Assert.Equal(1.03f, box.Scale.X, 3);
+        Assert.StartsWith("MYSTERY BOX", g.Text("txtdetail"));
+
+        // Closed and opened again, the shop shows no detail.
+        g.Key(Key.Escape);
+        g.Click("btnopenshopinthemain");
+        g.StepSeconds(0.3f);
+        Assert.False(g.Shown("txtdetail"));
+        Assert.Equal(1f, box.Scale.X, 3);
+    }
+
     /// <summary>Every row shows a picture of what it sells, each its own: painted, opaque in its middle, clear at its edge.</summary>
     [Fact]
     public void Every_row_of_the_shop_shows_its_own_picture()

@@ -52,6 +52,8 @@ public static class ShopScreens
             new Vector2(600f, 44f), UiPalette.Danger);
         ui.txtnotenough.Outline = true;
         ui.txtnotenough.Object.SetActive(false);
+        ui.txtdetail = UiBuild.Text(shop, "txtdetail", "", 26f, Bottom, new Vector2(0f, 12f), new Vector2(1200f, 40f), UiPalette.Text);
+        ui.txtdetail.Object.SetActive(false);
         shop.SetActive(false);
     }
 
@@ -131,9 +133,30 @@ public static class ShopScreens
         var tap = image.Object.AddComponent<UiButton>();
         tap.TargetGraphic = image;
         tap.AddListener(detail);
-        image.Object.AddComponent<Animator>();
+        DetailAnimation(image.Object.AddComponent<Animator>());
         return image;
     }
+
+    /// <summary>An entry's controller: "open" lifts it a little and lights its panel, "close" sets it back.</summary>
+    static void DetailAnimation(Animator animator)
+    {
+        const float time = 0.12f;
+        Vector4 dark = Colour(UiPalette.Panel), light = Colour(UiPalette.PanelLight);
+        var rest = new AnimationClip("rest");
+        rest.Track("", AnimatedProperty.RectScale).Key(0f, Vector2.One);
+        var open = new AnimationClip("open");
+        open.Track("", AnimatedProperty.RectScale).Key(0f, Vector2.One).Key(time, new Vector2(1.03f));
+        open.Track("", AnimatedProperty.ImageColor).Key(0f, dark).Key(time, light);
+        var close = new AnimationClip("close");
+        close.Track("", AnimatedProperty.RectScale).Key(0f, new Vector2(1.03f)).Key(time, Vector2.One);
+        close.Track("", AnimatedProperty.ImageColor).Key(0f, light).Key(time, dark);
+        animator.AddState("rest", rest).AddState("open", open).AddState("close", close);
+        animator.DefaultState = "rest";
+        animator.AddTransition(null, "open", "open", true);
+        animator.AddTransition(null, "close", "close", true);
+    }
+
+    static Vector4 Colour(Rgba c) => new(c.R, c.G, c.B, c.A);
 
     /// <summary>The earn-coins page: the sign-in card and the room the rewarded offers fill.</summary>
     static void BuildEarnPage(SceneObject shop, UImanager ui)

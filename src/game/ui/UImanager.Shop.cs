@@ -20,6 +20,8 @@ public partial class UImanager
 
     /// <summary>Shop: the cue that a purchase was refused for want of coins.</summary>
     public UiText? txtnotenough;
+    /// <summary>Shop: what the entry whose detail is open does, along the bottom.</summary>
+    public UiText? txtdetail;
     /// <summary>The sequence that hides the cue again.</summary>
     Sequence? notenoughhide;
 
@@ -50,6 +52,14 @@ public partial class UImanager
         if (counHoverboard is not null) counHoverboard.Text = "You have " + (data?.getvan() ?? 0);
         if (showyouhaveHeadstar is not null) showyouhaveHeadstar.Text = "You have " + (data?.GetFly() ?? 0);
         txtnotenough?.Object.SetActive(false);
+        // The shop opens with every detail closed.
+        if (openeditem is not null)
+        {
+            openeditem.SetBool("close", true);
+            openeditem.SetBool("open", false);
+            openeditem = null;
+        }
+        txtdetail?.Object.SetActive(false);
         // The shop takes the menu's place, so the menu's buttons cannot be pressed through it.
         panelmain?.SetActive(false);
         shoppanel?.SetActive(true);
@@ -117,6 +127,9 @@ public partial class UImanager
         if (!spend(d.Getprice(now))) return;
         addlevel(d, 1);
         showitemrow(row, now + 1, d.Getprice(now + 1));
+        // An open detail of this row tells the new lengths.
+        if (row is not null && openeditem == row.Object.GetComponent<Animator>() && txtdetail is not null)
+            txtdetail.Text = detailtext(row);
     }
 
     /// <summary>Takes the price from the coins owned when they cover it; otherwise spends nothing and shows the cue.</summary>
@@ -138,6 +151,7 @@ public partial class UImanager
         if (txtnotenough is null) return;
         txtnotenough.Text = NotEnoughCoins;
         txtnotenough.Object.SetActive(true);
+        txtdetail?.Object.SetActive(false);
         if (notenoughhide is { Running: true }) StopSequence(notenoughhide);
         notenoughhide = StartSequence(hidenotenough());
     }
@@ -146,6 +160,7 @@ public partial class UImanager
     {
         yield return Wait.Realtime(NotEnoughShown);
         txtnotenough?.Object.SetActive(false);
+        if (openeditem is not null && txtdetail is not null && txtdetail.Text.Length > 0) txtdetail.Object.SetActive(true);
     }
 
     /// <summary>Buys a hoverboard in the shop.</summary>
@@ -213,5 +228,24 @@ public partial class UImanager
         if (openeditem is null) return;
         openeditem.SetBool("open", true);
         openeditem.SetBool("close", false);
+        if (txtdetail is null || image is null) return;
+        txtdetail.Text = detailtext(image);
+        txtdetail.Object.SetActive(txtnotenough is not { Object.ActiveSelf: true });
+    }
+
+    /// <summary>What an entry gives: for an upgrade, how long its power-up lasts now and at the next level.</summary>
+    string detailtext(UiImage image)
+    {
+        if (image == imgHoverboard) return "HOVERBOARD: 30 s on a board that takes one crash for you. Double click or Shift to ride.";
+        if (image == imgheadstart) return "HEADSTART: fly off at the start of a run. Press it in the first seconds.";
+        if (image == MysteryBox) return "MYSTERY BOX: coins, hoverboards or a key.";
+        var (what, level) = image == imgjetpack ? ("JETPACK", data?.GetDataItemFly() ?? 0)
+            : image == imgSuperSneakers ? ("SUPER SNEAKERS", data?.GetDataItemGiay() ?? 0)
+            : image == imgSuperMagnet ? ("COIN MAGNET", data?.GetDataItemMagnet() ?? 0)
+            : ("DOUBLE COINS", data?.GetDataItemX2() ?? 0);
+        level = Math.Clamp(level, 0, UpgradeTopLevel);
+        int now = gettimeitem(level) / 10;
+        return level >= UpgradeTopLevel ? $"{what}: lasts {now} s, the top level."
+            : $"{what}: lasts {now} s, {gettimeitem(level + 1) / 10} s at the next level.";
     }
 }
