@@ -50,6 +50,20 @@ public sealed class Camera : Component
     /// <summary>Per-layer cull distances (0 = the far plane).</summary>
     public float[] LayerCullDistances { get; } = new float[32];
 
+    /// <summary>Where a world point shows on a screen of <paramref name="aspect"/> (width over height): 0 to 1 across and
+    /// up from the bottom-left corner; null when it lies behind a perspective camera.</summary>
+    public Vector2? WorldToViewport(Vector3 point, float aspect)
+    {
+        var t = Transform;
+        var v = point - t.Position;
+        float z = Vector3.Dot(v, t.Forward);
+        if (!Orthographic && z <= 1e-4f) return null;
+        float halfH = Orthographic ? OrthographicSize : z * MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        float halfW = halfH * aspect;
+        return new Vector2(0.5f + 0.5f * Vector3.Dot(v, t.Right) / halfW,
+            0.5f + 0.5f * Vector3.Dot(v, t.Up) / halfH);
+    }
+
     protected internal override void Activated() => Scene.MainCamera = this;
     protected internal override void Deactivated() { if (Scene.MainCamera == this) Scene.MainCamera = null; }
 }

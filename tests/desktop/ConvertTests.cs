@@ -33,6 +33,39 @@ public class ConvertTests
         Assert.Null(Convert.WorldToScreen(new Vector3(0f, 3f, -20f), cam, W, H, 0.1f, 200f));
     }
 
+    /// <summary>The game's own screen placement (the HUD follows the runner with it) lands where the window draws.</summary>
+    [Theory]
+    [InlineData(0f, 0f, false, 2f, 1f, 12f)]
+    [InlineData(20f, 180f, false, -3f, 0.5f, -8f)]
+    [InlineData(-10f, 60f, false, 4f, 4f, 9f)]
+    [InlineData(15f, 30f, true, 1f, -0.5f, 3f)]
+    public void The_cameras_viewport_placement_matches_the_windows_projection(float pitch, float yaw, bool ortho, float x, float y, float z)
+    {
+        var scene = new Scene(new MemoryStore(), new RecordingAudioBackend());
+        var o = scene.Create("cam");
+        var camera = o.AddComponent<Lanerunner.Platform.Camera>();
+        camera.FieldOfView = 75f;
+        camera.Orthographic = ortho;
+        camera.OrthographicSize = 2.1f;
+        var t = o.Transform;
+        t.Position = new Vector3(0.5f, 3f, 1f);
+        t.EulerAngles = new Vector3(pitch, yaw, 0f);
+        var point = t.Position + t.Right * x + t.Up * y + t.Forward * z;
+        var view = Convert.ToRaylibCamera(t.Position, t.Forward, t.Up, 75f, ortho, 2.1f);
+
+        var drawn = Convert.WorldToScreen(point, view, W, H, 0.1f, 200f);
+        var placed = camera.WorldToViewport(point, W / (float)H);
+        if (!ortho && z < 0f)
+        {
+            Assert.Null(placed);
+            return;
+        }
+        Assert.NotNull(drawn);
+        Assert.NotNull(placed);
+        Assert.Equal(drawn.Value.X, placed.Value.X * W, 0.5f);
+        Assert.Equal(drawn.Value.Y, placed.Value.Y * H, 0.5f);
+    }
+
     /// <summary>Whatever way the camera object turns, its own right and up land right of and above the screen centre.</summary>
     [Theory]
     [InlineData(0f, 0f)]

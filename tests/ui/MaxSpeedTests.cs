@@ -67,8 +67,11 @@ public class MaxSpeedTests
         Coins(1);
         var flying = Assert.Single(Meter.Showcoin);
         Assert.True(flying.ActiveInHierarchy);
+        // It sets off over the runner, far from the needle at the dial's middle, and covers most of the way in 0.1 s.
+        float from = flying.GetComponent<RectTransform>()!.AnchoredPosition.Length();
+        Assert.True(from > 200f, $"set off only {from} from the needle");
         g.StepSeconds(0.1f);
-        Assert.True(flying.GetComponent<RectTransform>()!.AnchoredPosition.Length() < 80f);
+        Assert.True(flying.GetComponent<RectTransform>()!.AnchoredPosition.Length() < 0.3f * from);
         g.StepUntil(() => Meter.Showcoin.Count == 0, 2f, "the image's arrival");
         Assert.False(flying.ActiveInHierarchy);
         Assert.Equal(Slideraxspeed.CoinImages, Meter.Hidecoin.Count);
@@ -76,6 +79,25 @@ public class MaxSpeedTests
         Coins(19);
         Assert.Equal(Slideraxspeed.CoinImages, Meter.Showcoin.Count);
         Assert.Equal("10%", g.Text("_Showloaddelay"));
+    }
+
+    [Fact]
+    public void A_hud_mark_follows_the_runner_on_the_screen_and_the_meters_coins_fly_from_it_to_the_needle()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        g.SwipeLeft();
+        g.StepSeconds(0.5f);
+        var mark = Meter.imgposition!.GetComponent<RectTransform>()!;
+        var at = g.Scene.MainCamera!.WorldToViewport(g.RunnerPosition, 1280f / 720f)!.Value * new Vector2(1280f, 720f);
+        Assert.True(Vector2.Distance(at, mark.DrawnRect.Center) < 3f, $"the mark at {mark.DrawnRect.Center}, the runner at {at}");
+
+        Meter.Getvalue();
+        var image = Meter.Showcoin[^1].GetComponent<RectTransform>()!;
+        var dial = image.Object.Transform.Parent!.Object.GetComponent<RectTransform>()!;
+        var setoff = dial.DrawnRect.Center + image.AnchoredPosition * (dial.DrawnRect.Width / dial.SizeDelta.X);
+        Assert.True(Vector2.Distance(setoff, mark.DrawnRect.Center) < 3f, $"set off at {setoff}, the mark at {mark.DrawnRect.Center}");
+        g.StepUntil(() => !image.Object.ActiveSelf, 2f, "the coin at the needle");
     }
 
     [Fact]

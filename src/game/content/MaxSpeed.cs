@@ -50,6 +50,9 @@ public static class MaxSpeed
         percent.Outline = true;
         ui.showslidermaxspeed = group.Object;
         group.Object.SetActive(false);
+        // Kept over the runner during a run: the coins the meter takes fly from there to the needle.
+        var over = UiBuild.Image(hud, "imgposition", Centre, Vector2.Zero, new Vector2(10f, 10f), new Rgba(0, 0, 0, 0));
+        over.Object.GetComponent<RectTransform>()!.Pivot = Centre;
     }
 
     /// <summary>The meter's behaviour, the boost's zone and sphere, and the loose copies (under the templates root).</summary>
@@ -111,6 +114,8 @@ public static class MaxSpeed
             effctpaler = sphere,
             makeintance = press.Child("makeintance"),
             coin = chime,
+            imgposition = meter.Transform.Parent?.Object.Child("imgposition")?.GetComponent<UiImage>(),
+            rectranform = meter.Transform.Parent?.Object.GetComponent<RectTransform>(),
         };
         MeterAnimation(meter);
         scene.Create("Slideraxspeed").AddComponent(behaviour);

@@ -60,6 +60,10 @@ public class Slideraxspeed : Behaviour
     /// <summary>Coin-sound objects in the pool, and how long one sounds before it is hidden and stopped.</summary>
     public const int CoinSounds = 20;
     public const float CoinSoundSeconds = 0.5f;
+    /// <summary>A HUD element kept over the runner during a run; the coin images set off from it.</summary>
+    public UiImage? imgposition;
+    /// <summary>The canvas-sized rectangle that placement is made in.</summary>
+    public RectTransform? rectranform;
     /// <summary>When each coin-sound entry is due to stop, in game time (0: not sounding).</summary>
     readonly double[] coinsoundends = new double[CoinSounds];
     /// <summary>The character model that plays the boost pose.</summary>
@@ -96,6 +100,9 @@ public class Slideraxspeed : Behaviour
         }
     }
 
+    // After the frame steps, where the runner has moved to; the camera may still follow it a little in its own late step.
+    public override void LateStep() => placeoverrunner();
+
     public override void Step()
     {
         double now = Time.GameTime;
@@ -106,6 +113,39 @@ public class Slideraxspeed : Behaviour
             HidecoininGame[i].GetComponent<AudioSource>()?.Stop();
             HidecoininGame[i].SetActive(false);
         }
+    }
+
+    /// <summary>Keeps <see cref="imgposition"/> over the runner on the screen while a run plays: the runner's place in the
+    /// view across the canvas rectangle, from its middle.</summary>
+    void placeoverrunner()
+    {
+        if (!Playermuving.isplay || imgposition?.GetComponent<RectTransform>() is not { } over || rectranform is null) return;
+        if (Scene.MainCamera is not { } camera || Playermuving.player is not { } runner) return;
+        float scale = canvasscale();
+        if (scale <= 0f || Input.ScreenHeight <= 0) return;
+        if (camera.WorldToViewport(runner.Transform.Position, Input.ScreenWidth / (float)Input.ScreenHeight) is not { } at) return;
+        var size = new Vector2(rectranform.DrawnRect.Width, rectranform.DrawnRect.Height) / scale;
+        over.AnchoredPosition = at * size - size * rectranform.Pivot;
+    }
+
+    Canvas? canvas;
+
+    float canvasscale()
+    {
+        if (canvas is null)
+            for (var t = rectranform?.Object.Transform; t is not null && canvas is null; t = t.Parent) canvas = t.Object.GetComponent<Canvas>();
+        return canvas?.ScaleFactor ?? 0f;
+    }
+
+    /// <summary>Where a coin image sets off, in its dial's own place: over the runner, or its home when that is unknown.</summary>
+    Vector2 setoff(RectTransform image, Vector2 home)
+    {
+        float scale = canvasscale();
+        if (!Playermuving.isplay || imgposition?.GetComponent<RectTransform>() is not { } over || scale <= 0f
+            || image.Object.Transform.Parent?.Object.GetComponent<RectTransform>() is not { } dial || rectranform is null)
+            return home;
+        var canvascentre = rectranform.DrawnRect.Center;
+        return (canvascentre + over.AnchoredPosition * scale - dial.DrawnRect.Center) / scale;
     }
 
     /// <summary>Sounds the next entry of the coin-sound pool at the climbing coin pitch, when the sound is on. The
@@ -151,6 +191,8 @@ public class Slideraxspeed : Behaviour
             {
                 var image = Hidecoin[0];
                 Hidecoin.RemoveAt(0);
+                if (image.GetComponent<RectTransform>() is { } flying && makeintance?.GetComponent<RectTransform>() is { } home)
+                    flying.AnchoredPosition = setoff(flying, home.AnchoredPosition);
                 image.SetActive(true);
                 Showcoin.Add(image);
             }
