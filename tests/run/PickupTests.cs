@@ -31,7 +31,8 @@ public class PickupTests
         Assert.Equal(tag, pickup.Tag);
         g.StepUntil(() => Flag(tag), 1f, "the pickup");
         g.Step();
-        Assert.True(pickup.IsDestroyed);
+        // Taken: switched off and kept for a later placement of its kind.
+        Assert.False(pickup.ActiveSelf);
         Assert.Equal(1, Playermuving.pickupstaken);
         Assert.Contains("Getitem", g.Audio.Played);
         // To within a tick: one tick fewer would end it before the first check.
@@ -89,8 +90,8 @@ public class PickupTests
         var key = g.Copy("makeitemkey", g.Ahead(3f, 1f));
         var box = g.Copy("makeitembox", g.Ahead(6f, 1f));
         g.StepSeconds(1f);
-        Assert.True(key.IsDestroyed);
-        Assert.True(box.IsDestroyed);
+        Assert.False(key.ActiveSelf);
+        Assert.False(box.ActiveSelf);
         Assert.Equal(keys + 1, g.Store.GetInt("key"));
         Assert.True(Manageritem.box);
         Assert.Equal(2, Playermuving.pickupstaken);
@@ -142,15 +143,42 @@ public class PickupTests
     }
 
     [Fact]
-    public void A_pickup_left_lying_when_the_run_ends_removes_itself()
+    public void A_pickup_left_lying_when_the_run_ends_puts_itself_away()
     {
         var g = new TestGame();
         g.RunAtFullSpeed();
         var pickup = g.Copy("makeitemkey", g.Ahead(40f, 1f, 2.5f));
         g.Step(2);
-        Assert.False(pickup.IsDestroyed);
+        Assert.True(pickup.ActiveSelf);
         Playermuving.isplay = false;
         g.Step();
-        Assert.True(pickup.IsDestroyed);
+        Assert.False(pickup.ActiveSelf);
+    }
+
+    /// <summary>A pickup taken, or left behind by the zones, is placed again as the next of its kind: the same object, set
+    /// back as a fresh copy stands (its upkeep off until the culling zone wakes it), so a long run stops making new ones.</summary>
+    [Fact]
+    public void A_taken_pickup_is_placed_again_as_the_next_of_its_kind_set_back_as_new()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        var maker = Makesupway.makemap!;
+        var first = maker.MakePickup("makeitemkey", g.Ahead(3f, 1f))!;
+        g.StepUntil(() => !first.ActiveSelf, 1f, "the key taken");
+        Assert.Equal(1, Playermuving.pickupstaken);
+        int objects = g.Scene.Objects.Count(o => !o.IsDestroyed);
+        var template = maker.makeitemkey!;
+        var again = maker.MakePickup("makeitemkey", g.Ahead(40f, 1f, 2.5f));
+        Assert.Same(first, again);
+        Assert.True(again!.ActiveSelf);
+        Assert.Equal(g.Ahead(40f, 1f, 2.5f).Z, again.Transform.Position.Z, 1);
+        Assert.Equal(template.GetComponent<Intheitem>()!.Enabled, again.GetComponent<Intheitem>()!.Enabled);
+        Assert.Equal(objects, g.Scene.Objects.Count(o => !o.IsDestroyed));
+        // Another kind is a copy of its own.
+        Assert.NotSame(first, maker.MakePickup("makeitembox", g.Ahead(50f, 1f)));
+        // Met again, it counts again.
+        again.Transform.Position = g.Ahead(3f, 1f);
+        g.StepUntil(() => !again.ActiveSelf, 1f, "the key taken again");
+        Assert.Equal(2, Playermuving.pickupstaken);
     }
 }

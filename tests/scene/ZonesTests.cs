@@ -96,12 +96,13 @@ public class ZonesTests
         }
     }
 
-    /// <summary>Each zone on its own (the other switched off): a pickup is revealed as it enters ahead and destroyed as it
-    /// leaves behind, the culling zone's back edge far behind, the pickups' zone's just behind the camera.</summary>
+    /// <summary>Each zone on its own (the other switched off): a pickup is revealed as it enters ahead and put away (switched
+    /// off, kept for the next of its kind) as it leaves behind, the culling zone's back edge far behind, the pickups'
+    /// zone's just behind the camera.</summary>
     [Theory]
     [InlineData("goodCPU", Zones.Behind)]
     [InlineData("GoddCPUshow", Zones.PickupsBehind)]
-    public void A_pickup_is_destroyed_not_switched_off_as_it_leaves_a_zone(string zone, float behind)
+    public void A_pickup_is_put_away_for_its_next_placement_as_it_leaves_a_zone(string zone, float behind)
     {
         var g = new TestGame();
         g.Find(zone == "goodCPU" ? "GoddCPUshow" : "goodCPU").SetActive(false);
@@ -116,9 +117,10 @@ public class ZonesTests
         Assert.Equal(zone == "GoddCPUshow", model.ActiveSelf);
 
         g.StepUntil(() => Ahead(g, key) < -behind + 1f, 30f, "the key just inside the back edge");
-        Assert.False(key.IsDestroyed);
-        g.StepUntil(() => key.IsDestroyed, 0.2f, "the key destroyed");
+        Assert.True(key.ActiveSelf);
+        g.StepUntil(() => !key.ActiveSelf, 0.2f, "the key put away");
         Assert.True(Ahead(g, key) < -behind);
+        Assert.Same(key, Makesupway.makemap!.MakePickup("makeitemkey", g.Ahead(Zones.Ahead + 5f)));
     }
 
     [Fact]

@@ -350,7 +350,7 @@ public class CoinTrailTests
 
     /// <summary>The pickups standing at z, middle lane first, then left and right, by their template names.</summary>
     static string[] PickupsAt(TestGame g, float z) =>
-        g.Scene.Objects.Where(o => !o.IsDestroyed && o.GetComponent<Intheitem>() is not null && o.Transform.Parent is null
+        g.Scene.Objects.Where(o => !o.IsDestroyed && o.ActiveSelf && o.GetComponent<Intheitem>() is not null && o.Transform.Parent is null
                 && MathF.Abs(o.Transform.Position.Z - z) < 1e-3f && o.Transform.Position.Y == 14.5f)
             .OrderBy(o => o.Transform.Position.X switch { 0f => 0, < 0f => 1, _ => 2 })
             .Select(o => o.Name.Replace("(Clone)", "")).ToArray();
@@ -384,7 +384,7 @@ public class CoinTrailTests
         AssertAt(new Vector3(0f, 14.5f, z0 + 36), marker, "the end marker");
         var rewards = PickupsAt(g, z0 + 36);
         Assert.Contains(ShortRewards, r => r.SequenceEqual(rewards));
-        Assert.DoesNotContain(maker.ManagerAllitem, p => !p.IsDestroyed);
+        Assert.DoesNotContain(maker.ManagerAllitem, p => p.ActiveSelf);
     }
 
     [Theory]
@@ -541,9 +541,9 @@ public class CoinTrailTests
         Assert.DoesNotContain(maker.ManagerAllitem, reward.Contains);
         maker.StartSequence(maker.MuvingbackAllemtyWenhaveitemVan(true));
         g.StepSeconds(0.5f);
-        Assert.True(placed.IsDestroyed);
+        Assert.False(placed.ActiveSelf);
         Assert.Empty(maker.ManagerAllitem);
-        Assert.All(reward, p => Assert.False(p.IsDestroyed));
+        Assert.All(reward, p => Assert.True(p.ActiveSelf));
         Assert.All(maker.ManagerAllcoin, c => Assert.False(c.ActiveSelf && c.Transform.Position.Y == 14.5f));
     }
 

@@ -131,12 +131,11 @@ public partial class Playermuving
         Slideraxspeed.instance?.Getvalue();
     }
 
-    // The pickup goes at the end of the frame; it is switched off now so that nothing takes it twice meanwhile.
-    // Its position stays readable until then.
+    // The pickup is switched off at once, so that nothing takes it twice, and kept for a later placement of its kind.
+    // Its position stays readable.
     void takepickup(SceneObject o)
     {
-        Scene.Destroy(o);
-        o.SetActive(false);
+        Makesupway.Putaway(o);
         pickupstaken++;
     }
 

@@ -18,6 +18,6 @@ public class GoddCPUshow : Behaviour
     public override void OnTriggerExit(Collider other)
     {
         var o = other.Object;
-        if (Tags.IsPickup(o.Tag)) Scene.Destroy(o);
+        if (Tags.IsPickup(o.Tag)) Makesupway.Putaway(o);
     }
 }

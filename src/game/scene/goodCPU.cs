@@ -79,7 +79,7 @@ public class goodCPU : Behaviour
             upkeep?.Enabled = false;
             FirstChild(o)?.SetActive(false);
         }
-        else if (Tags.IsPickup(tag)) Scene.Destroy(o);
+        else if (Tags.IsPickup(tag)) Makesupway.Putaway(o);
         else if (Tags.IsObstacle(tag))
         {
             var runner = Playermuving.player;

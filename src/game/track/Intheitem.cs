@@ -18,6 +18,6 @@ public class Intheitem : Behaviour
     public override void Step()
     {
         con?.Transform.Rotate(new Vector3(0f, 0f, SpinRate * Time.DeltaTime));
-        if (!Playermuving.isplay) Scene.Destroy(Object);
+        if (!Playermuving.isplay) Makesupway.Putaway(Object);
     }
 }

@@ -78,7 +78,8 @@ public partial class Makesupway
         foreach (var h in hidecoin) h.SetActive(false);
         yield return Wait.Frame;
         foreach (var c in ManagerAllcoin) c.SetActive(false);
-        foreach (var item in ManagerAllitem) Scene.Destroy(item);
+        // Kept for later placements, switched off.
+        for (int i = ManagerAllitem.Count - 1; i >= 0; i--) Putaway(ManagerAllitem[i]);
         ManagerAllitem.Clear();
     }
 }

@@ -32,7 +32,7 @@ public partial class Makesupway
 
     /// <summary>A copy of the pickup template named <paramref name="template"/> at <paramref name="at"/>, turned as the
     /// generator is; null (and a log line) when the scene lacks that template.</summary>
-    SceneObject? MakePickup(string template, Vector3 at)
+    internal SceneObject? MakePickup(string template, Vector3 at)
     {
         var source = PickupTemplate(template);
         if (source is null)
@@ -40,10 +40,71 @@ public partial class Makesupway
             Log.Write($"Makesupway: no pickup template {template}, nothing placed");
             return null;
         }
-        var copy = Scene.Instantiate(source);
+        var copy = takeidle(source) ?? Scene.Instantiate(source);
         copy.Transform.Position = at;
         copy.Transform.Rotation = Transform.Rotation;
+        copy.SetActive(true);
         return copy;
+    }
+
+    /// <summary>Pickups taken, or gone out of the zones, switched off and waiting to be placed again: one list a
+    /// template, so a long run stops making new ones.</summary>
+    readonly List<(SceneObject template, List<SceneObject> idle)> pickuppool = [];
+
+    const string CloneSuffix = "(Clone)";
+    static readonly string[] PickupKinds =
+        ["makeitemhutcoin", "makeitembay", "makeitembaylong", "makeitemnhay", "makeitemx2coin", "makeitemvan", "makeitembox", "makeitemkey"];
+
+    /// <summary>Takes a pickup out of the world: switched off and kept for its kind's next placement. Anything that is no
+    /// copy of a pickup template (or with no generator to keep it) is destroyed, as before.</summary>
+    public static void Putaway(SceneObject pickup)
+    {
+        if (pickup.IsDestroyed) return;
+        var template = makemap is { Object.IsDestroyed: false } maker ? maker.templateof(pickup.Name) : null;
+        if (template is null)
+        {
+            pickup.Scene.Destroy(pickup);
+            return;
+        }
+        pickup.SetActive(false);
+        var idle = makemap!.poolof(template);
+        if (!idle.Contains(pickup)) idle.Add(pickup);
+    }
+
+    /// <summary>The pickup template a copy's name comes from ("makeitemkey(Clone)" from "makeitemkey"), or null.</summary>
+    SceneObject? templateof(string name)
+    {
+        if (!name.EndsWith(CloneSuffix, StringComparison.Ordinal)) return null;
+        foreach (var kind in PickupKinds)
+            if (name.Length == kind.Length + CloneSuffix.Length && name.StartsWith(kind, StringComparison.Ordinal))
+                return PickupTemplate(kind);
+        return null;
+    }
+
+    List<SceneObject> poolof(SceneObject template)
+    {
+        foreach (var (t, idle) in pickuppool)
+            if (t == template) return idle;
+        var made = new List<SceneObject>();
+        pickuppool.Add((template, made));
+        return made;
+    }
+
+    /// <summary>An idle copy of <paramref name="template"/> set back as a fresh copy stands, or null.</summary>
+    SceneObject? takeidle(SceneObject template)
+    {
+        var idle = poolof(template);
+        while (idle.Count > 0)
+        {
+            var copy = idle[^1];
+            idle.RemoveAt(idle.Count - 1);
+            if (copy.IsDestroyed) continue;
+            ManagerAllitem.Remove(copy);
+            // Its upkeep waits for the culling zone again, as a fresh copy's does.
+            if (copy.GetComponent<Intheitem>() is { } upkeep) upkeep.Enabled = template.GetComponent<Intheitem>()?.Enabled ?? false;
+            return copy;
+        }
+        return null;
     }
 
     SceneObject? PickupTemplate(string template) => template switch

@@ -25,7 +25,7 @@ public class Itemmaxspeed : Behaviour
         var o = other.Object;
         if (o.Tag is Tags.LongJetpack or Tags.Jetpack)
         {
-            Scene.Destroy(root(o));
+            Makesupway.Putaway(root(o));
             return;
         }
         if (o.Tag is not (Tags.Die or Tags.Ship or Tags.ShipNotDie or Tags.Barrier or Tags.Bridge or Tags.Taucat)) return;
