@@ -89,9 +89,10 @@ extra["warm-up microseconds per frame, by block"] = warmBlocks;
 // Repeated; the median repetition counts.
 const int Repetitions = 5;
 var samples = new List<Measured>();
+BenchRun? lastRun = null;
 for (int rep = 0; rep < Repetitions; rep++)
 {
-    var run = new BenchRun();
+    var run = lastRun = new BenchRun();
     run.Warm();
     var m = run.Measure(frames);
     if (m.distance < frames * BenchRun.Dt * 10f)
@@ -122,6 +123,10 @@ for (int rep = 0; rep < Repetitions; rep++)
     // A sequence start allocates its state; a frame that starts none should allocate nothing.
     results.Add(("frames that start no sequence, of the measured frames", worst.framesWithoutStarts));
     results.Add(("bytes allocated by our code in frames that start no sequence", worst.bytesWithoutStarts));
+    // The same run goes on: by now the pickups and the boost's knocked copies are pooled and come back.
+    var later = lastRun!.Measure(frames);
+    results.Add(("frames that start no sequence, the same run's next frames", later.framesWithoutStarts));
+    results.Add(("bytes allocated by our code in frames that start no sequence, the same run's next frames", later.bytesWithoutStarts));
 }
 PowerupCase.Measure(results);
 var (poolBytes, poolMicroseconds) = PoolCase.Measure(cycles: 1000);
