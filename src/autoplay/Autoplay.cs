@@ -343,10 +343,26 @@ public sealed class Autoplay : IInputSource
             else if (r > best) { best = r; longest = m; }
         }
         if (count == 0) return longest;
-        // Several ways open: coins first, then the bot's own draw.
+        // Several ways open: those that still hold with a wider berth first (a plan safe by a hair may not survive the
+        // game's timing), then coins, then the bot's own draw.
+        if (count > 1) count = Robust(safe[..count], now);
         for (int i = 0; i < count; i++)
             if (safe[i] == CoinSide(lane, p)) return safe[i];
         return safe[random.Range(0, count)];
+    }
+
+    /// <summary>Keeps the moves whose plans stay safe with the margins doubled, when any does; gives back how many are left.</summary>
+    int Robust(Span<Move> safe, in Runner now)
+    {
+        float x = planner.MarginX, y = planner.MarginY, z = planner.MarginZ;
+        planner.MarginX = 2f * x;
+        planner.MarginY = 2f * y;
+        planner.MarginZ = 2f * z;
+        int n = 0;
+        foreach (var m in safe)
+            if (planner.Survives(view, now, m, 0f) >= planner.Horizon) safe[n++] = m;
+        (planner.MarginX, planner.MarginY, planner.MarginZ) = (x, y, z);
+        return n == 0 ? safe.Length : n;
     }
 
     static int LaneIndex(float x) => x < -1.25f ? 0 : x > 1.25f ? 2 : 1;

@@ -47,7 +47,7 @@ public class AutoplayTests
     }
 
     /// <summary>Every pattern at the slowest speed with a power-up on that changes what the bot meets: the sneakers' super
-    /// jump (at the fastest speed too, where it carries the runner farthest), the magnet's moving coins, and a hoverboard
+    /// jump (at the speeds between and the fastest too, where it carries the runner farthest), the magnet's moving coins, and a hoverboard
     /// the bot mounts itself (it must keep it, not spend it on a hit). Double coins changes nothing the bot sees; the
     /// flights pass above every pattern.</summary>
     public static TheoryData<string, int, float> PatternsWithPowerups()
@@ -57,6 +57,8 @@ public class AutoplayTests
         {
             data.Add("giay", n, 15f);
             data.Add("giay", n, 25.5f);
+            data.Add("giay", n, 18f);
+            data.Add("giay", n, 21f);
             data.Add("hutcoin", n, 15f);
             data.Add("van", n, 15f);
         }
