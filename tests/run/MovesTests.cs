@@ -78,6 +78,32 @@ public class MovesTests
         Assert.Equal(0f, g.RunnerVelocity.X);
     }
 
+    /// <summary>Sideways motion no lane change stops (a push left over when the world is set back, or a change cut short
+    /// by a bump while the boost holds the runner inside the outer lanes) ends at the bound that holds the runner: it
+    /// stands on the outer lane, still, and the next change acts.</summary>
+    [Theory]
+    [InlineData(false, -6.3f)]
+    [InlineData(true, -20f)]
+    public void Sideways_motion_into_a_bound_stops_there_and_leaves_the_runner_on_the_outer_lane(bool boosting, float vx)
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        if (boosting)
+        {
+            for (int i = 0; i < 201; i++) Lanerunner.Ui.Slideraxspeed.instance!.Getvalue();
+            Lanerunner.Ui.Slideraxspeed.instance!.ClicToMaxSpeed();
+        }
+        var body = g.Runner.GetComponent<Rigidbody>()!;
+        g.Runner.Transform.Position = g.RunnerPosition with { X = boosting ? -2.5f : 0f };
+        body.Velocity = new Vector3(vx, 0f, 0f);
+        g.StepSeconds(1f);
+        Assert.Equal(-2.5f, g.RunnerPosition.X);
+        Assert.Equal(0f, g.RunnerVelocity.X);
+        g.SwipeRight();
+        g.StepSeconds(0.4f);
+        Assert.Equal(0f, g.RunnerPosition.X);
+    }
+
     [Fact]
     public void A_lane_change_held_short_of_its_lane_gives_up_on_the_nearest_lane()
     {

@@ -119,7 +119,9 @@ public partial class Playermuving : Behaviour
         if (scale != 0f) Getscore(scale);
         if (dt != 0f) Transform.Translate(new Vector3(0f, 0f, speedmuving * dt));
         p = position;
+        float rawx = p.X;
         p.X = Math.Clamp(p.X, -3.5f, 3.5f);
+        bool offtrack = p.X != rawx;
         p.Y = Math.Clamp(p.Y, 0.5f, 25f);
         if (Manageritem.van) checkdie?.Transform.Position = p;
         if (p.Y > 9f) p.X = Math.Clamp(p.X, -2.5f, 2.5f);
@@ -129,6 +131,7 @@ public partial class Playermuving : Behaviour
             p.Y = Math.Clamp(p.Y, -2.5f, 15f);
         }
         if (p != position) position = p;
+        if (p.X != rawx) holdatbound(rawx - p.X, offtrack);
         if (!Manageritem.van)
         {
             downvan?.SetActive(false);
@@ -138,6 +141,16 @@ public partial class Playermuving : Behaviour
                 faceforward(playermodol.Transform, dt);
             }
         }
+    }
+
+    /// <summary>A bound on x holds the runner like a wall: sideways motion into it stops (a lane change cut short there
+    /// ends, and the next one is not kept waiting for it), and a runner pushed past the outer lanes is put back on one.</summary>
+    void holdatbound(float outward, bool offtrack)
+    {
+        var v = velocity;
+        if (v.X * outward <= 0f) return;
+        velocity = new Vector3(0f, v.Y, v.Z);
+        if (offtrack) StartSequence(backtotruposison());
     }
 
     /// <summary>How fast the figure turns to face straight down the track, in degrees per second of game time.</summary>
