@@ -49,7 +49,7 @@ public partial class Makesupway
 
     /// <summary>Pickups taken, or gone out of the zones, switched off and waiting to be placed again: one list a
     /// template, so a long run stops making new ones.</summary>
-    readonly List<(SceneObject template, List<SceneObject> idle)> pickuppool = [];
+    readonly TemplatePool pickuppool = new();
 
     const string CloneSuffix = "(Clone)";
     static readonly string[] PickupKinds =
@@ -66,9 +66,7 @@ public partial class Makesupway
             pickup.Scene.Destroy(pickup);
             return;
         }
-        pickup.SetActive(false);
-        var idle = makemap!.poolof(template);
-        if (!idle.Contains(pickup)) idle.Add(pickup);
+        makemap!.pickuppool.Put(template, pickup);
     }
 
     /// <summary>The pickup template a copy's name comes from ("makeitemkey(Clone)" from "makeitemkey"), or null.</summary>
@@ -81,30 +79,14 @@ public partial class Makesupway
         return null;
     }
 
-    List<SceneObject> poolof(SceneObject template)
-    {
-        foreach (var (t, idle) in pickuppool)
-            if (t == template) return idle;
-        var made = new List<SceneObject>();
-        pickuppool.Add((template, made));
-        return made;
-    }
-
     /// <summary>An idle copy of <paramref name="template"/> set back as a fresh copy stands, or null.</summary>
     SceneObject? takeidle(SceneObject template)
     {
-        var idle = poolof(template);
-        while (idle.Count > 0)
-        {
-            var copy = idle[^1];
-            idle.RemoveAt(idle.Count - 1);
-            if (copy.IsDestroyed) continue;
-            ManagerAllitem.Remove(copy);
-            // Its upkeep waits for the culling zone again, as a fresh copy's does.
-            if (copy.GetComponent<Intheitem>() is { } upkeep) upkeep.Enabled = template.GetComponent<Intheitem>()?.Enabled ?? false;
-            return copy;
-        }
-        return null;
+        if (pickuppool.TakeIdle(template) is not { } copy) return null;
+        ManagerAllitem.Remove(copy);
+        // Its upkeep waits for the culling zone again, as a fresh copy's does.
+        if (copy.GetComponent<Intheitem>() is { } upkeep) upkeep.Enabled = template.GetComponent<Intheitem>()?.Enabled ?? false;
+        return copy;
     }
 
     SceneObject? PickupTemplate(string template) => template switch

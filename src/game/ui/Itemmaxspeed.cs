@@ -18,7 +18,7 @@ public class Itemmaxspeed : Behaviour
 
     /// <summary>Copies that have tumbled away and wait, switched off, to be knocked again: one list a template, so a
     /// boost makes new copies only until enough of each are in the air at once.</summary>
-    readonly List<(SceneObject template, List<SceneObject> idle)> pools = [];
+    readonly TemplatePool pool = new();
 
     public override void OnTriggerEnter(Collider other)
     {
@@ -44,29 +44,13 @@ public class Itemmaxspeed : Behaviour
         };
         if (template is not null)
         {
-            var idle = idlefor(template);
-            SceneObject copy;
-            if (idle.Count > 0)
-            {
-                copy = idle[^1];
-                idle.RemoveAt(idle.Count - 1);
-            }
-            else copy = Scene.Instantiate(template);
+            var copy = pool.TakeIdle(template) ?? Scene.Instantiate(template);
             copy.Transform.Position = o.Transform.Position;
             copy.Transform.Rotation = o.Transform.Rotation;
             copy.SetActive(true);
-            StartSequence(knockaway(copy, idle));
+            StartSequence(knockaway(copy, template));
         }
         top.SetActive(false);
-    }
-
-    List<SceneObject> idlefor(SceneObject template)
-    {
-        foreach (var (t, idle) in pools)
-            if (t == template) return idle;
-        var made = new List<SceneObject>();
-        pools.Add((template, made));
-        return made;
     }
 
     static SceneObject root(SceneObject o)
@@ -76,7 +60,7 @@ public class Itemmaxspeed : Behaviour
         return t.Object;
     }
 
-    IEnumerator knockaway(SceneObject copy, List<SceneObject> idle)
+    IEnumerator knockaway(SceneObject copy, SceneObject template)
     {
         var body = copy.GetComponent<Rigidbody>() ?? copy.AddComponent<Rigidbody>();
         var hit = copy.Transform.ChildCount > 0 ? copy.Transform.GetChild(0).Object.GetComponent<BoxCollider>() : null;
@@ -93,8 +77,6 @@ public class Itemmaxspeed : Behaviour
             body.Velocity = new Vector3(0f, -5f, 0f);
         }
         yield return Wait.Seconds(GoneAfter);
-        if (copy.IsDestroyed) yield break;
-        copy.SetActive(false);
-        idle.Add(copy);
+        if (!copy.IsDestroyed) pool.Put(template, copy);
     }
 }
