@@ -152,12 +152,20 @@ public sealed class Autoplay : IInputSource
     bool MountBoard(Scene scene, Playermuving runner)
     {
         if (Manageritem.van || Manageritem.baycoin || Manageritem.baylongcoin || Playermuving.speedmuving <= 5f) return false;
-        if ((managerdata.manager?.getvan() ?? 0) <= 0) return false;
-        double now = scene.Clock.GameTime;
-        if (now - boardAskedAt < 1.0 || runner.Transform.Position.Y >= 11f) return false;
-        boardAskedAt = now;
-        Press(scene.Input, Key.LeftShift);
+        if ((managerdata.manager?.getvan() ?? 0) <= 0 || runner.Transform.Position.Y >= 11f) return false;
+        if (!AskAgain(scene, ref boardAskedAt, Key.LeftShift)) return false;
         BoardsAsked++;
+        return true;
+    }
+
+    /// <summary>Presses <paramref name="key"/> unless it was pressed less than a second of game time ago (the game may
+    /// not have taken it yet).</summary>
+    bool AskAgain(Scene scene, ref double askedAt, Key key)
+    {
+        double now = scene.Clock.GameTime;
+        if (now - askedAt < 1.0) return false;
+        askedAt = now;
+        Press(scene.Input, key);
         return true;
     }
 
@@ -168,10 +176,7 @@ public sealed class Autoplay : IInputSource
     bool Boost(Scene scene)
     {
         if (Slideraxspeed.instance is not { } meter || meter.fill != 1f || Slideraxspeed.IntheuseingItem || Manageritem.baylongcoin) return false;
-        double now = scene.Clock.GameTime;
-        if (now - boostAskedAt < 1.0) return false;
-        boostAskedAt = now;
-        Press(scene.Input, Key.E);
+        if (!AskAgain(scene, ref boostAskedAt, Key.E)) return false;
         BoostsAsked++;
         return true;
     }
