@@ -80,6 +80,8 @@ public class Slideraxspeed : Behaviour
     {
         IntheuseingItem = false;
         instance = this;
+        // Looked up once: the placement runs every frame of a run.
+        overrect = imgposition?.GetComponent<RectTransform>();
         if (makeintance is null || _kim?.GetComponent<RectTransform>() is not { } needle) return;
         var home = makeintance.GetComponent<RectTransform>()!;
         for (int i = 0; i < CoinImages; i++)
@@ -97,6 +99,7 @@ public class Slideraxspeed : Behaviour
             sound.Transform.LocalPosition = Vector3.Zero;
             sound.SetActive(false);
             HidecoininGame.Add(sound);
+            coinsources.Add(sound.GetComponent<AudioSource>());
         }
     }
 
@@ -110,7 +113,7 @@ public class Slideraxspeed : Behaviour
         {
             if (coinsoundends[i] == 0 || now < coinsoundends[i]) continue;
             coinsoundends[i] = 0;
-            HidecoininGame[i].GetComponent<AudioSource>()?.Stop();
+            coinsources[i]?.Stop();
             HidecoininGame[i].SetActive(false);
         }
     }
@@ -119,7 +122,7 @@ public class Slideraxspeed : Behaviour
     /// view across the canvas rectangle, from its middle.</summary>
     void placeoverrunner()
     {
-        if (!Playermuving.isplay || imgposition?.GetComponent<RectTransform>() is not { } over || rectranform is null) return;
+        if (!Playermuving.isplay || overrect is not { } over || rectranform is null) return;
         if (Scene.MainCamera is not { } camera || Playermuving.player is not { } runner) return;
         float scale = canvasscale();
         if (scale <= 0f || Input.ScreenHeight <= 0) return;
@@ -129,6 +132,9 @@ public class Slideraxspeed : Behaviour
     }
 
     Canvas? canvas;
+    RectTransform? overrect;
+    /// <summary>The coin-sound entries' sources, in pool order.</summary>
+    readonly List<AudioSource?> coinsources = [];
 
     float canvasscale()
     {
@@ -141,7 +147,7 @@ public class Slideraxspeed : Behaviour
     Vector2 setoff(RectTransform image, Vector2 home)
     {
         float scale = canvasscale();
-        if (!Playermuving.isplay || imgposition?.GetComponent<RectTransform>() is not { } over || scale <= 0f
+        if (!Playermuving.isplay || overrect is not { } over || scale <= 0f
             || image.Object.Transform.Parent?.Object.GetComponent<RectTransform>() is not { } dial || rectranform is null)
             return home;
         var canvascentre = rectranform.DrawnRect.Center;
@@ -160,9 +166,8 @@ public class Slideraxspeed : Behaviour
             i = 0;
         }
         if ((managerdata.manager?.getsetting() ?? 1) != 1) return;
-        var entry = HidecoininGame[i];
-        entry.SetActive(true);
-        if (entry.GetComponent<AudioSource>() is not { } source) return;
+        HidecoininGame[i].SetActive(true);
+        if (coinsources[i] is not { } source) return;
         source.Pitch = Soundmanager.pitchsound;
         source.Play();
         coinsoundends[i] = Time.GameTime + CoinSoundSeconds;
