@@ -111,12 +111,16 @@ public sealed partial class Animator
         FireEvents(clip, -1f, 0f);
     }
 
+    // Targets are found again at each entry (children may have changed); the paths' parts are split once, so an entry
+    // allocates nothing.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string[]> PathParts = new();
+
     Target Resolve(string path)
     {
         var t = Object.Transform;
         if (path.Length > 0)
         {
-            foreach (var part in path.Split('/'))
+            foreach (var part in PathParts.GetOrAdd(path, static p => p.Split('/')))
             {
                 t = t.Find(part)!;
                 if (t is null)

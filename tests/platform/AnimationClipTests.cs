@@ -259,4 +259,21 @@ public class AnimationClipTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEqual(Vector3.Zero, obj.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void Entering_a_state_again_finds_its_children_without_allocating()
+    {
+        var scene = NewScene();
+        var root = scene.Create("root");
+        var b = scene.Create("b", scene.Create("a", root));
+        var clip = new AnimationClip("c");
+        clip.Track("a/b", AnimatedProperty.LocalScale).Key(0f, new Vector3(2f, 2f, 2f));
+        var animator = root.AddComponent<Animator>().AddState("c", clip);
+        animator.Play("c");
+        scene.Frame(0.05f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) animator.Play("c");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new Vector3(2f, 2f, 2f), b.Transform.LocalScale);
+    }
 }

@@ -198,6 +198,8 @@ public sealed partial class PhysicsWorld
         c.Shape = shape;
         c.Owner = owner;
         c.Pose = pose;
+        // Made with the shape, so a first contact allocates nothing in the frame it happens.
+        _ = c.AsCollision;
         // A pair's body objects may now be others, with other listeners.
         listeners++;
         shapesById[shape.ShapeId] = shape;
