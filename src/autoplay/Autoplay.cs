@@ -299,6 +299,15 @@ public sealed class Autoplay : IInputSource
         return false;
     }
 
+    /// <summary>Seconds until the sneakers' timer ends them, at the latest; none running: they stay.</summary>
+    static float SneakersLeft()
+    {
+        if (UImanager.uimanager is not { } ui) return float.MaxValue;
+        foreach (var t in ui.powertimers)
+            if (t.Running && t.Kind == "giay") return (t.Max - t.Ticks) * UImanager.Tick;
+        return float.MaxValue;
+    }
+
     Move Decide(Scene scene, Playermuving runner)
     {
         var p = runner.Transform.Position;
@@ -318,6 +327,7 @@ public sealed class Autoplay : IInputSource
             Speed = speed,
             Gravity = scene.Physics.Gravity.Y,
             Super = Manageritem.giay,
+            SuperUntil = SneakersLeft(),
             // A super jump still rising under its own gravity stops at its top.
             Capped = Manageritem.giay && v.Y > 0f && scene.Physics.Gravity.Y == Playermuving.SuperJumpGravity,
             CapY = runner.SuperJumpTop,

@@ -1,5 +1,6 @@
 using Lanerunner.Run;
 using Lanerunner.Track;
+using Lanerunner.Ui;
 
 namespace Lanerunner.Autoplay;
 
@@ -26,6 +27,8 @@ public struct Runner
     public float Gravity;
     /// <summary>The sneakers are on: a jump is their super jump.</summary>
     public bool Super;
+    /// <summary>When the sneakers run out, at the latest (their timer counts whole ticks, so up to a tick sooner).</summary>
+    public float SuperUntil;
     /// <summary>A super jump is under way and still rising: it stops at <see cref="CapY"/>.</summary>
     public bool Capped;
     public float CapY;
@@ -169,7 +172,8 @@ public sealed class Planner
         if (s.Changing || s.OnSlope || s.T < s.NextMoveAt - 1e-4f) return false;
         return m switch
         {
-            Move.Jump => s.Grounded,
+            // Near the sneakers' end the jump may be either kind: none is planned there.
+            Move.Jump => s.Grounded && SuperAt(s) is not null,
             // A roll pressed while the last one is ending is cut short when that one restores the standing capsule.
             Move.Roll => s.T >= s.RollUntil + RollGap,
             Move.Left => NearestLane(s.X) > -2.5f,
@@ -180,12 +184,23 @@ public sealed class Planner
 
     static float NearestLane(float x) => Playermuving.NearestLane(x);
 
+    /// <summary>Whether a move made now has the sneakers on; null inside the last tick of their timer.</summary>
+    public static bool? SuperAt(in Runner s)
+    {
+        if (!s.Super || s.T >= s.SuperUntil + SuperEndSlack) return false;
+        if (s.T < s.SuperUntil - UImanager.Tick - SuperEndSlack) return true;
+        return null;
+    }
+
+    // The key is read a frame or a physics step after the plan's moment.
+    const float SuperEndSlack = 0.05f;
+
     static void Make(ref Runner s, Move m)
     {
         switch (m)
         {
             case Move.Jump:
-                if (s.Super)
+                if (SuperAt(s) == true)
                 {
                     s.Vy = Playermuving.SuperJumpSpeed;
                     s.Gravity = Playermuving.SuperJumpGravity;
@@ -204,7 +219,7 @@ public sealed class Planner
                 break;
             case Move.Roll:
                 s.RollUntil = s.T + RollTime;
-                if (!s.Grounded) s.Vy = s.Super ? -SuperDive : -LaneSpeed;
+                if (!s.Grounded) s.Vy = SuperAt(s) != false ? -SuperDive : -LaneSpeed;
                 s.NextMoveAt = s.T + BranchEvery;
                 break;
             case Move.Left or Move.Right:

@@ -270,6 +270,21 @@ public class AutoplayTests
         return (keys, drawn, g.RunnerPosition.Z);
     }
 
+    /// <summary>Sneakers that run out 0.3 s from now: a jump before their last tick is theirs, one after is a plain
+    /// jump, and inside that last tick (the timer counts whole ticks) no jump is planned, since either may come.</summary>
+    [Theory]
+    [InlineData(true, 0.1f, true)]
+    [InlineData(true, 0.2f, null)]
+    [InlineData(true, 0.33f, null)]
+    [InlineData(true, 0.36f, false)]
+    [InlineData(false, 0.1f, false)]
+    public void The_bot_plans_the_sneakers_jump_only_while_they_surely_last(bool sneakers, float at, bool? super)
+    {
+        var s = new Runner { Super = sneakers, SuperUntil = 0.3f, T = at, Grounded = true, Speed = 20f };
+        Assert.Equal(super, Planner.SuperAt(s));
+        Assert.Equal(super is not null, Planner.CanMake(s, Move.Jump));
+    }
+
     [Fact]
     public void The_bot_draws_from_its_own_generator_so_its_keys_repeat_by_seed_and_leave_the_games_draws_alone()
     {
