@@ -341,6 +341,9 @@ public sealed class Planner
     {
         bool rolling = s.T < s.RollUntil;
         float foot = s.Y - (rolling ? RollFoot : StandFoot), top = s.Y + (rolling ? RollTop : StandTop);
+        // A jump's rise may start a physics step sooner than the model's: while rising, the runner may already be that
+        // much higher (rolling under a board, a jump there meets it at once).
+        if (!s.Grounded && s.Vy > 0f) top += s.Vy * JumpDelay;
         float x0 = s.X, x1 = s.X;
         if (s.Changing)
         {

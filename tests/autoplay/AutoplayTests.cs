@@ -62,6 +62,8 @@ public class AutoplayTests
             data.Add("hutcoin", n, 15f);
             data.Add("van", n, 15f);
         }
+        // Rolling under a row of high boards, then a super jump there: the rise may start a physics step early.
+        data.Add("giay", 5, 16.5f);
         return data;
     }
 
