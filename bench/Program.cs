@@ -8,13 +8,13 @@ using Lanerunner.Platform;
 
 // How fast the whole game runs: simulated frames per second and bytes allocated per frame headless, over a run on the
 // full track after warm-up with the autoplay steering (its own time and the physics engine's allocations told apart); the
-// scene's build and its longest start-up frame, cold and on a second start; with --draw also frames drawn per second
-// in a 1280x720 window with a HUD canvas whose numbers change every frame (needs a display, e.g. under xvfb-run), the time the renderer spends finding what to draw,
-// and a bare loop that draws the last frame again and again with no game step and no gather; the physics step with a long trigger
-// zone over a track of coins and boxes, against the same track with no zone; with --soak SECONDS a windowed run at 60 FPS with
-// sound that samples the resident memory (scripts/soak.sh sets up the display and a null sound device).
-// the same steady running with the magnet, a long flight and the max-speed boost in turn;
-// Prints a table and writes the figures as JSON.
+// same steady running with the magnet, a long flight and the max-speed boost in turn; the scene's build and its longest
+// start-up frame, cold and on a second start; the physics step with a long trigger zone over a track of coins and boxes,
+// against the same track with no zone; with --draw also frames drawn per second in a 1280x720 window with a HUD canvas
+// whose numbers change every frame (needs a display, e.g. under xvfb-run), the time the renderer spends finding what to
+// draw, and a bare loop that draws the last frame again and again with no game step and no gather; with --soak SECONDS a
+// windowed run at 60 FPS with sound that samples the resident memory (scripts/soak.sh sets up the display and a null
+// sound device). Prints a table and writes the figures as JSON.
 // With --startup, the time from process start to the first drawn frame of the game beside a bare raylib program that
 // opens a window and draws one frame (both started as processes, under the same display).
 //   dotnet run -c Release --project bench -- [--frames N] [--draw] [--startup] [--soak SECONDS [--soak-warmup SECONDS]] [--out FILE]
