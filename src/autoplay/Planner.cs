@@ -244,7 +244,8 @@ public sealed class Planner
         float support = SupportAt(s, out bool high, out _, out bool slope, lag);
         float above = s.Y - support;
         s.Grounded = MathF.Abs(s.Vy) < 3f && above < 0.15f && (above > -lag || support <= Ground);
-        s.Grounded &= slope || MathF.Abs(s.Vy) < 0.5f;
+        // On flat ground the game shows one physics step of gravity's pull now and then before the contact holds it.
+        s.Grounded &= slope || MathF.Abs(s.Vy) < 0.5f || (s.Vy < 0f && s.Vy > s.Gravity * Step - 0.05f);
         // No jump from the ground rises this high: a runner up here in the air has come off a roof.
         s.High = s.Y > HighestJump;
         if (!s.Grounded) return;

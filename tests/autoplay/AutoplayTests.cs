@@ -93,6 +93,24 @@ public class AutoplayTests
         Assert.Equal(0, b.Game.Store.GetInt("van"));
     }
 
+    /// <summary>Two patterns one after the other, as the generator lays them 80 apart. Out of "mapemty8" at 17 the bot
+    /// rolls, then plans a jump over "mapemty12"'s low barrier while the runner sags a physics step's worth on the ground.</summary>
+    [Theory]
+    [InlineData(8, 12, 17f, 2.5f)]
+    [InlineData(14, 12, 17f, 2.5f)]
+    public void The_bot_passes_a_pattern_laid_right_after_another(int first, int second, float speed, float lane)
+    {
+        var b = new BotGame { HeldSpeed = speed };
+        b.Game.Runner.Transform.Position = b.Game.RunnerPosition with { X = lane };
+        b.Step();
+        b.Place(first, 40f);
+        float last = b.Place(second, 120f);
+        b.StepUntil(() => b.Game.RunnerPosition.Z > last + 10f || !Playermuving.isplay, 20f, "the runner past both patterns");
+        var p = b.Game.RunnerPosition;
+        Assert.True(Playermuving.isplay, $"mapemty{first} then mapemty{second} at {speed}: the run ended at x {p.X}, y {p.Y}, z {p.Z}");
+        Assert.Equal(0, b.Bot.Crashes);
+    }
+
     [Theory]
     [InlineData("makeitembay", 5)]
     [InlineData("makeitembay", 12)]
