@@ -34,6 +34,8 @@ public struct Runner
     public float CapY;
     /// <summary>A jump's rise waits for the game's next physics step until then.</summary>
     public float RiseAt;
+    /// <summary>A lane change's hop or drop is given when its sideways motion starts.</summary>
+    public bool HopPending;
     /// <summary>The runner's z at the start of the look, for the moving trains' reach.</summary>
     public float Z0;
 }
@@ -176,13 +178,24 @@ public sealed class Planner
             Move.Jump => s.Grounded && SuperAt(s) is not null,
             // A roll pressed while the last one is ending is cut short when that one restores the standing capsule.
             Move.Roll => s.T >= s.RollUntil + RollGap,
-            Move.Left => NearestLane(s.X) > -2.5f,
-            Move.Right => NearestLane(s.X) < 2.5f && s.Speed > 5f,
+            Move.Left => NearestLane(s.X) > -2.5f && !NearHopEdge(s),
+            Move.Right => NearestLane(s.X) < 2.5f && s.Speed > 5f && !NearHopEdge(s),
             _ => true,
         };
     }
 
     static float NearestLane(float x) => Playermuving.NearestLane(x);
+
+    /// <summary>In the air within a frame of a height where the game's lane change turns from a hop onto a roof to keeping
+    /// the fall, by the time the sideways motion starts: either may come, so no lane change is planned there.</summary>
+    static bool NearHopEdge(in Runner s)
+    {
+        if (s.Grounded) return false;
+        float at = s.Y + s.Vy * LaneDelay, d = MathF.Abs(s.Vy) * Frame;
+        return MathF.Abs(at - HopFrom) < d || MathF.Abs(at - HopTo) < d;
+    }
+
+    const float HopFrom = 3.9f, HopTo = 4.3f, Frame = 1f / 60f;
 
     /// <summary>Whether a move made now has the sneakers on; null inside the last tick of their timer.</summary>
     public static bool? SuperAt(in Runner s)
@@ -229,8 +242,7 @@ public sealed class Planner
                 s.LaneTo = s.LaneFrom + (m == Move.Left ? -2.5f : 2.5f);
                 s.SideStartsAt = s.T + LaneDelay;
                 s.Z += Nudge;
-                if (s.Y > 3.9f && s.Y < 4.3f) { s.Vy = 5f; s.Grounded = false; }
-                else if (s.Y >= 4.3f) { s.Vy = -3.5f; s.Grounded = false; }
+                s.HopPending = true;
                 s.NextMoveAt = s.T + LaneDelay + 2.5f / LaneSpeed;
                 break;
         }
@@ -260,6 +272,13 @@ public sealed class Planner
         s.Z += s.Speed * Step;
         if (s.Changing && s.T >= s.SideStartsAt)
         {
+            if (s.HopPending)
+            {
+                // The game gives the change its hop or drop from the height where the sideways motion starts.
+                s.HopPending = false;
+                if (s.Y > HopFrom && s.Y < HopTo) { s.Vy = 5f; s.Grounded = false; }
+                else if (s.Y >= HopTo) { s.Vy = -3.5f; s.Grounded = false; }
+            }
             if (s.X != s.LaneTo)
             {
                 float dir = MathF.Sign(s.LaneTo - s.X);

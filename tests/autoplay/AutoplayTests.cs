@@ -94,10 +94,14 @@ public class AutoplayTests
     }
 
     /// <summary>Two patterns one after the other, as the generator lays them 80 apart. Out of "mapemty8" at 17 the bot
-    /// rolls, then plans a jump over "mapemty12"'s low barrier while the runner sags a physics step's worth on the ground.</summary>
+    /// rolls, then plans a jump over "mapemty12"'s low barrier while the runner sags a physics step's worth on the ground.
+    /// Out of "mapemty6" at 23 it changes lane as the runner drops off a roof end of "mapemty13", where the game gives
+    /// the change its hop only from the height it has when the sideways motion starts.</summary>
     [Theory]
     [InlineData(8, 12, 17f, 2.5f)]
     [InlineData(14, 12, 17f, 2.5f)]
+    [InlineData(6, 13, 23f, 0f)]
+    [InlineData(11, 13, 23f, -2.5f)]
     public void The_bot_passes_a_pattern_laid_right_after_another(int first, int second, float speed, float lane)
     {
         var b = new BotGame { HeldSpeed = speed };
