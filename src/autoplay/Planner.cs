@@ -192,10 +192,10 @@ public sealed class Planner
     {
         if (s.Grounded) return false;
         float at = s.Y + s.Vy * LaneDelay, d = MathF.Abs(s.Vy) * Frame;
-        return MathF.Abs(at - HopFrom) < d || MathF.Abs(at - HopTo) < d;
+        return MathF.Abs(at - Playermuving.HopFrom) < d || MathF.Abs(at - Playermuving.HopTo) < d;
     }
 
-    const float HopFrom = 3.9f, HopTo = 4.3f, Frame = 1f / 60f;
+    const float Frame = 1f / 60f;
 
     /// <summary>Whether a move made now has the sneakers on; null inside the last tick of their timer.</summary>
     public static bool? SuperAt(in Runner s)
@@ -276,8 +276,8 @@ public sealed class Planner
             {
                 // The game gives the change its hop or drop from the height where the sideways motion starts.
                 s.HopPending = false;
-                if (s.Y > HopFrom && s.Y < HopTo) { s.Vy = 5f; s.Grounded = false; }
-                else if (s.Y >= HopTo) { s.Vy = -3.5f; s.Grounded = false; }
+                if (s.Y > Playermuving.HopFrom && s.Y < Playermuving.HopTo) { s.Vy = 5f; s.Grounded = false; }
+                else if (s.Y >= Playermuving.HopTo) { s.Vy = -3.5f; s.Grounded = false; }
             }
             if (s.X != s.LaneTo)
             {

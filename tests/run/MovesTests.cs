@@ -268,7 +268,9 @@ public class MovesTests
     }
 
     [Theory]
+    [InlineData(3.85f, false, 0f)]
     [InlineData(4.0f, false, 5f)]
+    [InlineData(4.25f, false, 5f)]
     [InlineData(4.4f, false, -3.5f)]
     [InlineData(4.4f, true, 0f)]
     public void Lane_change_height_gives_a_hop_or_a_drop(float y, bool flight, float vy)

@@ -78,12 +78,16 @@ public partial class Playermuving
         return settled;
     }
 
+    /// <summary>Heights between which a lane change hops (a runner on a roof); above them it drops, below it keeps its
+    /// vertical motion.</summary>
+    public const float HopFrom = 3.9f, HopTo = 4.3f;
+
     /// <summary>The sideways velocity of a lane change, with the small hop or drop its height calls for.</summary>
     Vector3 LaneVelocity(float vx)
     {
         float y = position.Y;
-        if (y > 3.9f && y < 4.3f) return new Vector3(vx, 5f, 0f);
-        if (y <= 3.9f) return new Vector3(vx, velocity.Y, 0f);
+        if (y > HopFrom && y < HopTo) return new Vector3(vx, 5f, 0f);
+        if (y <= HopFrom) return new Vector3(vx, velocity.Y, 0f);
         return new Vector3(vx, flying ? 0f : -3.5f, 0f);
     }
 

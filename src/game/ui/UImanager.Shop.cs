@@ -53,12 +53,7 @@ public partial class UImanager
         if (showyouhaveHeadstar is not null) showyouhaveHeadstar.Text = "You have " + (data?.GetFly() ?? 0);
         txtnotenough?.Object.SetActive(false);
         // The shop opens with every detail closed.
-        if (openeditem is not null)
-        {
-            openeditem.SetBool("close", true);
-            openeditem.SetBool("open", false);
-            openeditem = null;
-        }
+        openitemdetail(null);
         txtdetail?.Object.SetActive(false);
         // The shop takes the menu's place, so the menu's buttons cannot be pressed through it.
         panelmain?.SetActive(false);
@@ -216,7 +211,7 @@ public partial class UImanager
     public void ClicItemSuperMagnet() => openitemdetail(imgSuperMagnet);
     public void ClicItemX2() => openitemdetail(imgX2Coin);
 
-    /// <summary>Closes the entry whose detail is open and opens this one's.</summary>
+    /// <summary>Closes the entry whose detail is open and opens this one's (none: only closes).</summary>
     internal void openitemdetail(UiImage? image)
     {
         if (openeditem is not null)
