@@ -38,6 +38,9 @@ public sealed partial class PhysicsWorld
             Gravity = JVector.Zero,
             AllowDeactivation = true,
             BroadPhaseFilter = filter,
+            // The regular solver's order of contacts is not the same from one process to the next, so two runs with the
+            // same seed and input drift apart at the first roof landing; this one solves in a repeatable order.
+            SolveMode = SolveMode.Deterministic,
         };
         // Triggers stay out of the tree's pair set too: a long zone would otherwise hold a pair with every collider it
         // spans, and the world step would walk them all each step only to drop them.
