@@ -86,7 +86,7 @@ public sealed class WindowHost(Renderer renderer, string screenshotFolder, float
         state?.AfterFrame(scene);
         renderer.Draw(scene);
         if (frame == 0)
-            Log.Write($"Window: first frame drawn {StartUp.MillisecondsSinceProcessStart():0} ms after the process started");
+            Log.Host($"Window: first frame drawn {StartUp.MillisecondsSinceProcessStart():0} ms after the process started");
         if (scene.Input.KeyWentDown(Key.F12)) SaveScreenshot();
         if ((frame + 1) % TrimEvery == 0) NativeHeap.Trim();
     }
@@ -101,7 +101,7 @@ public sealed class WindowHost(Renderer renderer, string screenshotFolder, float
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Screenshot not saved: {e.Message}");
+            Log.Host($"Screenshot not saved: {e.Message}");
         }
     }
 }

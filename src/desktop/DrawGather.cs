@@ -342,7 +342,7 @@ internal sealed class DrawGather
                 m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
             var color = s.Color;
             bool broken = !(float.IsFinite(Centre.X) && float.IsFinite(Centre.Y) && float.IsFinite(Centre.Z) && float.IsFinite(Radius));
-            if (broken && !Broken) Log.Write($"Renderer: a part of \"{s.Object.Name}\" has a size or place that is not a finite number; it is not drawn");
+            if (broken && !Broken) Log.Host($"Renderer: a part of \"{s.Object.Name}\" has a size or place that is not a finite number; it is not drawn");
             Broken = broken;
             // A broken part is kept out of the bounds too: its NaN would hide everything near it.
             Hidden = color.A == 0 || broken;

@@ -17,7 +17,7 @@ public static class Headless
     /// <summary>Runs the frames the options ask for and hands back the game as it ended.</summary>
     public static LanerunnerGame Play(Options options, float dt, IKeyValueStore store, IInputSource? script = null, StateWriter? state = null)
     {
-        if (options.Screenshot is not null) Log.Write("Headless: no window, so no screenshot");
+        if (options.Screenshot is not null) Log.Host("Headless: no window, so no screenshot");
         var game = new LanerunnerGame(store, new RecordingAudioBackend(), options.Seed);
         var host = new HeadlessHost(dt, options.Width, options.Height, script, state);
         new FrameLoop(game.Scene).Run(host, FrameLimit(options, dt) ?? (long)Math.Ceiling(DefaultSeconds / dt - 1e-6));

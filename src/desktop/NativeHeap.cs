@@ -25,7 +25,7 @@ public static partial class NativeHeap
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
             unavailable = true;
-            Log.Write("Memory: the C library cannot trim its heap (" + e.GetType().Name + "), left as it is");
+            Log.Host("Memory: the C library cannot trim its heap (" + e.GetType().Name + "), left as it is");
         }
     }
 }

@@ -84,7 +84,7 @@ public static unsafe class NativeInputHooks
 
     static bool Fail(string why)
     {
-        Log.Write("Input: button events unavailable (" + why + "), polling instead; raylib's own F12 screenshot stays on");
+        Log.Host("Input: button events unavailable (" + why + "), polling instead; raylib's own F12 screenshot stays on");
         return false;
     }
 

@@ -36,7 +36,7 @@ public sealed class Options
           --screen WxH       screen size in pixels (default 1280x720)
           --input FILE       scripted input, one command a line
           --state-out FILE   write the game state as JSON lines
-          --state-every S    also write the state every S seconds
+          --state-every S    also write the state every S seconds (0: every frame)
           --state-objects GLOB  add the objects whose name matches GLOB (* and ?) to the state
           --autoplay         the bot plays (after any --input script's own keys)
           --autoplay-miss P  with --autoplay: the bot ignores each pattern with probability P (0 to 1)
@@ -101,7 +101,7 @@ public sealed class Options
                     if (string.IsNullOrWhiteSpace(o.StateOut)) return Fail(out error, "--state-out needs a file");
                     break;
                 case "--state-every":
-                    if (!TryPositive(Next(), out var every)) return Fail(out error, "--state-every needs a number of seconds");
+                    if (!TryPositive(Next(), out var every, allowZero: true)) return Fail(out error, "--state-every needs a number of seconds (0: every frame)");
                     o.StateEvery = every;
                     break;
                 case "--state-objects":

@@ -39,7 +39,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             ownsDevice = Raylib.IsAudioDeviceReady();
         }
         HasDevice = openDevice && Raylib.IsAudioDeviceReady();
-        if (!HasDevice) Log.Write("Audio: no device, running silent");
+        if (!HasDevice) Log.Host("Audio: no device, running silent");
     }
 
     bool Ready => HasDevice && !disposed && Raylib.IsAudioDeviceReady();
@@ -50,7 +50,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         Sound sound = default;
         bool has = false;
         if (clip.Samples.Length == 0 || clip.SampleRate <= 0)
-            Log.Write($"Audio: clip '{clip.Name}' has no samples or no sample rate, it stays silent");
+            Log.Host($"Audio: clip '{clip.Name}' has no samples or no sample rate, it stays silent");
         else if (Ready)
         {
             fixed (short* data = clip.Samples)
@@ -66,7 +66,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
                 sound = Raylib.LoadSoundFromWave(wave);   // copies the samples
             }
             has = Raylib.IsSoundValid(sound);
-            if (!has) Log.Write($"Audio: clip '{clip.Name}' could not be loaded, it stays silent");
+            if (!has) Log.Host($"Audio: clip '{clip.Name}' could not be loaded, it stays silent");
         }
         var v = new Voice(clip, sound, has);
         if (free.TryPop(out int slot))
@@ -97,7 +97,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     Voice? Get(int voice)
     {
         if ((uint)voice < (uint)voices.Count && !disposed && voices[voice] is { } v) return v;
-        Log.Write($"Audio: no voice {voice}");
+        Log.Host($"Audio: no voice {voice}");
         return null;
     }
 
@@ -173,7 +173,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!v.PitchWarned)
         {
             v.PitchWarned = true;
-            Log.Write($"Audio: pitch {pitch} for '{v.Clip.Name}' is out of range, clamped");
+            Log.Host($"Audio: pitch {pitch} for '{v.Clip.Name}' is out of range, clamped");
         }
         return float.IsFinite(pitch) ? Math.Clamp(pitch, MinPitch, MaxPitch) : 1f;
     }

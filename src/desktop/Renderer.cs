@@ -56,7 +56,7 @@ public sealed class Renderer : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The renderer needs an open window.");
         meshes = new GpuMeshes();
         lit = flat ? new LitShader(skip: true) : new LitShader();
-        if (!flat && !lit.IsValid) Log.Write("Renderer: lit shader failed to build, drawing flat colours");
+        if (!flat && !lit.IsValid) Log.Host("Renderer: lit shader failed to build, drawing flat colours");
         plain = Raylib.LoadMaterialDefault();
         font = new UiFont();
         ui = new UiPainter(font.Font);
@@ -84,7 +84,7 @@ public sealed class Renderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (Screenshots.Check(path, out var error) is not { } full)
         {
-            Log.Write("Renderer: " + error);
+            Log.Host("Renderer: " + error);
             return false;
         }
 
@@ -95,7 +95,7 @@ public sealed class Renderer : IDisposable
         var image = Raylib.LoadImageFromScreen();
         bool ok = image.Width > 0 && Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
-        Log.Write(ok ? "Renderer: screenshot saved to " + full : "Renderer: could not write screenshot " + full);
+        Log.Host(ok ? "Renderer: screenshot saved to " + full : "Renderer: could not write screenshot " + full);
         return ok;
     }
 

@@ -37,16 +37,24 @@ public sealed class StateWriter : IDisposable
         }
     }
 
-    /// <summary>Called after each frame with the unscaled time since the start.</summary>
+    /// <summary>Called after each frame: writes the first frame, then every frame when the interval is 0, else the frame
+    /// nearest each multiple of the interval (of unscaled time).</summary>
     public void AfterFrame(Scene scene)
     {
-        if (every is null) return;
-        double t = scene.Clock.UnscaledTime;
-        if (scene.Clock.FrameCount == 1 || t >= nextAt - 1e-9)
+        if (every is not { } interval) return;
+        var clock = scene.Clock;
+        if (interval <= 0 || clock.FrameCount == 1)
         {
             Write(scene);
-            while (nextAt <= t + 1e-9) nextAt += every.Value;
+            return;
         }
+        // Half a frame of slack: frame times are floats summed in doubles, so an interval equal to the frame time lands
+        // a hair either side of each frame's time and must still take every frame.
+        double t = clock.UnscaledTime, slack = clock.UnscaledDeltaTime / 2.0;
+        if (nextAt == 0) nextAt = interval;
+        if (t < nextAt - slack) return;
+        Write(scene);
+        while (nextAt <= t + slack) nextAt += interval;
     }
 
     /// <summary>The closing line; skipped when this frame was just written.</summary>

@@ -81,7 +81,7 @@ internal sealed class UiFont : IDisposable
         }
         else
         {
-            Log.Write("Renderer: font " + FontPath + " not found, using the built-in font");
+            Log.Host("Renderer: font " + FontPath + " not found, using the built-in font");
             font = Raylib.GetFontDefault();
         }
     }

@@ -22,6 +22,7 @@ public static class StateDump
             w.WriteNumber("time", Math.Round(scene.Clock.UnscaledTime, 6));
             w.WriteNumber("frame", scene.Clock.FrameCount);
             w.WriteNumber("timeScale", scene.Clock.TimeScale);
+            w.WriteString("hash", Hash(scene).ToString("x16", System.Globalization.CultureInfo.InvariantCulture));
             WriteRunner(w);
             WriteTrack(w, scene);
             WritePowerups(w, scene);
@@ -41,6 +42,17 @@ public static class StateDump
         }
         return Encoding.UTF8.GetString(stream.ToArray());
     }
+
+    /// <summary>A hash of the whole game state: the scene's (objects, components, clock, random generator, saved values)
+    /// and every static of the game. Two runs that play alike hash alike frame by frame.</summary>
+    public static ulong Hash(Scene scene) => StateHash.Of(scene, static b =>
+    {
+        foreach (var (key, value) in GameStatics.Values())
+        {
+            b.Hash.Add(key);
+            b.Hash.AddValue(value);
+        }
+    });
 
     /// <summary>The shown UI objects, texts and the buttons a click reaches, keyed as scripts click them.</summary>
     static void WriteUi(Utf8JsonWriter w, Scene scene)
@@ -93,6 +105,7 @@ public static class StateDump
             w.WriteString("name", o.Name);
             w.WriteString("tag", o.Tag);
             w.WriteBoolean("active", o.ActiveInHierarchy);
+            w.WriteString("hash", StateHash.Of(o).ToString("x16", System.Globalization.CultureInfo.InvariantCulture));
             w.WriteStartArray("pos");
             w.WriteNumberValue(p.X); w.WriteNumberValue(p.Y); w.WriteNumberValue(p.Z);
             w.WriteEndArray();

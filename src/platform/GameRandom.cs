@@ -7,6 +7,9 @@ public sealed class GameRandom
 
     public GameRandom(int seed) => Reseed(seed);
 
+    /// <summary>The generator's whole state, for comparing runs.</summary>
+    public (ulong, ulong) State => (s0, s1);
+
     public void Reseed(int seed)
     {
         // splitmix64 spreads a small seed over the whole state.

@@ -5,6 +5,7 @@ public static class Log
 {
     const int Kept = 200;
     static readonly Queue<string> lines = new();
+    static readonly Queue<string> hostLines = new();
 
     /// <summary>Whether lines also go to stderr (off in tests).</summary>
     public static bool ToStderr { get; set; } = true;
@@ -19,6 +20,28 @@ public static class Log
         if (ToStderr) Console.Error.WriteLine(line);
     }
 
+    /// <summary>A line about the host (the window, the sound device, the renderer): it goes where the log goes but is not
+    /// kept with the game's lines, so a run in the window and the same run headless keep the same log.</summary>
+    public static void Host(string line)
+    {
+        lock (lines)
+        {
+            hostLines.Enqueue(line);
+            while (hostLines.Count > Kept) hostLines.Dequeue();
+        }
+        if (ToStderr) Console.Error.WriteLine(line);
+    }
+
+    /// <summary>The last host lines, oldest first.</summary>
+    public static IReadOnlyList<string> LastHost(int count)
+    {
+        lock (lines)
+        {
+            var all = hostLines.ToArray();
+            return all.Length <= count ? all : all[^count..];
+        }
+    }
+
     public static IReadOnlyList<string> Last(int count)
     {
         lock (lines)
@@ -30,11 +53,15 @@ public static class Log
 
     public static bool Contains(string text)
     {
-        lock (lines) return lines.Any(l => l.Contains(text, StringComparison.Ordinal));
+        lock (lines) return lines.Any(l => l.Contains(text, StringComparison.Ordinal)) || hostLines.Any(l => l.Contains(text, StringComparison.Ordinal));
     }
 
     public static void Clear()
     {
-        lock (lines) lines.Clear();
+        lock (lines)
+        {
+            lines.Clear();
+            hostLines.Clear();
+        }
     }
 }

@@ -36,4 +36,16 @@ public sealed class TemplatePool
         pools.Add((template, made));
         return made;
     }
+
+    /// <summary>Which copies wait, template by template, in the order they will be taken.</summary>
+    internal void HashInto(ref StateHash hash)
+    {
+        hash.Add(pools.Count);
+        foreach (var (template, idle) in pools)
+        {
+            hash.Add(template.Id);
+            hash.Add(idle.Count);
+            foreach (var copy in idle) hash.Add(copy.Id);
+        }
+    }
 }

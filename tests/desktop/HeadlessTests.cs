@@ -81,6 +81,21 @@ public sealed class HeadlessTests : IDisposable
         Assert.True(end.GetProperty("runner").GetProperty("animator").TryGetProperty("play", out _));
     }
 
+    [Theory]
+    [InlineData("0", 30)]            // every frame
+    [InlineData("0.0166667", 30)]    // the frame time itself: frame 2 is not skipped
+    [InlineData("0.05", 11)]         // the first frame, then every third
+    public void The_state_is_written_every_frame_or_at_the_frame_nearest_each_interval(string every, int lines)
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "30", "--dt", "0.0166667", "--data-dir", PathOf("data"),
+            "--state-out", PathOf("e.json"), "--state-every", every));
+        var frames = File.ReadAllLines(PathOf("e.json")).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("frame").GetInt64()).ToList();
+        Assert.Equal(lines, frames.Count);
+        Assert.Equal(frames.Distinct(), frames);
+        if (lines == 30) Assert.Equal(Enumerable.Range(1, 30).Select(i => (long)i), frames);
+        else Assert.Equal([1L, 3, 6, 9, 12, 15, 18, 21, 24, 27, 30], frames);
+    }
+
     [Fact]
     public void The_state_shows_the_track_a_first_run_opens_with()
     {
@@ -115,6 +130,8 @@ public sealed class HeadlessTests : IDisposable
     [InlineData("--autoplay-miss", "1.5")]
     [InlineData("--autoplay-miss", "-0.1")]
     [InlineData("--autoplay-miss", "NaN")]
+    [InlineData("--state-every", "-1")]
+    [InlineData("--state-every", "x")]
     public void Bad_options_and_unreadable_files_end_with_exit_code_two(params string[] args) =>
         Assert.Equal(2, Run([.. args, "--headless", "--frames", "1", "--data-dir", PathOf("data")]));
 

@@ -62,7 +62,7 @@ public class RaylibAudioTests
         Assert.True(audio.IsPlaying(v));
         Assert.True(Log.Contains("Audio: no voice 7"));
         Assert.True(Log.Contains("Audio: clip 'empty' has no samples"));
-        Assert.Single(Log.Last(50), l => l.Contains("'pitchy' is out of range"));
+        Assert.Single(Log.LastHost(50), l => l.Contains("'pitchy' is out of range"));
     }
 
     [Fact]
