@@ -243,8 +243,9 @@ public class CameraRigTests
         var effect = Cam.Transform.Find("Effects(Clone)")!;
         Assert.True(effect.Object.ActiveInHierarchy);
         Near(Cam.Transform.Position + new Vector3(0f, -2f, 5f), effect.Position);
-        g.StepSeconds(0.6f);
-        Assert.Null(Cam.Transform.Find("Effects(Clone)"));
+        double start = g.Scene.Clock.GameTime;
+        g.StepUntil(() => Cam.Transform.Find("Effects(Clone)") is null, 1f, "the effect gone");
+        Assert.Equal(0.5, g.Scene.Clock.GameTime - start, 0.02);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanerunner.Content;
 using Lanerunner.Platform;
 using Lanerunner.Run;
 using Lanerunner.Tests.Run;
@@ -91,6 +92,36 @@ public class CoinUpkeepTests
 
     static float AngleBetween(Quaternion a, Quaternion b) =>
         2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * 180f / MathF.PI;
+
+    /// <summary>Neither the sneakers' bounce zone nor the zone that switches hidden coin holders off is carried by any
+    /// object of the scene: worn sneakers throw the runner up at nothing it runs through, and a holder the runner has run
+    /// through stays on with its coins shown.</summary>
+    [Fact]
+    public void With_the_sneakers_on_the_runner_runs_through_a_hidden_coin_line_without_a_hop_and_the_line_stays_on()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        g.Runner.GetGiay();
+        g.Ui.StartSequence(g.Ui.delayslideritemgiay(40));
+        g.Step();
+        Assert.True(g.Runner.giayleft!.ActiveInHierarchy);
+        var holder = MapSections.HiddenCoins(g.Scene.Create("section"), new MapSet(), Playermuving.NearestLane(g.RunnerPosition.X),
+            g.RunnerPosition.Z + 8f, 4);
+        var coins = holder.Transform.Children[0].Object;
+        float top = 0f;
+        g.StepUntil(() =>
+        {
+            top = MathF.Max(top, g.RunnerVelocity.Y);
+            return g.RunnerPosition.Z > holder.Transform.Position.Z + 12f;
+        }, 3f, "the runner past the hidden coins");
+
+        Assert.True(Manageritem.giay);
+        Assert.InRange(top, -1f, 1f);
+        Assert.Equal(-40f, g.Scene.Physics.Gravity.Y);
+        Assert.True(holder.ActiveSelf);
+        Assert.True(coins.ActiveSelf);
+        Assert.True(Lanerunner.Ui.UImanager.coin >= 4, $"{Lanerunner.Ui.UImanager.coin} run coins: the line was not run through");
+    }
 
     [Fact]
     public void The_sneaker_zone_bounces_the_runner_off_anything_but_coins_the_runner_and_its_own_kind()

@@ -2,6 +2,7 @@ using Lanerunner.Ads;
 using Lanerunner.Housekeeping;
 using Lanerunner.Platform;
 using Lanerunner.Run;
+using Lanerunner.Tests.Run;
 using Lanerunner.Ui;
 
 namespace Lanerunner.Tests.Ui;
@@ -50,7 +51,7 @@ public sealed class PauseTests
             g.Step();
             if (digits[^1] != Pause.delaysecon.Text) digits.Add(Pause.delaysecon.Text);
         }
-        Assert.Equal(["3", "2", "1", "0"], digits);
+        Assert.Equal(["3", "2", "1"], digits);
         // Each tick's wait ends on a whole frame (1/75 s of game time at this scale), so the thirty ticks run a little long.
         Assert.InRange(g.Scene.Clock.GameTime - start, 1.45, 1.62);
         Assert.Equal(15f, Playermuving.speedmuving);
@@ -124,24 +125,51 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void The_start_delay_counts_three_two_one_then_runs_the_game_at_the_paused_scale()
+    public void Resumed_the_overlay_counts_three_two_one_shows_each_count_and_goes_after_the_last_then_the_run_goes_on()
     {
-        var g = Running(0.9f);
-        Pause.pause();
-        var overlay = Pause.showtextwhait!;
-        overlay.SetActive(true);
-        g.Step();
-        var delay = overlay.GetComponent<Delaystart>()!;
-        var shown = new List<string>();
-        for (int i = 0; i < 3; i++)
-        {
-            Assert.Equal(0f, g.Scene.Clock.TimeScale);
-            delay.showdelaytext();
-            shown.Add(delay.delaysecon!.Text);
-        }
-        Assert.Equal(["3", "2", "1"], shown);
+        var g = Running(0.8f);
+        g.Key(Key.Escape);
+        Assert.True(Shown(Pause.panelpause));
         Assert.Equal(3, Delaystart.delaysecons);
-        Assert.Equal(0.9f, g.Scene.Clock.TimeScale);
-        Assert.False(overlay.ActiveSelf);
+        g.Click("Resume");
+
+        // What the overlay shows, and the count behind it, frame by frame until the runner is let go.
+        var seen = new List<(string digit, int count)>();
+        bool refused = false;
+        double start = g.Scene.Clock.GameTime, hidden = double.NaN;
+        while (Playermuving.speedmuving == 0f)
+        {
+            Assert.True(g.Scene.Clock.GameTime - start < 2.0, "the countdown never let go");
+            if (Shown(Pause.showtextwhait))
+            {
+                var now = (Pause.delaysecon!.Text, Delaystart.delaysecons);
+                if (seen.Count == 0 || seen[^1] != now) seen.Add(now);
+            }
+            else if (double.IsNaN(hidden)) hidden = g.Scene.Clock.GameTime - start;
+            if (!refused && Delaystart.delaysecons == 2)
+            {
+                // The count alone refuses a pause, even with the runner's speed above 10.
+                Playermuving.speedmuving = 15f;
+                g.Key(Key.Escape);
+                Assert.False(Shown(Pause.panelpause));
+                Assert.Equal(0.8f, g.Scene.Clock.TimeScale);
+                Playermuving.speedmuving = 0f;   // held, as the countdown holds it
+                refused = true;
+                continue;
+            }
+            g.Step();
+        }
+        Assert.True(refused);
+        Assert.Equal([("3", 3), ("2", 2), ("1", 1)], seen);
+        // The overlay goes with the last count, one tick (0.05 s) before the runner is let go at 1.5 s.
+        double released = g.Scene.Clock.GameTime - start;
+        Assert.InRange(hidden, 1.4, released - 0.03);
+        Assert.InRange(released - hidden, 0.03, 0.075);
+        Assert.Equal((3, 0.8f, 15f), (Delaystart.delaysecons, g.Scene.Clock.TimeScale, Playermuving.speedmuving));
+
+        // The count is back at 3, so the run can be paused again.
+        g.StepSeconds(0.5f);
+        g.Key(Key.Escape);
+        Assert.True(Shown(Pause.panelpause));
     }
 }

@@ -152,6 +152,41 @@ public sealed class Shop3DTests : IDisposable
         Assert.Equal("75000", Label);
     }
 
+    [Fact]
+    public void Between_two_entries_the_list_keeps_the_last_focused_one_so_buy_sells_the_entry_the_label_names()
+    {
+        var g = Open3D(s => s.SetInt("coin", 75000));
+        Tap(g, "nvchinh");
+        var focus = Shop.Objectcheck!.GetComponent<RectTransform>()!.DrawnRect.Center;
+        var chinh = Entry("nvchinh");
+
+        // Half an entry to the left and held there: no entry lies at the focus point and the list cannot snap.
+        float drag = Canvatbuyshop.EntrySpacing * 0.5f;
+        g.Press(focus);
+        for (int i = 1; i <= 5; i++) g.Move(focus - new Vector2(drag * i / 5f, 0f));
+        g.Step(3);
+        float off = Shop.imgcharacter.Min(e => MathF.Abs(e.Object.GetComponent<RectTransform>()!.DrawnRect.Center.X - focus.X));
+        Assert.True(off > 0.2f * Canvatbuyshop.EntrySpacing, $"an entry is still {off} px from the focus point");
+        // Nothing is enlarged or spins in the gap, but the label and the preview still name the last focused entry.
+        Assert.All(Shop.imgcharacter, e => Assert.False(e.Object.GetComponent<rotaychilditem>()!.istrue));
+        Assert.Equal(Vector2.One, chinh.GetComponent<RectTransform>()!.Scale);
+        Assert.Equal("75000", Label);
+        Assert.Equal(["nvchinh"], Shown(Shop.itemcharacter));
+
+        g.Click("ClicBuyvan");
+
+        Assert.Equal((0, 1, "nvchinh"), (g.Store.GetInt("coin"), g.Store.GetInt("nvchinh"), g.Store.GetString("nowcharacter")));
+        Assert.Equal(Canvatbuyshop.Selected, Label);
+
+        // Back on the same entry it grows and spins again.
+        g.Release(focus - new Vector2(drag, 0f));
+        for (int i = 4; i >= 0; i--) g.Move(focus - new Vector2(drag * i / 5f, 0f));
+        g.StepSeconds(1f);
+        Assert.Equal(chinh, Shop.itemfocus);
+        Assert.Equal(new Vector2(1.5f), chinh.GetComponent<RectTransform>()!.Scale);
+        Assert.True(chinh.GetComponent<rotaychilditem>()!.istrue);
+    }
+
     [Theory]
     [InlineData(false, 1.5f)]
     [InlineData(true, 4f)]

@@ -108,7 +108,7 @@ public static class CameraRig
             part.Color = burstColours[i % burstColours.Length];
             part.Lit = false;
         }
-        root.AddComponent<Effectburst>();
+        root.AddComponent<Effectswendie>();
         root.SetActive(false);
         return root;
     }

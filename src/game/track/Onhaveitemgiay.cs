@@ -6,6 +6,9 @@ namespace Lanerunner.Track;
 
 /// <summary>The sneaker bounce zone: touching anything but coins, its own kind and the runner throws the runner up
 /// under a gentler gravity.</summary>
+/// <remarks>No object of the scene carries it. Worn on the sneakers it meets every ramp, roof, train front, hidden coin
+/// line and camera zone the feet touch, and each bounce wipes the runner's sideways speed: the bot then crashes in
+/// patterns it passes without it. A zone on a section (static) would meet nothing at all.</remarks>
 public class Onhaveitemgiay : Behaviour
 {
     public override void OnTriggerEnter(Collider other)

@@ -32,8 +32,10 @@ public partial class Canvatbuyshop : Behaviour
     public SceneObject? Objectcheck;
     /// <summary>Coins and keys owned.</summary>
     public UiText? cointxt, keytxt;
-    /// <summary>The entry currently at the focus point.</summary>
+    /// <summary>The entry at the focus point, or the last one there while the list stands between two entries.</summary>
     internal SceneObject? itemfocus;
+    /// <summary>The focused entry is enlarged and spinning (false while the list stands between two entries).</summary>
+    bool focusshown;
     /// <summary>The character list and the board list (the scroll view's two contents).</summary>
     public SceneObject? panebuycharacter, panebuyvan;
     /// <summary>The scroll view.</summary>
@@ -169,6 +171,7 @@ public partial class Canvatbuyshop : Behaviour
         stagehidden?.SetActive(false);
         lastposition = float.NaN;
         itemfocus = null;
+        focusshown = false;
         settleframes = 1;
         // The list starts on its first entry, so the label and the preview are right before the first layout.
         var entries = openshopcharacter ? imgcharacter : img;
@@ -212,17 +215,20 @@ public partial class Canvatbuyshop : Behaviour
             }
         }
         if (nearest is not null) Focus(nearest, entries);
-        else
+        else if (focusshown)
         {
-            itemfocus = null;
+            // Between two entries every entry rests, but the last focused one stays the button's: the label and the
+            // preview still name it, so a press of buy now sells or selects that one.
+            focusshown = false;
             foreach (var entry in entries) Rest(entry.Object);
         }
     }
 
     void Focus(SceneObject entry, List<UiImage> entries)
     {
-        if (itemfocus == entry) return;
+        if (itemfocus == entry && focusshown) return;
         itemfocus = entry;
+        focusshown = true;
         foreach (var other in entries)
             if (other.Object != entry) Rest(other.Object);
         if (entry.GetComponent<rotaychilditem>() is { } spin) spin.istrue = true;

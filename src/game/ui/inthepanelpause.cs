@@ -37,12 +37,10 @@ public class inthepanelpause : Behaviour
     internal bool resumeready;
     /// <summary>The countdown overlay's controller ("delay").</summary>
     public Animator? amindelay;
-    /// <summary>The countdown digit.</summary>
+    /// <summary>The countdown digit (written by the overlay's count).</summary>
     public UiText? delaysecon;
-    /// <summary>The countdown caption.</summary>
+    /// <summary>The countdown overlay: the caption and the digit, with the count that writes it.</summary>
     public SceneObject? showtextwhait;
-    /// <summary>The next digit of the countdown.</summary>
-    internal int delaydigit = 3;
 
     /// <summary>Countdown ticks, one every <see cref="CountdownTick"/> seconds of game time; the digit drops at the
     /// ticks listed.</summary>
@@ -94,14 +92,13 @@ public class inthepanelpause : Behaviour
         StartSequence(delayforBack());
     }
 
-    /// <summary>The countdown: 3, 2, 1, 0 over 1.5 s with the runner held, then the run goes on at speed 15.</summary>
+    /// <summary>The countdown: 3, 2, 1 over 1.5 s with the runner held, then the run goes on at speed 15.</summary>
     public IEnumerator delayforBack()
     {
         resumeready = false;
         amindelay?.SetBool("delay", true);
-        delaydigit = 3;
-        showdelaytext();
         showtextwhait?.SetActive(true);
+        Overlay?.Getvalue();
         for (int tick = 0; tick < CountdownTicks; tick++)
         {
             Playermuving.player?.PauseGame();
@@ -112,18 +109,16 @@ public class inthepanelpause : Behaviour
         panelshowitem?.SetActive(true);
         amindelay?.SetBool("delay", false);
         Playermuving.player?.ExitPause();
-        delaydigit = 3;
         yield return Wait.Seconds(0.3f);
         playagain = true;
         resumeready = true;
     }
 
-    /// <summary>One count: shows the digit, then lowers it.</summary>
-    public void showdelaytext()
-    {
-        delaysecon?.SetNumber(delaydigit);
-        delaydigit--;
-    }
+    /// <summary>One count of the overlay: the digit drops (2, then 1) and the last count takes the overlay away.</summary>
+    public void showdelaytext() => Overlay?.showdelaytext();
+
+    /// <summary>The overlay's count: the one place the digit is written and <see cref="Delaystart.delaysecons"/> kept.</summary>
+    Delaystart? Overlay => showtextwhait?.GetComponent<Delaystart>();
 
     /// <summary>Opens the settings over the main menu with the menu's own buttons hidden.</summary>
     public void OnenMenuSetting()

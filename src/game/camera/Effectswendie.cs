@@ -3,8 +3,9 @@ using Lanerunner.Platform;
 
 namespace Lanerunner.Camera;
 
-/// <summary>A short burst of glowing bits that swell and spread, then the whole effect goes.</summary>
-public class Effectburst : Behaviour
+/// <summary>A short-lived effect: it destroys its object half a second after it starts; meanwhile its glowing bits swell
+/// and spread in a burst.</summary>
+public class Effectswendie : Behaviour
 {
     /// <summary>Seconds the burst lives.</summary>
     public float life = 0.5f;
