@@ -211,6 +211,27 @@ public class CrashTests
     }
 
     [Fact]
+    public void A_board_ridden_into_the_pause_and_home_is_gone_from_the_next_run_whose_first_head_on_crash_opens_the_prompt()
+    {
+        var g = new TestGame(before: s => s.SetInt("van", 1));
+        g.RunAtFullSpeed();
+        g.Runner.StartSequence(g.Runner.delayfordestroiitemmain());
+        g.Step(2);
+        Assert.True(Manageritem.van);
+        g.Key(Key.P);
+        var home = g.Scene.Objects.Single(o => !o.IsDestroyed && o.Name == "gotohome" && o.ActiveInHierarchy);
+        Assert.True(home.GetComponent<UiButton>()!.Click());
+        g.Step(2);
+
+        g.RunAtFullSpeed();
+        Assert.False(Manageritem.van);
+        Assert.False(g.Runner.van!.ActiveSelf);
+        g.CrashIntoTrain();
+        g.StepUntil(() => g.Shown("panelseleckey"), 0.5f, "the prompt");
+        Assert.Equal(1, CrashFixtures.Ui.promptcount);
+    }
+
+    [Fact]
     public void Play_again_resets_the_world_and_runs_again_from_a_zero_score_with_the_zone_and_far_view_back()
     {
         var g = WithHighBest();

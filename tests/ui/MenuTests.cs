@@ -1,6 +1,7 @@
 using Lanerunner.Ads;
 using Lanerunner.Platform;
 using Lanerunner.Run;
+using Lanerunner.Track;
 using Lanerunner.Ui;
 
 namespace Lanerunner.Tests.Ui;
@@ -191,6 +192,24 @@ public sealed class MenuTests
         Assert.Equal(1050, g.Store.GetInt("coin"));
         g.StartRun(waitForMoves: false);
         Assert.Equal(5f, Playermuving.speedmuving);
+    }
+
+    [Fact]
+    public void Going_home_switches_every_power_up_off_but_the_mystery_box_waiting_for_its_screen()
+    {
+        var g = new TestGame();
+        g.StartRun(waitForMoves: false);
+        Manageritem.giay = Manageritem.x2coin = Manageritem.hutcoin = Manageritem.baycoin = true;
+        Manageritem.van = Manageritem.baylongcoin = Manageritem.box = Manageritem.usingbayitembuy = true;
+        var before = Manageritem.mngitem;
+        Assert.NotNull(before);
+        g.Ui.gotohome();
+        g.Step(2);
+        Assert.Equal((false, false, false, false), (Manageritem.giay, Manageritem.x2coin, Manageritem.hutcoin, Manageritem.baycoin));
+        Assert.Equal((false, false, false), (Manageritem.van, Manageritem.baylongcoin, Manageritem.usingbayitembuy));
+        Assert.True(Manageritem.box);
+        Assert.NotSame(before, Manageritem.mngitem);
+        Assert.Same(g.Scene.FindAll<Manageritem>().Single(), Manageritem.mngitem);
     }
 
     [Fact]
