@@ -212,6 +212,28 @@ public sealed class MenuTests
         Assert.Same(g.Scene.FindAll<Manageritem>().Single(), Manageritem.mngitem);
     }
 
+    /// <summary>The view reaches as far as the culling zone lays things out ahead, from the loading screen on: nothing
+    /// in the distance drops out as a run begins.</summary>
+    [Fact]
+    public void The_view_reaches_100_on_the_menu_through_the_press_of_play_and_in_the_run()
+    {
+        var g = new TestGame();
+        var camera = g.Scene.MainCamera!;
+        g.StepUntil(() =>
+        {
+            Assert.Equal(100f, camera.FarClip);
+            return Shown(g.Ui.panelmain) && !Shown(g.Ui.paneloading);
+        }, 6f, "the main menu");
+        g.Key(Key.Enter);
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            Assert.Equal(100f, camera.FarClip);
+            g.Step();
+        }
+        Assert.True(Playermuving.isplay);
+        Assert.Equal(100f, camera.FarClip);
+    }
+
     [Fact]
     public void The_exit_button_asks_the_host_to_quit_and_the_loop_stops_before_the_next_frame()
     {
