@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lanerunner.Camera;
 using Lanerunner.Housekeeping;
 using Lanerunner.Platform;
@@ -208,6 +209,56 @@ public class CrashTests
         Assert.False(Manageritem.van);
         Assert.False(g.Shown("panelseleckey"));
         Assert.Equal(0, CrashFixtures.Ui.promptcount);
+    }
+
+    /// <summary>A moving train's push sends the runner flying back as the board goes; once the world has moved back,
+    /// the run goes on forward, not drifting backwards on what the push left in the body.</summary>
+    [Fact]
+    public void A_board_lost_head_on_to_a_moving_train_at_0_8_leaves_the_runner_running_forward_afterwards()
+    {
+        var g = new TestGame(before: s => { s.SetInt("van", 1); s.SetInt("hd", 1); });
+        g.RunAtFullSpeed();
+        g.Runner.StartSequence(g.Runner.delayfordestroiitemmain());
+        g.Step(2);
+        g.Scene.Clock.TimeScale = 0.8f;
+        Assert.True(Manageritem.van);
+        var p = g.RunnerPosition;
+        var train = g.Copy(Names.MovingTrain, new Vector3(0f, Catalogue.MovingTrain.Y.For(Laneemty.betten, 0f), p.Z + 30f));
+        g.StepUntil(() => !Playermuving.isplay, 3f, "the hit");
+        g.Scene.Destroy(train);
+        Assert.True(g.RunnerVelocity.Z < -1f, $"pushed back at {g.RunnerVelocity.Z}");
+        g.StepUntil(() => Playermuving.isplay, 1f, "the run going on");
+        float z = g.RunnerPosition.Z;
+        for (int i = 0; i < 3 * 60; i++)
+        {
+            g.Step();
+            Assert.True(g.RunnerVelocity.Z > -0.01f, $"vz {g.RunnerVelocity.Z} at frame {i}");
+            Assert.True(g.RunnerPosition.Z > z, $"z {g.RunnerPosition.Z} after {z} at frame {i}");
+            z = g.RunnerPosition.Z;
+        }
+        Assert.False(Manageritem.van);
+        Assert.True(Playermuving.isplay);
+    }
+
+    [Fact]
+    public void A_board_ridden_into_the_pause_and_home_is_gone_from_the_next_run_whose_first_head_on_crash_opens_the_prompt()
+    {
+        var g = new TestGame(before: s => s.SetInt("van", 1));
+        g.RunAtFullSpeed();
+        g.Runner.StartSequence(g.Runner.delayfordestroiitemmain());
+        g.Step(2);
+        Assert.True(Manageritem.van);
+        g.Key(Key.P);
+        var home = g.Scene.Objects.Single(o => !o.IsDestroyed && o.Name == "gotohome" && o.ActiveInHierarchy);
+        Assert.True(home.GetComponent<UiButton>()!.Click());
+        g.Step(2);
+
+        g.RunAtFullSpeed();
+        Assert.False(Manageritem.van);
+        Assert.False(g.Runner.van!.ActiveSelf);
+        g.CrashIntoTrain();
+        g.StepUntil(() => g.Shown("panelseleckey"), 0.5f, "the prompt");
+        Assert.Equal(1, CrashFixtures.Ui.promptcount);
     }
 
     [Fact]

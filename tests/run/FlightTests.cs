@@ -1,3 +1,4 @@
+using Lanerunner.Camera;
 using Lanerunner.Run;
 using Lanerunner.Track;
 
@@ -63,6 +64,33 @@ public class FlightTests
         g.StepUntil(() => g.Runner.canjump && g.RunnerPosition.Y < 1.5f, 4f, "standing on the track");
         Assert.True(Playermuving.isplay);
         Assert.True(g.Runner.alowgetfly);
+    }
+
+    /// <summary>Held under the cruise height, a jetpack climb gives up after 500 frames and still rests 1 s (60 frames
+    /// here) before the view's turn slows back down, as a climb that arrived does.</summary>
+    [Fact]
+    public void A_jetpack_climb_that_gives_up_still_waits_a_second_before_the_view_settles()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        g.Scene.Clock.TimeScale = 1f;
+        // No trail: its end would land the flight before the climb gives up.
+        Manageritem.baycoin = true;
+        g.Runner.StartSequence(g.Runner.flyup());
+        Assert.Equal(4f, Camerafolow.speed);
+        // Its first step came at once.
+        int climbed = 1, rested = 0;
+        while (Camerafolow.speed == 4f)
+        {
+            g.Runner.Transform.Position = g.RunnerPosition with { Y = 2f };
+            g.Step();
+            if (g.RunnerPosition.Y > 2f) climbed++;
+            else rested++;
+            Assert.True(climbed + rested < 800, "the climb never ended");
+        }
+        Assert.Equal(1f, Camerafolow.speed);
+        Assert.Equal(500, climbed);
+        Assert.InRange(rested, 60 - 1, 60 + 1);
     }
 
     [Theory]

@@ -15,6 +15,7 @@ public class RunLoopTests
     [InlineData(100f, 0.6f, 218)]
     [InlineData(0f, 1f, 0)]
     [InlineData(1f, 1f, 6)]
+    [InlineData(-50f, 0.8f, 0)]
     public void Score_is_the_whole_part_of_three_times_distance_times_cubed_scale(float distance, float scale, int score) =>
         Assert.Equal(score, Playermuving.Score(distance, scale));
 

@@ -222,6 +222,39 @@ public class MaxSpeedTests
     }
 
     [Fact]
+    public void A_crash_while_the_view_widens_still_brings_it_back_to_75_and_the_next_boost_widens_it_to_100_again()
+    {
+        var g = new TestGame(before: s => s.SetInt("key", 4));
+        g.RunAtFullSpeed();
+        Coins(201);
+        g.Click("btnmaxspeed");
+        g.StepSeconds(0.3f);
+        Assert.InRange(Fov(g), 76f, 99f);
+        g.Runner.enterthedie();
+        // The widening stops where the crash found it: from there the view only narrows.
+        float view = Fov(g);
+        for (int i = 0; i < 60; i++)
+        {
+            g.Step();
+            Assert.True(Fov(g) <= view, $"the view widened again to {Fov(g)} after {view}");
+            view = Fov(g);
+        }
+        Assert.True(g.Shown("panelseleckey"));
+        g.Click("ontheseleckey");
+        g.StepUntil(() => Playermuving.isplay, 1f, "the run going on");
+        g.StepSeconds(2f);
+        Assert.Equal(75f, Fov(g));
+
+        Coins(201);
+        g.Click("btnmaxspeed");
+        g.StepSeconds(1.4f);
+        Assert.Equal(100f, Fov(g));
+        g.StepUntil(() => !Slideraxspeed.IntheuseingItem, 10f, "the boost's end");
+        g.StepSeconds(1.4f);
+        Assert.Equal(75f, Fov(g));
+    }
+
+    [Fact]
     public void A_crash_empties_the_meter()
     {
         var g = new TestGame();

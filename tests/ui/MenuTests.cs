@@ -1,6 +1,7 @@
 using Lanerunner.Ads;
 using Lanerunner.Platform;
 using Lanerunner.Run;
+using Lanerunner.Track;
 using Lanerunner.Ui;
 
 namespace Lanerunner.Tests.Ui;
@@ -191,6 +192,46 @@ public sealed class MenuTests
         Assert.Equal(1050, g.Store.GetInt("coin"));
         g.StartRun(waitForMoves: false);
         Assert.Equal(5f, Playermuving.speedmuving);
+    }
+
+    [Fact]
+    public void Going_home_switches_every_power_up_off_but_the_mystery_box_waiting_for_its_screen()
+    {
+        var g = new TestGame();
+        g.StartRun(waitForMoves: false);
+        Manageritem.giay = Manageritem.x2coin = Manageritem.hutcoin = Manageritem.baycoin = true;
+        Manageritem.van = Manageritem.baylongcoin = Manageritem.box = Manageritem.usingbayitembuy = true;
+        var before = Manageritem.mngitem;
+        Assert.NotNull(before);
+        g.Ui.gotohome();
+        g.Step(2);
+        Assert.Equal((false, false, false, false), (Manageritem.giay, Manageritem.x2coin, Manageritem.hutcoin, Manageritem.baycoin));
+        Assert.Equal((false, false, false), (Manageritem.van, Manageritem.baylongcoin, Manageritem.usingbayitembuy));
+        Assert.True(Manageritem.box);
+        Assert.NotSame(before, Manageritem.mngitem);
+        Assert.Same(g.Scene.FindAll<Manageritem>().Single(), Manageritem.mngitem);
+    }
+
+    /// <summary>The view reaches as far as the culling zone lays things out ahead, from the loading screen on: nothing
+    /// in the distance drops out as a run begins.</summary>
+    [Fact]
+    public void The_view_reaches_100_on_the_menu_through_the_press_of_play_and_in_the_run()
+    {
+        var g = new TestGame();
+        var camera = g.Scene.MainCamera!;
+        g.StepUntil(() =>
+        {
+            Assert.Equal(100f, camera.FarClip);
+            return Shown(g.Ui.panelmain) && !Shown(g.Ui.paneloading);
+        }, 6f, "the main menu");
+        g.Key(Key.Enter);
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            Assert.Equal(100f, camera.FarClip);
+            g.Step();
+        }
+        Assert.True(Playermuving.isplay);
+        Assert.Equal(100f, camera.FarClip);
     }
 
     [Fact]

@@ -70,15 +70,26 @@ public class PowerTimerTests
         Assert.InRange(Timers(g).GetProperty(kind).GetProperty("ticks").GetInt32(), ticks / 2 - 5, ticks / 2 + 1);
         Assert.True(Flag(kind)());
 
+        double lasted;
         if (kind == "baylongcoin")
         {
-            // The flight's bar runs out, and the landing follows 3 s later.
-            g.StepUntil(() => !bar.Object.ActiveInHierarchy, ticks * 0.06f + 1f, "the bar's end");
-            Assert.True(Manageritem.baylongcoin);
-            g.StepUntil(() => !Manageritem.baylongcoin, 3.5f, "the landing");
+            // The flight's bar fills up and stays full for 3 s; then the landing starts and the bar goes with it.
+            g.StepUntil(() => ui.powertimers[4].Ticks == ticks, ticks * 0.06f + 1f, "the full bar");
+            double full = g.Scene.Clock.GameTime;
+            lasted = full - started;
+            while (Manageritem.baylongcoin)
+            {
+                Assert.True(bar.Object.ActiveInHierarchy, $"the bar hid {g.Scene.Clock.GameTime - full:F3} s after it filled");
+                Assert.True(g.Scene.Clock.GameTime - full < 3.5, "no landing");
+                g.Step();
+            }
+            Assert.InRange(g.Scene.Clock.GameTime - full, 3.0, 3.1);
         }
-        else g.StepUntil(() => !Flag(kind)(), ticks * 0.06f + 1f, "the power-up's end");
-        double lasted = g.Scene.Clock.GameTime - started - (kind == "baylongcoin" ? UImanager.FlightLandingDelay : 0);
+        else
+        {
+            g.StepUntil(() => !Flag(kind)(), ticks * 0.06f + 1f, "the power-up's end");
+            lasted = g.Scene.Clock.GameTime - started;
+        }
         // Every tick waits at least 0.1 s of game time; a frame's rounding may add a little to each.
         Assert.InRange(lasted, ticks * 0.1 - 0.05, ticks * 0.1 * 1.2);
         Assert.False(bar.Object.ActiveInHierarchy);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanerunner.Camera;
+using Lanerunner.Housekeeping;
 using Lanerunner.Platform;
 using Lanerunner.Run;
 
@@ -46,7 +47,8 @@ public static class CameraRig
         var camera = cam.AddComponent<Platform.Camera>();
         // 75 is the field of view the max-speed boost widens from and returns to.
         camera.FieldOfView = 75f;
-        camera.FarClip = 220f;
+        // As far as a run sees from the start, so nothing in the distance drops out when a run begins.
+        camera.FarClip = goodCPU.RunFarClip;
         // The 3D shop's flat view: the stage in front of the camera framed as the perspective view frames it.
         camera.OrthographicSize = ShopView;
         cam.Transform.LookAt(ahead.Transform.Position);

@@ -27,6 +27,8 @@ public static class Mainlv
         {
             // Saved progress first: its wake hook seeds the keys before anyone's start-up reads them.
             scene.Create("managerdata").AddComponent<managerdata>();
+            // Every power-up off in a fresh scene.
+            scene.Create("Manageritem").AddComponent<Manageritem>();
             BuildSounds(scene);
             BuildAds(scene);
             var runner = BuildRunner(scene);

@@ -195,6 +195,8 @@ public partial class Playermuving
             }
             Transform.Translate(new Vector3(0f, JetpackClimbRate * Time.DeltaTime, 0f));
             yield return Wait.Frame;
+            // A climb that gives up rests as long as one that arrived, without taking the cruise height.
+            if (steps == ClimbSteps - 1) yield return Wait.Seconds(1f);
         }
         if (flight != flightnumber) yield break;
         Camerafolow.speed = 1f;

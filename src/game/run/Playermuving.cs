@@ -175,12 +175,13 @@ public partial class Playermuving : Behaviour
         UImanager.coinmuving = Score(position.Z - startz, timescale);
     }
 
-    /// <summary>The whole part of 3 × distance × (time scale + 0.3)³, in single precision.</summary>
+    /// <summary>The whole part of 3 × distance × (time scale + 0.3)³, in single precision; never below 0, even for a
+    /// runner put back behind where the run started.</summary>
     public static int Score(float distance, float timescale)
     {
         float k = timescale + 0.3f;
         float s = k * (k * (k * (distance * 3f)));
-        return (int)s;
+        return Math.Max(0, (int)s);
     }
 
     /// <summary>Start pose for a run begun from the menu.</summary>

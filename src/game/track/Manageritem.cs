@@ -1,7 +1,10 @@
+using Lanerunner.Platform;
+
 namespace Lanerunner.Track;
 
-/// <summary>The power-up flags every part of the game polls; the pickups set them and the timers clear them.</summary>
-public class Manageritem
+/// <summary>The power-up flags every part of the game polls; the pickups set them and the timers clear them. The scene
+/// carries one, so a fresh scene (going home) starts with every power-up off.</summary>
+public class Manageritem : Behaviour
 {
     /// <summary>Super sneakers active.</summary>
     public static bool giay;
@@ -19,6 +22,14 @@ public class Manageritem
     public static bool box;
     /// <summary>A bought headstart is in use.</summary>
     public static bool usingbayitembuy;
+    /// <summary>The scene's instance, set at start-up.</summary>
+    public static Manageritem? mngitem;
+
+    // The flags are statics and outlive the scene they were set in: a board mounted before going home would otherwise
+    // ride into the next run unseen and absorb its first crash.
+    public override void Wake() => DeleteAllItemWendie();
+
+    public override void Start() => mngitem = this;
 
     /// <summary>Clears every power-up flag but the mystery box, which waits for its screen.</summary>
     public static void DeleteAllItemWendie()

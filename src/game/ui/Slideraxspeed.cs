@@ -70,6 +70,8 @@ public class Slideraxspeed : Behaviour
     internal SceneObject? maxspeedmodel;
 
     Sequence? boost;
+    /// <summary>The view's widening at a boost's start, while it runs.</summary>
+    Sequence? widening;
 
     /// <summary>The charge, 0 to 1, as the meter's image keeps it.</summary>
     public float fill => _imgshowmaxspeed?.FillAmount ?? 0f;
@@ -238,6 +240,8 @@ public class Slideraxspeed : Behaviour
         if (_kim?.GetComponent<RectTransform>() is { } needle) needle.Rotation = 0f;
         meteranimator?.SetInteger("value", 3);
         IntheuseingItem = false;
+        // The view stops widening where it is; the boost's end brings it back from there.
+        StopSequence(widening);
         if (_imgshowmaxspeed is not null) _imgshowmaxspeed.FillAmount = 0f;
         showpercent(0);
     }
@@ -259,7 +263,7 @@ public class Slideraxspeed : Behaviour
         if (Playermuving.speedmuving < SpeedFloor) Playermuving.speedmuving = SpeedFloor;
         Playermuving.speedmuving *= 2f;
         if (Playermuving.speedmuving < BoostFloor) Playermuving.speedmuving = BoostFloor;
-        StartSequence(zoom());
+        widening = StartSequence(widen());
         for (int ticks = 0; IntheuseingItem && ticks < BoostTicks && Playermuving.isplay; ticks++)
         {
             turnneedle(-2f * NeedlePerCoin);
@@ -268,7 +272,8 @@ public class Slideraxspeed : Behaviour
             if (ticks == CloseTick) effctpaler?.GetComponent<BollEffcts>()?.Close();
             showpercent((int)(fill * 100f));
         }
-        StartSequence(zoom());
+        StopSequence(widening);
+        StartSequence(narrow());
         meteranimator?.SetInteger("value", 3);
         poseanimator()?.SetBool("maxspeed", false);
         Playermuving.speedmuving /= 2f;
@@ -288,18 +293,32 @@ public class Slideraxspeed : Behaviour
         zone?.Enabled = true;
     }
 
-    /// <summary>The view widens from 75 to 100 over 1.25 s, or narrows back from 100; any other view is left alone.</summary>
-    IEnumerator zoom()
+    /// <summary>The view widens from 75 to 100 over 1.25 s, the hum rising with it; a view not at 75 is left alone.</summary>
+    IEnumerator widen()
     {
         var camera = Scene.MainCamera;
-        if (camera is null) yield break;
-        float step = camera.FieldOfView == NarrowView ? 1f : camera.FieldOfView == WideView ? -1f : 0f;
-        if (step == 0f) yield break;
+        if (camera is null || camera.FieldOfView != NarrowView) yield break;
         var hum = effctpaler?.GetComponent<AudioSource>();
         for (int i = 0; i < 25; i++)
         {
-            if (hum is not null) hum.Pitch += 0.1f * step;
-            camera.FieldOfView += step;
+            if (hum is not null) hum.Pitch += 0.1f;
+            camera.FieldOfView += 1f;
+            yield return Wait.Seconds(0.05f);
+        }
+    }
+
+    /// <summary>The view narrows back to 75 a degree every 0.05 s, the hum falling with it: from 100 after a whole boost,
+    /// from wherever a crash stopped the widening otherwise, so no view stays wide.</summary>
+    IEnumerator narrow()
+    {
+        var camera = Scene.MainCamera;
+        if (camera is null) yield break;
+        var hum = effctpaler?.GetComponent<AudioSource>();
+        while (camera.FieldOfView > NarrowView)
+        {
+            float step = MathF.Min(1f, camera.FieldOfView - NarrowView);
+            if (hum is not null) hum.Pitch -= 0.1f * step;
+            camera.FieldOfView -= step;
             yield return Wait.Seconds(0.05f);
         }
     }

@@ -134,11 +134,16 @@ public partial class UImanager
             if (!Manageritem.baylongcoin) break;
             clock.Ticks++;
         }
-        endbar(clock, owner, timeriteambay, panelsliderbay);
-        if (!Manageritem.baylongcoin) yield break;
+        if (!Manageritem.baylongcoin)
+        {
+            endbar(clock, owner, timeriteambay, panelsliderbay);
+            yield break;
+        }
+        // The full bar stays up until the landing starts. Its frame goes with it: an empty frame would stay on the HUD.
         yield return Wait.Seconds(FlightLandingDelay);
         var runner = Playermuving.player;
         if (runner is not null) runner.StartSequence(runner.exitdelaydestroiitemlong());
+        endbar(clock, owner, timeriteambay, panelsliderbay);
     }
 
     // Each start takes the clock; an older sequence that ends later must not hide the new one's bar.
