@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Lanerunner.Audio;
 using Lanerunner.Camera;
 using Lanerunner.Platform;
 using Lanerunner.Track;
