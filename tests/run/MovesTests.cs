@@ -188,6 +188,23 @@ public class MovesTests
     }
 
     [Fact]
+    public void A_jump_and_a_lane_change_nudge_the_runner_forward_by_0_2_as_they_start()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        float z = g.RunnerPosition.Z;
+        g.Runner.Jump();
+        Assert.Equal(z + 0.2f, g.RunnerPosition.Z, 4);
+        g.StepUntil(() => g.Runner.canjump, 2f, "landing");
+        z = g.RunnerPosition.Z;
+        g.Runner.StartSequence(g.Runner.Muvingleft());
+        g.Step();
+        Assert.Equal(20f, g.RunnerVelocity.X); // the change started in this frame
+        Assert.Equal(z + 15f * TestGame.Dt + 0.2f, g.RunnerPosition.Z, 3);
+    }
+
+    [Fact]
     public void Jump_is_refused_during_a_flight()
     {
         var g = new TestGame();
