@@ -306,6 +306,25 @@ public class MovesTests
         Assert.Equal(20f, body.Velocity.X);
     }
 
+    [Theory]
+    [InlineData(1.5f, false)]
+    [InlineData(1f, true)]
+    [InlineData(-1f, true)]
+    [InlineData(-1.5f, false)]
+    public void A_lane_change_waits_for_the_sideways_motion_to_settle_within_one(float vx, bool starts)
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        var body = g.Runner.GetComponent<Rigidbody>()!;
+        body.UseGravity = false;
+        g.Runner.Transform.Position = new Vector3(0f, 3f, g.RunnerPosition.Z);
+        body.Velocity = new Vector3(vx, 0f, 0f);
+        g.Runner.StartSequence(g.Runner.Muvingleft());
+        g.Step();
+        Assert.Equal(starts, body.Velocity.X == 20f);
+    }
+
     [Fact]
     public void Landing_after_a_flight_blocks_a_move_past_the_outer_lane()
     {
