@@ -134,7 +134,7 @@ public sealed class Autoplay : IInputSource
         if (Ignoring(runner.Transform.Position.Z)) return;
         var move = Decide(scene, runner);
         if (move == Move.None) return;
-        if (move == Move.Roll) rollUntil = scene.Clock.GameTime + 0.5 + scene.Clock.DeltaTime;
+        if (move == Move.Roll) rollUntil = scene.Clock.GameTime + Playermuving.RollSeconds + scene.Clock.DeltaTime;
         Press(input, move switch
         {
             Move.Left => Key.Left,
@@ -151,8 +151,8 @@ public sealed class Autoplay : IInputSource
     /// and again a second later if the game did not take it.</summary>
     bool MountBoard(Scene scene, Playermuving runner)
     {
-        if (Manageritem.van || Manageritem.baycoin || Manageritem.baylongcoin || Playermuving.speedmuving <= 5f) return false;
-        if ((managerdata.manager?.getvan() ?? 0) <= 0 || runner.Transform.Position.Y >= 11f) return false;
+        if (Manageritem.van || Manageritem.baycoin || Manageritem.baylongcoin || Playermuving.speedmuving <= Playermuving.LaneChangeSlowest) return false;
+        if ((managerdata.manager?.getvan() ?? 0) <= 0 || runner.Transform.Position.Y >= Playermuving.HoverboardBelow) return false;
         if (!AskAgain(scene, ref boardAskedAt, Key.LeftShift)) return false;
         BoardsAsked++;
         return true;
@@ -293,7 +293,7 @@ public sealed class Autoplay : IInputSource
     bool Ignoring(float zr)
     {
         if (miss <= 0f) return false;
-        float before = MathF.Max(Playermuving.speedmuving, 15f) * 0.6f;
+        float before = MathF.Max(Playermuving.speedmuving, Playermuving.RunSpeed) * 0.6f;
         foreach (ref var p in patterns.AsSpan())
             if (p.Armed && p.Ignored && zr > p.FirstZ - before && zr < p.PlacedZ + Trains.Length / 2f + 0.5f) return true;
         return false;
@@ -313,9 +313,9 @@ public sealed class Autoplay : IInputSource
         var p = runner.Transform.Position;
         var v = runner.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
         // In the middle of a lane change the game takes no new one without waiting; let it finish.
-        if (MathF.Abs(v.X) > 1f) return Move.None;
+        if (MathF.Abs(v.X) > Playermuving.SideSettled) return Move.None;
         float speed = Playermuving.speedmuving;
-        float ahead = MathF.Max(speed, 15f) * Planner.LookFor(speed) + 12f;
+        float ahead = MathF.Max(speed, Playermuving.RunSpeed) * Planner.LookFor(speed) + 12f;
         view.Look(scene, p.Z - 2f, p.Z + ahead);
         var now = new Runner
         {
@@ -335,7 +335,7 @@ public sealed class Autoplay : IInputSource
         };
         planner.Settle(view, ref now);
         // A slow start: only a change toward −x wakes the run up, as for a player.
-        if (speed <= 5f)
+        if (speed <= Playermuving.LaneChangeSlowest)
             return planner.Survives(view, now, Move.Left) >= planner.Horizon ? Move.Left : Move.None;
 
         float none = planner.Survives(view, now, Move.None);
@@ -380,7 +380,7 @@ public sealed class Autoplay : IInputSource
         return n == 0 ? safe.Length : n;
     }
 
-    static int LaneIndex(float x) => x < -1.25f ? 0 : x > 1.25f ? 2 : 1;
+    static int LaneIndex(float x) => x < -Playermuving.LaneWidth / 2f ? 0 : x > Playermuving.LaneWidth / 2f ? 2 : 1;
 
     /// <summary>The lane change toward the lane beside with more coins ahead than this one, or none.</summary>
     Move CoinSide(int lane, Vector3 p)

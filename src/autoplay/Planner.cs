@@ -1,3 +1,4 @@
+using Lanerunner.Platform;
 using Lanerunner.Run;
 using Lanerunner.Track;
 using Lanerunner.Ui;
@@ -41,16 +42,17 @@ public struct Runner
 }
 
 /// <summary>
-/// Tries moves ahead on a model of the runner against the boxes the <see cref="TrackView"/> saw: forward at the run
-/// speed, the lane change's sideways 20 u/s after its two-frame start, the jump's 15 u/s under the world's gravity, the
-/// roll's half second of small capsule, standing on roofs and slopes. A plan is safe when the runner's bounds, with a
+/// Tries moves ahead on a model of the runner against the boxes the <see cref="TrackView"/> saw, moving by the runner's
+/// own numbers (<see cref="Playermuving"/>'s motion table): forward at the run speed, the lane change's sideways speed
+/// after its two-frame start, the jump's take-off under the world's gravity, the roll's half second of small capsule,
+/// standing on roofs and slopes. A plan is safe when the runner's bounds, with a
 /// margin for timing, touch no fatal face and no side until the end of the look. Allocates nothing: the search keeps
 /// its states in fixed arrays.
 /// </summary>
 public sealed class Planner
 {
     /// <summary>The physics step the model moves in, the same as the game's.</summary>
-    public const float Step = 0.02f;
+    public const float Step = Clock.FixedStep;
     /// <summary>How far ahead a plan must stay safe, in units along the track: enough to see a lane walled in by trains
     /// while there is still a ramp beside to leave it by.</summary>
     public const float LookDistance = 40f;
@@ -71,8 +73,11 @@ public sealed class Planner
 
     // The runner's capsule around its origin, standing and rolled, and how far it stands above what it stands on.
     const float Radius = Playermuving.StandingRadius;
-    const float StandFoot = 0.965f, StandTop = 0.805f, RollFoot = 0.95f, RollTop = 0.05f;
-    const float Ground = 0.8f, AboveTop = 0.955f;
+    const float StandFoot = -Playermuving.StandingCentreY + Playermuving.StandingHeight / 2f;
+    const float StandTop = Playermuving.StandingCentreY + Playermuving.StandingHeight / 2f;
+    const float RollFoot = -Playermuving.RolledCentreY + Playermuving.RolledHeight / 2f;
+    const float RollTop = Playermuving.RolledCentreY + Playermuving.RolledHeight / 2f;
+    const float Ground = Playermuving.GroundY, AboveTop = StandFoot - Playermuving.RestDepth;
     /// <summary>Above the highest a jump from the ground takes the runner (its origin peaks near 3.46).</summary>
     const float HighestJump = 3.6f;
     /// <summary>How far a ramp may have risen where a lane change still crosses onto it.</summary>
@@ -89,12 +94,11 @@ public sealed class Planner
     const float Overrun = 2f * Step;
     /// <summary>A few frames between one roll's end and the next, for the game's roll ending a frame after the model's.</summary>
     const float RollGap = 0.06f;
-    const float LaneSpeed = 20f, LaneDelay = 0.04f, Nudge = 0.2f, JumpSpeed = 15f, JumpGravity = -40f, RollTime = 0.5f;
+    /// <summary>The lane change's two-frame start: its sideways motion starts this long after the key.</summary>
+    const float LaneDelay = 0.04f;
     /// <summary>The game sets a jump's speed in its frame step and the frame may have no physics step, so the rise may
     /// start a step later than the model's while the runner goes on forward.</summary>
     const float JumpDelay = Step + 0.01f;
-    /// <summary>How fast a roll in the air pushes a runner in sneakers down.</summary>
-    const float SuperDive = 25f;
     // Margins that stand for the model's timing error: a plan passes boxes this much larger.
     public float MarginX = 0.08f, MarginY = 0.08f, MarginZ = 0.25f;
 
@@ -160,7 +164,7 @@ public sealed class Planner
         k = k * 64 + (long)MathF.Round((s.X + 3f) * 10f);
         k = k * 256 + (long)MathF.Round(s.Y * 20f);
         k = k * 128 + (long)MathF.Round(s.Vy * 2f + 64f);
-        k = k * 8 + (s.Changing ? (long)MathF.Round(s.LaneTo / 2.5f + 2f) : 7);
+        k = k * 8 + (s.Changing ? (long)MathF.Round(s.LaneTo / Playermuving.LaneWidth + 2f) : 7);
         k = k * 32 + (long)MathF.Round(MathF.Max(0f, s.RollUntil - s.T) / Step);
         k = k * 16 + (long)MathF.Round(MathF.Max(0f, s.NextMoveAt - s.T) / Step);
         k = k * 16 + (s.Grounded ? 1 : 0) + (s.High ? 2 : 0) + (s.OnSlope ? 4 : 0) + (s.Capped ? 8 : 0);
@@ -178,8 +182,8 @@ public sealed class Planner
             Move.Jump => s.Grounded && SuperAt(s) is not null,
             // A roll pressed while the last one is ending is cut short when that one restores the standing capsule.
             Move.Roll => s.T >= s.RollUntil + RollGap,
-            Move.Left => NearestLane(s.X) > -2.5f && !NearHopEdge(s),
-            Move.Right => NearestLane(s.X) < 2.5f && s.Speed > 5f && !NearHopEdge(s),
+            Move.Left => NearestLane(s.X) > -Playermuving.LaneWidth && !NearHopEdge(s),
+            Move.Right => NearestLane(s.X) < Playermuving.LaneWidth && s.Speed > Playermuving.LaneChangeSlowest && !NearHopEdge(s),
             _ => true,
         };
     }
@@ -222,28 +226,28 @@ public sealed class Planner
                 }
                 else
                 {
-                    s.Vy = JumpSpeed;
-                    s.Gravity = JumpGravity;
+                    s.Vy = Playermuving.JumpSpeed;
+                    s.Gravity = Playermuving.JumpGravity;
                 }
                 s.Grounded = false;
-                s.Z += Nudge;
+                s.Z += Playermuving.MoveNudge;
                 s.RiseAt = s.T + JumpDelay;
                 s.NextMoveAt = s.T + BranchEvery;
                 break;
             case Move.Roll:
-                s.RollUntil = s.T + RollTime;
-                if (!s.Grounded) s.Vy = SuperAt(s) != false ? -SuperDive : -LaneSpeed;
+                s.RollUntil = s.T + Playermuving.RollSeconds;
+                if (!s.Grounded) s.Vy = SuperAt(s) != false ? -Playermuving.SuperRollDive : -Playermuving.RollDive;
                 s.NextMoveAt = s.T + BranchEvery;
                 break;
             case Move.Left or Move.Right:
-                if (m == Move.Left && s.Speed < 10f) s.Speed = 15f;
+                if (m == Move.Left && s.Speed < Playermuving.WakeBelow) s.Speed = Playermuving.RunSpeed;
                 s.Changing = true;
                 s.LaneFrom = NearestLane(s.X);
-                s.LaneTo = s.LaneFrom + (m == Move.Left ? -2.5f : 2.5f);
+                s.LaneTo = s.LaneFrom + (m == Move.Left ? -Playermuving.LaneWidth : Playermuving.LaneWidth);
                 s.SideStartsAt = s.T + LaneDelay;
-                s.Z += Nudge;
+                s.Z += Playermuving.MoveNudge;
                 s.HopPending = true;
-                s.NextMoveAt = s.T + LaneDelay + 2.5f / LaneSpeed;
+                s.NextMoveAt = s.T + LaneDelay + Playermuving.LaneWidth / Playermuving.LaneSpeed;
                 break;
         }
     }
@@ -276,13 +280,13 @@ public sealed class Planner
             {
                 // The game gives the change its hop or drop from the height where the sideways motion starts.
                 s.HopPending = false;
-                if (s.Y > Playermuving.HopFrom && s.Y < Playermuving.HopTo) { s.Vy = 5f; s.Grounded = false; }
-                else if (s.Y >= Playermuving.HopTo) { s.Vy = -3.5f; s.Grounded = false; }
+                if (s.Y > Playermuving.HopFrom && s.Y < Playermuving.HopTo) { s.Vy = Playermuving.HopSpeed; s.Grounded = false; }
+                else if (s.Y >= Playermuving.HopTo) { s.Vy = Playermuving.DropSpeed; s.Grounded = false; }
             }
             if (s.X != s.LaneTo)
             {
                 float dir = MathF.Sign(s.LaneTo - s.X);
-                s.X += dir * LaneSpeed * Step;
+                s.X += dir * Playermuving.LaneSpeed * Step;
                 if ((s.LaneTo - s.X) * dir <= 0f)
                 {
                     s.X = s.LaneTo;
@@ -406,8 +410,8 @@ public sealed class Planner
     /// <summary>How far a moving train's body has driven toward the runner since the look began, by the plan's time.</summary>
     static float Shift(in Runner s, float anchor)
     {
-        if (s.Speed <= 10f) return 0f;
-        float startsAt = MathF.Max(0f, (anchor - 50f - s.Z0) / s.Speed);
+        if (s.Speed <= Shipmuving.RunsAbove) return 0f;
+        float startsAt = MathF.Max(0f, (anchor - Shipmuving.StartsWithin - s.Z0) / s.Speed);
         return s.T > startsAt ? -Shipmuving.Speed * (s.T - startsAt) : 0f;
     }
 }

@@ -3,7 +3,8 @@ using Lanerunner.Platform;
 
 namespace Lanerunner;
 
-/// <summary>The game: a scene built from "mainlv" over a store and a sound backend, stepped a frame at a time.</summary>
+/// <summary>The game: a scene built from "mainlv" over a store and a sound backend, stepped a frame at a time by a
+/// <see cref="FrameLoop"/>.</summary>
 public sealed class LanerunnerGame
 {
     public LanerunnerGame(IKeyValueStore store, IAudioBackend audio, int seed = 0)
@@ -20,9 +21,6 @@ public sealed class LanerunnerGame
 
     public Scene Scene { get; }
     public PlatformInput Input => Scene.Input;
-
-    /// <summary>Steps one frame of the given unscaled length; the host has filled the input.</summary>
-    public void Frame(float unscaledDelta) => Scene.Frame(unscaledDelta);
 
     /// <summary>Goes home: the scene is built again; statics and saved progress stay.</summary>
     public void Reload()

@@ -3,14 +3,15 @@ namespace Lanerunner.Platform;
 /// <summary>What a host puts around each frame: where its input comes from, how long it is, what follows it.</summary>
 public interface IFrameHost
 {
-    /// <summary>Step 1: fills this frame's input (the loop has already cleared the last frame's edges).
+    /// <summary>Step 1 of the frame (see <see cref="Scene.Frame"/>): fills this frame's input (the loop has already
+    /// cleared the last frame's edges).
     /// Returning false ends the loop before the frame runs (the window was closed).</summary>
     bool ReadInput(long frame, Scene scene);
 
     /// <summary>The unscaled length of this frame in seconds.</summary>
     float FrameTime(long frame);
 
-    /// <summary>Step 8: what happens once the frame has run (draw, write the state, or nothing).</summary>
+    /// <summary>Step 12 of the frame: what happens once the scene's steps have run (draw, write the state, or nothing).</summary>
     void AfterFrame(long frame, Scene scene);
 }
 
@@ -23,8 +24,8 @@ public interface IInputSource
 
 /// <summary>
 /// The one loop every host drives: the window, the headless runner, the tests and the benchmark.
-/// A frame is: clear the input's edges, the host reads input (step 1), the scene runs steps 2 to 7
-/// (<see cref="Scene.Frame"/>), the host does what follows (step 8).
+/// A frame is: clear the input's edges and the host reads input (step 1), the scene runs steps 2 to 11
+/// (<see cref="Scene.Frame"/>, whose comment lists all twelve), the host does what follows (step 12).
 /// </summary>
 public sealed class FrameLoop(Scene scene)
 {
@@ -38,10 +39,13 @@ public sealed class FrameLoop(Scene scene)
     {
         if (Scene.QuitRequested) return false;
         long frame = Frames;
+        // 1. Input.
         Scene.Input.BeginFrame();
         if (!host.ReadInput(frame, Scene)) return false;
+        // 2 to 11. The scene's steps.
         Scene.Frame(host.FrameTime(frame));
         Frames = frame + 1;
+        // 12. What follows the frame.
         host.AfterFrame(frame, Scene);
         return true;
     }

@@ -234,21 +234,27 @@ public sealed class Scene
     }
 
     /// <summary>
-    /// One frame, the same headless and on the desktop:
-    /// 1. input for this frame has been read by the host (it fills <see cref="Input"/> before calling),
-    ///    then the UI takes the pointer and keys it is due (<see cref="UiRuntime.Route"/>): clicked buttons' listeners run,
+    /// One frame, the same headless and on the desktop, in twelve steps. This method runs steps 2 to 11;
+    /// <see cref="FrameLoop.Step"/> calls it between steps 1 and 12, which are the host's:
+    /// 1. (the loop) the last frame's input edges are cleared and the host reads this frame's input into
+    ///    <see cref="Input"/> (<see cref="IFrameHost.ReadInput"/>);
+    /// 2. the UI takes the pointer and keys it is due (<see cref="UiRuntime.Route"/>): clicked buttons' listeners run,
     ///    and a press on the UI is marked as consumed so the game's swipe readers leave it alone;
-    /// 2. physics: while the accumulated game time holds a fixed step (0.02 s), at most 5 a frame:
+    /// 3. physics: while the accumulated game time holds a fixed step (0.02 s), at most 5 a frame:
     ///    physics steps of behaviours, the world step, contact events, then sequences waiting for the physics step;
-    /// 3. start hooks of behaviours created since the last frame;
-    /// 4. frame steps, in creation order;
-    /// 5. sequences whose wait is over, in launch order;
-    /// 6. animators play their clips (scaled or unscaled time), so late steps see this frame's poses;
-    /// 7. late frame steps;
-    /// 8. objects whose destruction was asked for are destroyed; then a scene load asked for during the frame
-    ///    (<see cref="LoadScene"/>) unloads the scene and builds it again through <see cref="Loader"/>; then every
-    ///    canvas is laid out on the screen (<see cref="UiRuntime.Layout"/>), for the drawing and for the next frame's routing;
-    /// 9. the host draws (desktop) or does nothing (headless).
+    /// 4. start hooks of behaviours created since the last frame;
+    /// 5. frame steps, in creation order (then the start hooks of behaviours they created);
+    /// 6. sequences whose wait is over, in launch order;
+    /// 7. animators play their clips (scaled or unscaled time), so late steps see this frame's poses;
+    /// 8. late frame steps;
+    /// 9. objects whose destruction was asked for are destroyed; then a scene load asked for during the frame
+    ///    (<see cref="LoadScene"/>) unloads the scene and builds it again through <see cref="Loader"/>;
+    /// 10. every canvas is laid out on the screen (<see cref="UiRuntime.Layout"/>), for the drawing and for the next
+    ///    frame's routing;
+    /// 11. audio: every audio source ticks (a looping source whose voice ran out plays again), then the sound backend
+    ///    is updated with the unscaled frame time;
+    /// 12. (the loop) the host does what follows the frame (<see cref="IFrameHost.AfterFrame"/>): it draws (desktop),
+    ///    writes the state, or does nothing.
     /// A time scale of 0 stops game time and physics, not frames.
     /// </summary>
     public void Frame(float unscaledDelta)
@@ -260,10 +266,10 @@ public sealed class Scene
         clock.UnscaledTime += unscaledDelta;
         float scaled = unscaledDelta * clock.TimeScale;
 
-        // 1. The UI's share of the input.
+        // 2. The UI's share of the input.
         Ui.Route(Input);
 
-        // 2. Physics.
+        // 3. Physics.
         fixedAccumulator += scaled;
         int steps = 0;
         clock.InPhysicsStep = true;
@@ -282,27 +288,27 @@ public sealed class Scene
         clock.DeltaTime = scaled;
         clock.GameTime += scaled;
 
-        // 3. Start hooks, including those of behaviours created by other start hooks.
+        // 4. Start hooks, including those of behaviours created by other start hooks.
         RunStarts();
 
-        // 4. Frame steps.
+        // 5. Frame steps.
         ForEachBehaviour(static b => b.Step());
         RunStarts();
 
-        // 5. Sequences.
+        // 6. Sequences.
         Sequences.AfterFrameSteps();
 
-        // 6. Clips.
+        // 7. Clips.
         for (int i = 0; i < animators.Count; i++)
         {
             var an = animators[i];
             if (an.Active && !an.Object.IsDestroyed) an.Tick(scaled, unscaledDelta);
         }
 
-        // 7. Late frame steps.
+        // 8. Late frame steps.
         ForEachBehaviour(static b => b.LateStep());
 
-        // 8. Destruction.
+        // 9. Destruction, then a scene load.
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             if (delayedDestroys[i].at <= clock.GameTime + 1e-9)
@@ -318,8 +324,11 @@ public sealed class Scene
             if (Loader is null) Log.Write("Scene: no loader for \"" + load + "\"; the scene stays as it is");
             else Loader(load);
         }
+
+        // 10. Layout.
         Ui.Layout(Input.ScreenWidth, Input.ScreenHeight);
 
+        // 11. Audio.
         foreach (var a in audioSources) a.Tick();
         Audio.Update(unscaledDelta);
     }

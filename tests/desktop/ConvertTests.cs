@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanerunner.Desktop;
 using Lanerunner.Platform;
 using Raylib_cs;
 using Convert = Lanerunner.Desktop.Convert;

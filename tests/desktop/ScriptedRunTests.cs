@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Lanerunner.Desktop;
 using Lanerunner.Platform;
 
 namespace Lanerunner.Tests.Desktop;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanerunner.Camera;
-using Lanerunner.Platform;
 using Lanerunner.Run;
 using Lanerunner.Track;
 using Lanerunner.Ui;

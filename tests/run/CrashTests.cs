@@ -5,7 +5,6 @@ using Lanerunner.Platform;
 using Lanerunner.Run;
 using Lanerunner.Track;
 using Lanerunner.Ui;
-using static Lanerunner.Tests.Run.CrashFixtures;
 
 namespace Lanerunner.Tests.Run;
 

@@ -188,6 +188,23 @@ public class MovesTests
     }
 
     [Fact]
+    public void A_jump_and_a_lane_change_nudge_the_runner_forward_by_0_2_as_they_start()
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        float z = g.RunnerPosition.Z;
+        g.Runner.Jump();
+        Assert.Equal(z + 0.2f, g.RunnerPosition.Z, 4);
+        g.StepUntil(() => g.Runner.canjump, 2f, "landing");
+        z = g.RunnerPosition.Z;
+        g.Runner.StartSequence(g.Runner.Muvingleft());
+        g.Step();
+        Assert.Equal(20f, g.RunnerVelocity.X); // the change started in this frame
+        Assert.Equal(z + 15f * TestGame.Dt + 0.2f, g.RunnerPosition.Z, 3);
+    }
+
+    [Fact]
     public void Jump_is_refused_during_a_flight()
     {
         var g = new TestGame();
@@ -287,6 +304,25 @@ public class MovesTests
         g.Step();
         Assert.Equal(vy, body.Velocity.Y);
         Assert.Equal(20f, body.Velocity.X);
+    }
+
+    [Theory]
+    [InlineData(1.5f, false)]
+    [InlineData(1f, true)]
+    [InlineData(-1f, true)]
+    [InlineData(-1.5f, false)]
+    public void A_lane_change_waits_for_the_sideways_motion_to_settle_within_one(float vx, bool starts)
+    {
+        var g = new TestGame();
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        var body = g.Runner.GetComponent<Rigidbody>()!;
+        body.UseGravity = false;
+        g.Runner.Transform.Position = new Vector3(0f, 3f, g.RunnerPosition.Z);
+        body.Velocity = new Vector3(vx, 0f, 0f);
+        g.Runner.StartSequence(g.Runner.Muvingleft());
+        g.Step();
+        Assert.Equal(starts, body.Velocity.X == 20f);
     }
 
     [Fact]

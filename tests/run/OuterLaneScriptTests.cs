@@ -1,7 +1,4 @@
-using System.Globalization;
 using System.Text.Json;
-using Lanerunner.Desktop;
-using Lanerunner.Platform;
 
 namespace Lanerunner.Tests.Run;
 

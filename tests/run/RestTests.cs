@@ -1,5 +1,3 @@
-using Lanerunner.Run;
-
 namespace Lanerunner.Tests.Run;
 
 public class RestTests

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lanerunner.Platform;
 using Lanerunner.Run;
-using Lanerunner.Tests.Run;
 using Lanerunner.Track;
 
 namespace Lanerunner.Tests.Track;

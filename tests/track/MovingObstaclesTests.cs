@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanerunner.Content;
 using Lanerunner.Platform;
 using Lanerunner.Run;
 using Lanerunner.Tests.Run;

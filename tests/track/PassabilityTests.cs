@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lanerunner.Content;
 using Lanerunner.Platform;
-using Lanerunner.Run;
 using Lanerunner.Track;
 using Xunit.Abstractions;
 
@@ -17,7 +16,7 @@ public class PassabilityTests(ITestOutputHelper output)
     // The runner's numbers: capsule radius 0.46; standing with its origin at 0.8 the capsule spans −0.165 to 1.605;
     // a roll's capsule (centre −0.45, height 1) tops out at 0.85; a normal jump (15 up, gravity −40) peaks with the
     // origin near 3.46, the capsule's foot near 2.5 and its top near 4.27.
-    const float Radius = Playermuving.StandingRadius;
+    const float Radius = 0.46f;
     const float RollTop = 0.85f, StandTop = 1.605f, JumpFoot = 2.5f, JumpTop = 4.27f;
     // Margins a player's timing needs: a board a jump clears must stay 0.3 under the highest foot, a roll's gap 0.1 over its top.
     const float JumpMargin = 0.3f, RollMargin = 0.1f;

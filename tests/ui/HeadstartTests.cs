@@ -1,5 +1,4 @@
 using Lanerunner.Platform;
-using Lanerunner.Run;
 using Lanerunner.Tests.Run;
 using Lanerunner.Track;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text.Json;
-using Lanerunner.Run;
 using Lanerunner.Tests.Run;
 using Lanerunner.Track;
 using Lanerunner.Ui;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanerunner.Platform;
-using Lanerunner.Run;
 using Lanerunner.Tests.Run;
 using Lanerunner.Ui;
 

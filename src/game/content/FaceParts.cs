@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lanerunner.Platform;
 
 namespace Lanerunner.Content;

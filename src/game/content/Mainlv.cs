@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lanerunner.Ads;
 using Lanerunner.Audio;
-using Lanerunner.Camera;
 using Lanerunner.Platform;
 using Lanerunner.Run;
 using Lanerunner.Track;

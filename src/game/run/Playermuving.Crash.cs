@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Lanerunner.Audio;
 using Lanerunner.Camera;
 using Lanerunner.Platform;
 using Lanerunner.Track;
@@ -140,7 +139,7 @@ public partial class Playermuving
         if (maker is not null && maker.Object.ActiveInHierarchy) maker.StartSequence(maker.MuvingbackAllemtyWendie());
         Makesupway.backtobehigh = -1f;
         var p = position;
-        position = new Vector3(0f, 0.8f, p.Z);
+        position = new Vector3(0f, GroundY, p.Z);
         modelposition = position - Vector3.UnitY;
         checkdie?.Transform.Position = position;
         modelrotation.Y = 0f;

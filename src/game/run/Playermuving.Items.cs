@@ -41,7 +41,7 @@ public partial class Playermuving
     {
         StartSequence(EffectWenHavaeItem());
         Getitemplay();
-        SetCapsule(new Vector3(0f, -0.45f, 0f), 0.46f, 1f);
+        SetCapsule(RolledCentre, RolledRadius, RolledHeight);
         animationPlayer?.SetBool("rungiay", true);
         giayleft?.SetActive(true);
         giayrigh?.SetActive(true);

@@ -10,7 +10,7 @@ namespace Lanerunner.Run;
 // forward motion is the frame step's.
 public partial class Playermuving
 {
-    static readonly float[] Lanes = [-2.5f, 0f, 2.5f];
+    static readonly float[] Lanes = [-LaneWidth, 0f, LaneWidth];
 
     Vector3 velocity
     {
@@ -24,7 +24,7 @@ public partial class Playermuving
     public IEnumerator Muvingright()
     {
         // Only this direction wakes the run up from its slow start.
-        if (speedmuving < 10f) speedmuving = 15f;
+        if (speedmuving < WakeBelow) speedmuving = RunSpeed;
         return ChangeLane(towardMinusX: true);
     }
 
@@ -34,12 +34,12 @@ public partial class Playermuving
     IEnumerator ChangeLane(bool towardMinusX)
     {
         float side = towardMinusX ? -1f : 1f;
-        if (landingafterfly && position.X * side >= 2.5f)
+        if (landingafterfly && position.X * side >= LaneWidth)
         {
             yield return Wait.Frame;
             yield break;
         }
-        if (speedmuving <= 5f) yield break;
+        if (speedmuving <= LaneChangeSlowest) yield break;
         PlaySwipe();
         int counter = 0;
         yield return Wait.Seconds(0.00001f);
@@ -50,14 +50,14 @@ public partial class Playermuving
         }
         // No lane lies beyond an outer one: the press is refused where the runner stands, so a queued
         // second press stops there too, and a runner short of its lane is put on it.
-        if (NearestLane(position.X) * side >= 2.5f)
+        if (NearestLane(position.X) * side >= LaneWidth)
         {
             if (position.X != NearestLane(position.X)) StartSequence(backtotruposison());
             yield break;
         }
         // The forward nudge leaves x alone, so the start lane is the same taken before or after it.
         startlanex = position.X;
-        if (!(Manageritem.baycoin && Manageritem.baylongcoin)) Transform.Translate(new Vector3(0f, 0f, 0.2f));
+        if (!(Manageritem.baycoin && Manageritem.baylongcoin)) Transform.Translate(new Vector3(0f, 0f, MoveNudge));
         velocity = LaneVelocity(side * speedchangelane);
         lanedirection = towardMinusX ? 0 : 1;
         StartSequence(playlaneanimation(towardMinusX
@@ -72,23 +72,19 @@ public partial class Playermuving
     {
         var v = velocity;
         float x = position.X;
-        bool settled = (v.X >= -1f && v.X <= 1f)
-            || ((Manageritem.baycoin || Manageritem.giay || Manageritem.baylongcoin) && (x == -2.5f || x == 2.5f));
+        bool settled = (v.X >= -SideSettled && v.X <= SideSettled)
+            || ((Manageritem.baycoin || Manageritem.giay || Manageritem.baylongcoin) && (x == -LaneWidth || x == LaneWidth));
         if (settled) velocity = new Vector3(0f, v.Y, 0f);
         return settled;
     }
-
-    /// <summary>Heights between which a lane change hops (a runner on a roof); above them it drops, below it keeps its
-    /// vertical motion.</summary>
-    public const float HopFrom = 3.9f, HopTo = 4.3f;
 
     /// <summary>The sideways velocity of a lane change, with the small hop or drop its height calls for.</summary>
     Vector3 LaneVelocity(float vx)
     {
         float y = position.Y;
-        if (y > HopFrom && y < HopTo) return new Vector3(vx, 5f, 0f);
+        if (y > HopFrom && y < HopTo) return new Vector3(vx, HopSpeed, 0f);
         if (y <= HopFrom) return new Vector3(vx, velocity.Y, 0f);
-        return new Vector3(vx, flying ? 0f : -3.5f, 0f);
+        return new Vector3(vx, flying ? 0f : DropSpeed, 0f);
     }
 
     IEnumerator followlane()
@@ -97,13 +93,13 @@ public partial class Playermuving
         while (true)
         {
             var v = velocity;
-            if (v.X > -1f && v.X < 1f)
+            if (v.X > -SideSettled && v.X < SideSettled)
                 velocity = new Vector3(lanedirection == 0 ? -speedchangelane : speedchangelane, 0f, 0f);
             yield return Wait.Seconds(0.02f);
             var p = position;
-            float clamped = Math.Clamp(p.X, startlanex - 2.5f, startlanex + 2.5f);
+            float clamped = Math.Clamp(p.X, startlanex - LaneWidth, startlanex + LaneWidth);
             if (clamped != p.X) position = new Vector3(clamped, p.Y, p.Z);
-            if (MathF.Abs(clamped - startlanex) >= 2.5f)
+            if (MathF.Abs(clamped - startlanex) >= LaneWidth)
             {
                 velocity = Vector3.Zero;
                 StartSequence(backtotruposison());
@@ -130,7 +126,7 @@ public partial class Playermuving
         int counter = 0;
         yield return Wait.Physics;
         bool snap = true;
-        while (velocity.X > 1f || velocity.X < -1f)
+        while (velocity.X > SideSettled || velocity.X < -SideSettled)
         {
             if (++counter >= 300) { snap = false; break; }
             yield return Wait.Physics;
@@ -178,7 +174,7 @@ public partial class Playermuving
         for (int i = 0; i < 1000; i++)
         {
             var p = position;
-            float x = Math.Clamp(p.X, startlanex - 2.5f, startlanex);
+            float x = Math.Clamp(p.X, startlanex - LaneWidth, startlanex);
             if (x != p.X) position = new Vector3(x, p.Y, p.Z);
             if (x >= startlanex) break;
             yield return Wait.Seconds(0.001f);
@@ -192,7 +188,7 @@ public partial class Playermuving
         for (int i = 0; i < 1000; i++)
         {
             var p = position;
-            float x = Math.Clamp(p.X, startlanex, startlanex + 2.5f);
+            float x = Math.Clamp(p.X, startlanex, startlanex + LaneWidth);
             if (x != p.X) position = new Vector3(x, p.Y, p.Z);
             if (x <= startlanex) break;
             yield return Wait.Seconds(0.001f);
@@ -207,7 +203,7 @@ public partial class Playermuving
         animationPlayer?.SetBool("cash", false);
         animationPlayer?.SetBool("die", false);
         canjump = false;
-        Transform.Translate(new Vector3(0f, 0f, 0.2f));
+        Transform.Translate(new Vector3(0f, 0f, MoveNudge));
         takeoffy = position.Y;
         PlaySwipe();
         jupamin();
@@ -220,8 +216,8 @@ public partial class Playermuving
         }
         else
         {
-            velocity = new Vector3(0f, 15f, 0f);
-            Scene.Physics.Gravity = new Vector3(0f, -40f, 0f);
+            velocity = new Vector3(0f, JumpSpeed, 0f);
+            Scene.Physics.Gravity = new Vector3(0f, JumpGravity, 0f);
         }
         animationPlayer?.SetBool("down", false);
         StartSequence(pushjump());
@@ -238,13 +234,9 @@ public partial class Playermuving
                 canjump = false;
                 yield break;
             }
-            velocity = new Vector3(0f, 15f, 0f);
+            velocity = new Vector3(0f, JumpSpeed, 0f);
         }
     }
-
-    /// <summary>The sneakers' jump: its take-off speed, the gravity while it rises, the rise where it stops, and the
-    /// gentler gravity it falls under from there.</summary>
-    public const float SuperJumpSpeed = 27f, SuperJumpGravity = -15f, SuperJumpRise = 7f, SuperFallGravity = -9.8f;
 
     /// <summary>Where the sneakers' jump under way stops rising.</summary>
     public float SuperJumpTop => takeoffy + SuperJumpRise;
@@ -270,7 +262,7 @@ public partial class Playermuving
         PlaySwipe();
         if (flying) yield break;
         animationPlayer?.SetBool("die", false);
-        SetCapsule(new Vector3(0f, -0.45f, 0f), 0.46f, 1f);
+        SetCapsule(RolledCentre, RolledRadius, RolledHeight);
         if (!Manageritem.van) animationPlayer?.SetBool("nam", true);
         else
         {
@@ -278,8 +270,8 @@ public partial class Playermuving
             downvan?.SetActive(true);
             animationPlayer?.SetBool("downhavevan", true);
         }
-        velocity = new Vector3(0f, Manageritem.giay ? -25f : -20f, 0f);
-        yield return Wait.Seconds(0.5f);
+        velocity = new Vector3(0f, Manageritem.giay ? -SuperRollDive : -RollDive, 0f);
+        yield return Wait.Seconds(RollSeconds);
         if (!Manageritem.giay) SetCapsule(StandingCentre, StandingRadius, StandingHeight);
         if (Manageritem.van)
         {
@@ -289,10 +281,6 @@ public partial class Playermuving
         animationPlayer?.SetBool("nam", false);
         animationPlayer?.SetBool("downhavevan", false);
     }
-
-    public static readonly Vector3 StandingCentre = new(0f, -0.08f, 0f);
-    public const float StandingRadius = 0.46f;
-    public const float StandingHeight = 1.77f;
 
     void SetCapsule(Vector3 centre, float radius, float height)
     {

@@ -11,7 +11,7 @@ namespace Lanerunner.Run;
 public partial class Playermuving : Behaviour
 {
     /// <summary>Forward speed in units per second of game time.</summary>
-    public static float speedmuving = 15f;
+    public static float speedmuving = RunSpeed;
     /// <summary>A run is in progress.</summary>
     public static bool isplay;
     /// <summary>Set on the way home; nothing reads it.</summary>
@@ -33,7 +33,7 @@ public partial class Playermuving : Behaviour
     public Animator? animationPlayer;
     internal float lanevelocity;
     public SceneObject? destroicoin;
-    internal readonly float speedchangelane = 20f;
+    internal readonly float speedchangelane = LaneSpeed;
     internal Vector3 modelposition;
     internal Vector3 modelrotation;
     internal float idletimer;
@@ -99,7 +99,7 @@ public partial class Playermuving : Behaviour
         followbadge();
         if (!isplay)
         {
-            if (p.Y < 0.78f) p.Y = 0.8f;
+            if (p.Y < 0.78f) p.Y = GroundY;
             if (p.Z < 10f)
             {
                 idletimer += dt;
@@ -197,7 +197,7 @@ public partial class Playermuving : Behaviour
     public void intheplaysceenmain()
     {
         var p = position;
-        position = new Vector3(0f, 0.8f, p.Z);
+        position = new Vector3(0f, GroundY, p.Z);
         modelposition = position - new Vector3(0f, 1f, 0f);
         checkdie?.Transform.Position = position;
         playermodol?.Transform.Position = modelposition;
@@ -235,7 +235,7 @@ public partial class Playermuving : Behaviour
         else
         {
             rigidbodyplayer.UseGravity = true;
-            speedmuving = 15f;
+            speedmuving = RunSpeed;
         }
     }
 

@@ -55,7 +55,7 @@ public class input : Behaviour
     static bool HoverboardAllowed(float dt)
     {
         var p = Playermuving.player!.Transform.Position;
-        return !Manageritem.van && !Manageritem.baycoin && p.Y < 11f && p.Z > -2f && UImanager.getvan && dt != 0f;
+        return !Manageritem.van && !Manageritem.baycoin && p.Y < Playermuving.HoverboardBelow && p.Z > -2f && UImanager.getvan && dt != 0f;
     }
 
     /// <summary>The hoverboard key: what a double tap does, under the same conditions.</summary>

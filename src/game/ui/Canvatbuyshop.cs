@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanerunner.Ads;
 using Lanerunner.Platform;
 using Lanerunner.Run;
 
