@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.IO.Hashing;
 using System.Numerics;
 using System.Security.Cryptography;
@@ -247,7 +248,7 @@ public sealed class ReplayFile
             if (at + 4 > p.Length) { bad = $"ends inside frame {frame}"; return false; }
             float dt = BinaryPrimitives.ReadSingleLittleEndian(p[at..]);
             at += 4;
-            if (!IsPlayableDelta(dt)) { bad = $"gives frame {frame} a delta of {dt:R} s (0 < dt <= 1)"; return false; }
+            if (!IsPlayableDelta(dt)) { bad = $"gives frame {frame} a delta of {dt.ToString("R", CultureInfo.InvariantCulture)} s (0 < dt <= 1)"; return false; }
             deltas.Add(dt);
             firstEvent.Add(events.Count);
         }
