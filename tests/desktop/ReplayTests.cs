@@ -88,6 +88,11 @@ public sealed class ReplayTests : IDisposable
             "--state-out", PathOf("replayed.json"), "--state-every", "0.001");
         Assert.Equal(0, code);
         Assert.Contains("2400 frames", err);
+        // What the devices (here the script) fed is recorded; the bot's own keys are not: it plays again on replay.
+        var file = ReplayFile.Read(replay, out _)!;
+        var keys = Enumerable.Range(0, file.Deltas.Count).SelectMany(f => file.Events(f).ToArray())
+            .Where(e => e.Op == ReplayOp.KeyDown).Select(e => (Key)e.Code);
+        Assert.Equal([Key.Enter, Key.Up], keys);
         var replayed = States("replayed.json");
         Assert.Equal(recorded.Count, replayed.Count);
         for (int i = 0; i < recorded.Count; i++)
@@ -149,7 +154,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     /// <summary>A replay file made by hand: the header's JSON, frames with the given deltas (each with a key press), the end.</summary>
-    static byte[] Crafted(float[] deltas, string? header = null, uint version = 1, bool end = true)
+    static byte[] Crafted(float[] deltas, string? header = null, uint version = 1, bool end = true, byte[]? frames = null)
     {
         var file = new List<byte>("LRREPLAY"u8.ToArray());
         file.AddRange(BitConverter.GetBytes(version));
@@ -162,17 +167,17 @@ public sealed class ReplayTests : IDisposable
             file.AddRange(block);
         }
         Block('H', Encoding.UTF8.GetBytes(header ?? """{"build":"x","args":["--seed","3"],"save":{"hd":1,"name":"a"}}"""));
-        var frames = new List<byte>();
-        frames.AddRange(BitConverter.GetBytes(0L));
-        frames.AddRange(BitConverter.GetBytes(deltas.Length));
+        var block = new List<byte>();
+        block.AddRange(BitConverter.GetBytes(0L));
+        block.AddRange(BitConverter.GetBytes(deltas.Length));
         foreach (var dt in deltas)
         {
-            frames.Add(7);
-            frames.AddRange(BitConverter.GetBytes((int)Key.Space));
-            frames.Add(0);
-            frames.AddRange(BitConverter.GetBytes(dt));
+            block.Add(7);
+            block.AddRange(BitConverter.GetBytes((int)Key.Space));
+            block.Add(0);
+            block.AddRange(BitConverter.GetBytes(dt));
         }
-        Block('F', frames.ToArray());
+        Block('F', frames ?? block.ToArray());
         if (end) Block('E', BitConverter.GetBytes((long)deltas.Length));
         return file.ToArray();
     }
@@ -201,6 +206,9 @@ public sealed class ReplayTests : IDisposable
             { "a delta that is not a number", Crafted([float.NaN]), "delta of NaN s" },
             { "an endless delta", Crafted([float.PositiveInfinity]), "delta of Infinity s" },
             { "no header", good[..12], "header is cut short" },
+            { "a whole block that ends inside a frame", Crafted([0.02f], frames: [0, 0, 0, 0, 0, 0, 0, 0, 1, 0, 0, 0, 7, 32, 0]), "ends inside frame 0" },
+            { "a call of no known kind", Crafted([0.02f], frames: [0, 0, 0, 0, 0, 0, 0, 0, 1, 0, 0, 0, 99, 0]), "unknown call 99 in frame 0" },
+            { "a pointer off every screen", Crafted([0.02f], frames: [0, 0, 0, 0, 0, 0, 0, 0, 1, 0, 0, 0, 3, 0, 0, 0xc0, 0x7f, 0, 0, 0, 0, 0]), "impossible Move in frame 0" },
             { "a header that is not JSON", Crafted([0.02f], header: "{\"build\""), "header is not readable" },
             { "an option no replay brings", Crafted([0.02f], header: """{"build":"x","args":["--data-dir","/tmp"],"save":{}}"""), "cannot bring" },
         };
@@ -289,9 +297,8 @@ public sealed class ReplayTests : IDisposable
         var loop = new FrameLoop(game.Scene);
         var host = new RecordingHost(new DeviceHost(new RaylibInput(devices)), recorder);
         var states = new List<string>();
-        void Drag(Vector2 by)
+        void Drag(Vector2 at, Vector2 by)
         {
-            var at = new Vector2(640, 300);
             devices.MousePosition = at;
             devices.MouseDown = true;
             for (int i = 1; i <= 4; i++)
@@ -308,13 +315,14 @@ public sealed class ReplayTests : IDisposable
             {
                 case 400: devices.Key(Key.Enter, true); break;
                 case 402: devices.Key(Key.Enter, false); break;
-                case 520: Drag(new(-200, 0)); break;
-                case 600: Drag(new(0, -150)); break;
+                case 520: Drag(new(640, 300), new(-200, 0)); break;
+                // A swipe on the narrow window, too short for one on the first.
+                case 560: (devices.RenderWidth, devices.RenderHeight) = (480, 300); break;
+                case 600: Drag(new(240, 150), new(70, 0)); break;
                 case 650: devices.Key(Key.Up, true); break;
                 case 652: devices.Key(Key.Up, false); break;
                 case 700: devices.WheelMove = 2; break;
                 case 701: devices.WheelMove = 0; break;
-                case 760: (devices.RenderWidth, devices.RenderHeight) = (1000, 640); break;
                 case 800: devices.InBackground = true; break;
                 case 830: devices.InBackground = false; break;
             }
@@ -324,9 +332,10 @@ public sealed class ReplayTests : IDisposable
         recorder.Finish();
         recorder.Dispose();
         var runner = states.Select(t => JsonNode.Parse(t)!["runner"]!).ToList();
-        // The devices reached the game: the drag to the left changed lane and the Up key jumped.
-        Assert.Contains(runner, r => r["x"]!.GetValue<float>() == -2.5f);
-        Assert.Contains(runner, r => r["y"]!.GetValue<float>() > 2.5f);
+        // The devices reached the game: the drag to the left changed lane, and the short one on the narrow window set off back.
+        int left = runner.FindIndex(r => r["x"]!.GetValue<float>() == -2.5f);
+        Assert.InRange(left, 500, 560);
+        Assert.Contains(runner[600..640], r => r["x"]!.GetValue<float>() > -2.4f);
 
         var (code, _) = Run("--headless", "--replay", PathOf("window.replay"), "--state-out", PathOf("window.json"), "--state-every", "0.001");
         Assert.Equal(0, code);
