@@ -90,7 +90,9 @@ public sealed class WindowHost(Renderer renderer, string screenshotFolder, float
         return scene.ExitRequest is null;
     }
 
-    public float FrameTime(long frame) => fixedDt ?? (frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+    // Never shorter than a replay can play: a recorded frame must pass the same bounds as --dt.
+    public float FrameTime(long frame) =>
+        fixedDt ?? (frame == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), ReplayFile.MinDelta, MaxFrameTime));
 
     public void AfterFrame(long frame, Scene scene)
     {

@@ -45,7 +45,7 @@ public sealed class Options
           --seconds S        quit after S seconds (frames x frame time, unscaled)
           --screenshot FILE  save the last frame as a PNG (window only)
           --headless         run without a window
-          --dt S             fixed frame time in seconds (headless default 1/60)
+          --dt S             fixed frame time in seconds, 0.0001 to 1 (headless default 1/60)
           --screen WxH       screen size in pixels (default 1280x720)
           --input FILE       scripted input, one command a line
           --state-out FILE   write the game state as JSON lines
@@ -104,9 +104,9 @@ public sealed class Options
                         return Fail(out error, "--autoplay-miss needs a probability from 0 to 1");
                     break;
                 case "--dt":
-                    // Checked as the game gets it: 1e-50 is a positive double but a float of 0, a frame that never ends a run.
+                    // Checked as the game gets it: 1e-50 is a positive double but a float of 0.
                     if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !Desktop.ReplayFile.IsPlayableDelta((float)dt))
-                        return Fail(out error, "--dt needs a frame time in seconds (0 < dt <= 1)");
+                        return Fail(out error, "--dt needs a frame time in seconds (0.0001 <= dt <= 1)");
                     o.Dt = (float)dt;
                     break;
                 case "--screen":

@@ -101,8 +101,12 @@ public sealed class ReplayFile
         return System.Convert.ToHexStringLower(SHA256.HashData(ids)[..8]);
     }
 
-    /// <summary>Whether a frame delta is one the game can play: the bounds of <c>--dt</c>.</summary>
-    public static bool IsPlayableDelta(float dt) => float.IsFinite(dt) && dt > 0f && dt <= 1f;
+    /// <summary>The shortest frame the game plays, in seconds. Above 0, since a frame of a few yoctoseconds is a positive number
+    /// too, and a run of a second of them would never end.</summary>
+    public const float MinDelta = 1e-4f;
+
+    /// <summary>Whether a frame delta is one the game can play: the bounds of <c>--dt</c>, <see cref="MinDelta"/> to 1 s.</summary>
+    public static bool IsPlayableDelta(float dt) => float.IsFinite(dt) && dt >= MinDelta && dt <= 1f;
 
     /// <summary>Reads and checks a whole replay; null and a one-line reason when it is not one this build can play.</summary>
     public static ReplayFile? Read(string path, out string? error)
@@ -248,7 +252,7 @@ public sealed class ReplayFile
             if (at + 4 > p.Length) { bad = $"ends inside frame {frame}"; return false; }
             float dt = BinaryPrimitives.ReadSingleLittleEndian(p[at..]);
             at += 4;
-            if (!IsPlayableDelta(dt)) { bad = $"gives frame {frame} a delta of {dt.ToString("R", CultureInfo.InvariantCulture)} s (0 < dt <= 1)"; return false; }
+            if (!IsPlayableDelta(dt)) { bad = $"gives frame {frame} a delta of {dt.ToString("R", CultureInfo.InvariantCulture)} s (0.0001 <= dt <= 1)"; return false; }
             deltas.Add(dt);
             firstEvent.Add(events.Count);
         }

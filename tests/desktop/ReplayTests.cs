@@ -202,6 +202,8 @@ public sealed class ReplayTests : IDisposable
             { "a zero delta", Crafted([0.02f, 0f]), "delta of 0 s" },
             { "1e-50 as a delta", Crafted([(float)1e-50]), "delta of 0 s" },
             { "a negative delta", Crafted([-0.02f]), "delta of -0.02 s" },
+            { "the shortest float as a delta", Crafted([float.Epsilon]), "delta of 1E-45 s" },
+            { "a delta just short of the shortest frame", Crafted([0.02f, 0.000099f]), "gives frame 1 a delta of 9.9E-05 s" },
             { "a delta over a second", Crafted([1.5f]), "delta of 1.5 s" },
             { "a delta that is not a number", Crafted([float.NaN]), "delta of NaN s" },
             { "an endless delta", Crafted([float.PositiveInfinity]), "delta of Infinity s" },
@@ -257,15 +259,19 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData("1e-50")]
-    [InlineData("0")]
-    [InlineData("1.01")]
-    [InlineData("NaN")]
-    public void A_frame_time_the_game_cannot_play_is_refused(string dt)
+    [InlineData("1e-50", 2)]
+    [InlineData("1e-45", 2)]
+    [InlineData("0.000099", 2)]
+    [InlineData("0", 2)]
+    [InlineData("1.01", 2)]
+    [InlineData("NaN", 2)]
+    [InlineData("0.0001", 0)]
+    [InlineData("1", 0)]
+    public void Frame_times_run_from_a_ten_thousandth_of_a_second_to_a_second(string dt, int exit)
     {
-        var (code, err) = Run("--headless", "--dt", dt, "--frames", "1");
-        Assert.Equal(2, code);
-        Assert.Contains("--dt needs a frame time", err);
+        var (code, err) = Run("--headless", "--dt", dt, "--frames", "1", "--data-dir", PathOf("data"));
+        Assert.Equal(exit, code);
+        if (exit == 2) Assert.Contains("--dt needs a frame time", err);
     }
 
     /// <summary>The window's devices as the window host reads them, on measured-like frame times that vary.</summary>
