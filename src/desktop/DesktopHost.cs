@@ -6,7 +6,10 @@ namespace Lanerunner.Desktop;
 /// <summary>Plays the game in a window: real input, sound and drawing around the same frame as headless.</summary>
 public static class DesktopHost
 {
-    public static int Run(Options options, FileStore store, IInputSource? script, StateWriter? state)
+    /// <summary>Plays in the window until it is closed or the options' limit (a replay: its last frame); the exit code.</summary>
+    /// <remarks><paramref name="folder"/>: F12's screenshots go into its "screenshots" folder.</remarks>
+    public static int Run(Options options, IKeyValueStore store, string folder, IInputSource? script, StateWriter? state,
+        ReplayRecorder? recorder = null, ReplayFile? replay = null)
     {
         string? shot = null;
         if (options.Screenshot is not null && (shot = Screenshots.Check(options.Screenshot, out var bad)) is null)
@@ -16,7 +19,8 @@ public static class DesktopHost
             return 2;
         }
         using var audio = new RaylibAudio();
-        if (!Window.TryOpen(options.Width, options.Height, "Lanerunner", out var error))
+        // A replay keeps its own pace (twice the recorded one on F): the window's frame cap would hold it back.
+        if (!Window.TryOpen(options.Width, options.Height, "Lanerunner", out var error, targetFps: replay is null ? 60 : 0))
         {
             Console.Error.WriteLine($"lanerunner: {error}");
             return 2;
@@ -25,8 +29,15 @@ public static class DesktopHost
         var renderer = new Renderer();
         try
         {
-            var host = new WindowHost(renderer, store.Folder, options.Dt, script, state, options.Width, options.Height);
-            new FrameLoop(game.Scene).Run(host, Headless.FrameLimit(options, options.Dt ?? 1f / 60f));
+            IFrameHost host = new WindowHost(renderer, folder, options.Dt, script, state, options.Width, options.Height);
+            if (recorder is not null) host = new RecordingHost(host, recorder);
+            long? limit = Headless.FrameLimit(options, options.Dt ?? 1f / 60f);
+            if (replay is not null)
+            {
+                host = new ReplayHost(host, replay, new ReplayPace(renderer));
+                limit = ReplayHost.Frames(replay, options);
+            }
+            new FrameLoop(game.Scene).Run(host, limit);
             if (shot is not null && !renderer.SaveScreenshot(shot))
             {
                 Console.Error.WriteLine($"lanerunner: cannot write screenshot {shot}");
@@ -79,7 +90,9 @@ public sealed class WindowHost(Renderer renderer, string screenshotFolder, float
         return scene.ExitRequest is null;
     }
 
-    public float FrameTime(long frame) => fixedDt ?? (frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+    // Never shorter than a replay can play: a recorded frame must pass the same bounds as --dt.
+    public float FrameTime(long frame) =>
+        fixedDt ?? (frame == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), ReplayFile.MinDelta, MaxFrameTime));
 
     public void AfterFrame(long frame, Scene scene)
     {

@@ -8,19 +8,29 @@ public static class Headless
     /// <summary>How long a headless run lasts when no limit is given.</summary>
     public const double DefaultSeconds = 30;
 
-    public static int Run(Options options, float dt, IKeyValueStore store, IInputSource? script, StateWriter? state)
+    public static int Run(Options options, float dt, IKeyValueStore store, IInputSource? script, StateWriter? state,
+        ReplayRecorder? recorder = null, ReplayFile? replay = null)
     {
-        var game = Play(options, dt, store, script, state);
+        var game = Play(options, dt, store, script, state, recorder, replay);
         return Exit(game.Scene);
     }
 
-    /// <summary>Runs the frames the options ask for and hands back the game as it ended.</summary>
-    public static LanerunnerGame Play(Options options, float dt, IKeyValueStore store, IInputSource? script = null, StateWriter? state = null)
+    /// <summary>Runs the frames the options ask for (a replay's: all its frames, as fast as they go) and hands back the game
+    /// as it ended.</summary>
+    public static LanerunnerGame Play(Options options, float dt, IKeyValueStore store, IInputSource? script = null, StateWriter? state = null,
+        ReplayRecorder? recorder = null, ReplayFile? replay = null)
     {
         if (options.Screenshot is not null) Log.Host("Headless: no window, so no screenshot");
         var game = new LanerunnerGame(store, new RecordingAudioBackend(), options.Seed);
-        var host = new HeadlessHost(dt, options.Width, options.Height, script, state);
-        new FrameLoop(game.Scene).Run(host, FrameLimit(options, dt) ?? (long)Math.Ceiling(DefaultSeconds / dt - 1e-6));
+        IFrameHost host = new HeadlessHost(dt, options.Width, options.Height, script, state);
+        if (recorder is not null) host = new RecordingHost(host, recorder);
+        long limit = FrameLimit(options, dt) ?? (long)Math.Ceiling(DefaultSeconds / dt - 1e-6);
+        if (replay is not null)
+        {
+            host = new ReplayHost(host, replay);
+            limit = ReplayHost.Frames(replay, options);
+        }
+        new FrameLoop(game.Scene).Run(host, limit);
         state?.Finish(game.Scene);
         return game;
     }

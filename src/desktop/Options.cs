@@ -23,6 +23,19 @@ public sealed class Options
     /// <summary>The chance, 0 to 1, that the bot lets a pattern come without steering.</summary>
     public double AutoplayMiss;
     public bool Help;
+    /// <summary>Where to record the run as a replay.</summary>
+    public string? RecordFile;
+    /// <summary>A replay to play instead of taking input.</summary>
+    public string? ReplayFile;
+    /// <summary>The options given that change play, as they were given: what a replay records to play the run again.</summary>
+    public readonly List<string> PlayArgs = new();
+
+    /// <summary>The options that change play. A replay records these and takes them from its file; an option added later that
+    /// changes what the same input does belongs here.</summary>
+    public static readonly IReadOnlySet<string> ChangesPlay = new HashSet<string> { "--seed", "--autoplay", "--autoplay-miss", "--screen" };
+
+    /// <summary>Options a replay brings itself: its input, its frame times and the options that change play.</summary>
+    public static bool ComesFromReplay(string option) => ChangesPlay.Contains(option) || option is "--input" or "--dt" or "--record";
 
     public const string Usage = """
         Usage: Lanerunner [options]
@@ -32,7 +45,7 @@ public sealed class Options
           --seconds S        quit after S seconds (frames x frame time, unscaled)
           --screenshot FILE  save the last frame as a PNG (window only)
           --headless         run without a window
-          --dt S             fixed frame time in seconds (headless default 1/60)
+          --dt S             fixed frame time in seconds, 0.0001 to 1 (headless default 1/60)
           --screen WxH       screen size in pixels (default 1280x720)
           --input FILE       scripted input, one command a line
           --state-out FILE   write the game state as JSON lines
@@ -40,21 +53,30 @@ public sealed class Options
           --state-objects GLOB  add the objects whose name matches GLOB (* and ?) to the state
           --autoplay         the bot plays (after any --input script's own keys)
           --autoplay-miss P  with --autoplay: the bot ignores each pattern with probability P (0 to 1)
+          --record FILE      record the run as a replay: its options, start save, input and frame times
+          --replay FILE      play a replay: headless as fast as it goes, in the window at its pace (Space pauses, F 2x)
           --help             show this text
         """;
 
-    /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
-    public static Options? Parse(string[] args, out string? error)
+    /// <summary>Parses the arguments, then a replay's recorded ones (<see cref="PlayArgs"/> of the run it recorded); on a bad
+    /// one returns null and a one-line error.</summary>
+    public static Options? Parse(string[] args, out string? error, IReadOnlyList<string>? fromReplay = null)
     {
         var o = new Options();
         error = null;
-        for (int i = 0; i < args.Length; i++)
+        var given = new List<string>();
+        string[] all = [.. args, .. fromReplay ?? []];
+        for (int i = 0; i < all.Length; i++)
         {
-            string a = args[i];
+            string a = all[i];
+            int first = i;
+            bool recorded = i >= args.Length;
+            if (!recorded) given.Add(a);
+            else if (!ChangesPlay.Contains(a)) return Fail(out error, $"the replay's options hold {a}, which it cannot bring");
             string? Next()
             {
-                if (i + 1 >= args.Length) return null;
-                return args[++i];
+                if (i + 1 >= (recorded ? all.Length : args.Length)) return null;
+                return all[++i];
             }
             switch (a)
             {
@@ -82,7 +104,9 @@ public sealed class Options
                         return Fail(out error, "--autoplay-miss needs a probability from 0 to 1");
                     break;
                 case "--dt":
-                    if (!TryPositive(Next(), out var dt) || dt > 1) return Fail(out error, "--dt needs a frame time in seconds (0 < dt <= 1)");
+                    // Checked as the game gets it: 1e-50 is a positive double but a float of 0.
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !Desktop.ReplayFile.IsPlayableDelta((float)dt))
+                        return Fail(out error, "--dt needs a frame time in seconds (0.0001 <= dt <= 1)");
                     o.Dt = (float)dt;
                     break;
                 case "--screen":
@@ -108,10 +132,22 @@ public sealed class Options
                     o.StateObjects = Next();
                     if (string.IsNullOrEmpty(o.StateObjects)) return Fail(out error, "--state-objects needs a name pattern");
                     break;
+                case "--record":
+                    o.RecordFile = Next();
+                    if (string.IsNullOrWhiteSpace(o.RecordFile)) return Fail(out error, "--record needs a file");
+                    break;
+                case "--replay":
+                    o.ReplayFile = Next();
+                    if (string.IsNullOrWhiteSpace(o.ReplayFile)) return Fail(out error, "--replay needs a file");
+                    break;
                 default:
                     return Fail(out error, $"unknown option {a} (see --help)");
             }
+            if (ChangesPlay.Contains(a)) o.PlayArgs.AddRange(all[first..(i + 1)]);
         }
+        if (o.ReplayFile is not null)
+            foreach (var a in given)
+                if (ComesFromReplay(a)) return Fail(out error, $"{a} comes from the replay; it cannot be given with --replay");
         if (o.StateObjects is not null && o.StateOut is null) return Fail(out error, "--state-objects needs --state-out");
         return o;
     }

@@ -18,6 +18,18 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        ReplayFile? replay = null;
+        if (options.ReplayFile is { } replayPath)
+        {
+            // All of it is read and checked before the run: a damaged replay is refused, not played halfway.
+            replay = ReplayFile.Read(replayPath, out error);
+            if (replay is null || (options = Options.Parse(args, out error, replay.Args)) is null)
+            {
+                Console.Error.WriteLine($"lanerunner: {(replay is null ? error : $"replay {replayPath}: {error}")}");
+                return 2;
+            }
+            Announce(replay, replayPath);
+        }
         // The sounds and the font's glyphs take a while to make: worker threads make them while the window opens.
         if (!options.Headless)
         {
@@ -52,19 +64,61 @@ public static class Program
                 return 2;
             }
         }
-        IInputSource? input = script;
+        IInputSource? input = replay is null ? script : new ReplaySource(replay);
         if (options.Autoplay)
         {
-            var bot = new Autoplay.Autoplay(options.Seed, script, options.AutoplayMiss);
-            input = bot;
+            var bot = new Autoplay.Autoplay(options.Seed, null, options.AutoplayMiss);
+            input = new BotInput(input, bot);
             state?.More = bot.WriteState;
         }
         using (state)
         {
-            var store = new FileStore(options.DataDir ?? FileStore.DefaultFolder());
-            return options.Headless
-                ? Headless.Run(options, dt, store, input, state)
-                : DesktopHost.Run(options, store, input, state);
+            // A replay plays on a copy of the save it started from, in memory: the player's progress is never read or written.
+            IKeyValueStore store;
+            string folder;
+            if (replay is null)
+            {
+                var files = new FileStore(options.DataDir ?? FileStore.DefaultFolder());
+                (store, folder) = (files, files.Folder);
+            }
+            else
+            {
+                var copy = new MemoryStore();
+                foreach (var (key, value) in replay.Save)
+                {
+                    if (value is int i) copy.SetInt(key, i);
+                    else copy.SetString(key, (string)value);
+                }
+                (store, folder) = (copy, Path.GetTempPath());
+            }
+            ReplayRecorder? recorder = null;
+            if (options.RecordFile is not null
+                && (recorder = ReplayRecorder.Create(options.RecordFile, options.PlayArgs, store.Entries(), out error)) is null)
+            {
+                Console.Error.WriteLine($"lanerunner: {error}");
+                return 2;
+            }
+            using (recorder)
+            {
+                int code = options.Headless
+                    ? Headless.Run(options, dt, store, input, state, recorder, replay)
+                    : DesktopHost.Run(options, store, folder, input, state, recorder, replay);
+                recorder?.Finish();
+                return code;
+            }
         }
+    }
+
+    /// <summary>Says what the replay holds before it plays: where it ends, and whether another build recorded it.</summary>
+    static void Announce(ReplayFile replay, string path)
+    {
+        string build = ReplayFile.BuildIdentity();
+        if (replay.Build != build)
+            Console.Error.WriteLine($"lanerunner: warning: replay {path} was recorded by another build of the game ({replay.Build}; this is {build}): it may drift");
+        string length = $"{replay.Deltas.Count} frames ({replay.Seconds:0.00} s)";
+        if (replay.Complete) Console.Error.WriteLine($"lanerunner: replaying {path}: {length}");
+        else
+            Console.Error.WriteLine($"lanerunner: replay {path} was cut short ({(replay.TrailingBytes > 0 ? "its last block is partial" : "it has no end")}): "
+                + $"it plays to its last complete frame, {length}");
     }
 }

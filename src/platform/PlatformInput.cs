@@ -12,6 +12,19 @@ public enum Key
     GamepadA = 1001, GamepadB = 1002, GamepadStart = 1003, GamepadSelect = 1004,
 }
 
+/// <summary>Told of each host call that changes the input, in the order they came (a replay's recorder listens here).</summary>
+public interface IInputTap
+{
+    void Screen(int width, int height);
+    void ApplicationPaused(bool paused);
+    void MovePointer(Vector2 position);
+    void Scroll(float notches);
+    void PointerDown(Vector2 position);
+    void PointerUp(Vector2 position);
+    void KeyDown(int code);
+    void KeyUp(int code);
+}
+
 /// <summary>This frame's pointer, keys and screen size. The host fills it before each frame; tests fill it by script.</summary>
 public sealed class PlatformInput
 {
@@ -35,6 +48,9 @@ public sealed class PlatformInput
     public float ScrollWheel { get; private set; }
     public int ScreenWidth { get; private set; } = 1280;
     public int ScreenHeight { get; private set; } = 720;
+    /// <summary>Hears every call below that changes something; calls that change nothing are not passed on, so a recording
+    /// of what it heard, fed again in order onto the same input, leaves it as it was.</summary>
+    public IInputTap? Tap { get; set; }
 
     public bool KeyHeld(Key key) => held.Contains((int)key);
     public bool KeyWentDown(Key key) => pressed.Contains((int)key);
@@ -54,41 +70,65 @@ public sealed class PlatformInput
 
     public void SetScreen(int width, int height)
     {
-        ScreenWidth = Math.Max(1, width);
-        ScreenHeight = Math.Max(1, height);
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == ScreenWidth && height == ScreenHeight) return;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        Tap?.Screen(width, height);
     }
 
-    public void SetApplicationPaused(bool paused) => ApplicationPaused = paused;
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == ApplicationPaused) return;
+        ApplicationPaused = paused;
+        Tap?.ApplicationPaused(paused);
+    }
 
-    public void MovePointer(Vector2 position) => PointerPosition = position;
+    public void MovePointer(Vector2 position)
+    {
+        if (position.Equals(PointerPosition)) return;
+        PointerPosition = position;
+        Tap?.MovePointer(position);
+    }
 
     public void Scroll(float notches)
     {
-        if (float.IsFinite(notches)) ScrollWheel += notches;
+        if (!float.IsFinite(notches) || notches == 0f) return;
+        ScrollWheel += notches;
+        Tap?.Scroll(notches);
     }
 
     public void PointerDown(Vector2 position)
     {
+        if (PointerHeld && position.Equals(PointerPosition)) return;
         PointerPosition = position;
         if (!PointerHeld) PointerWentDown = true;
         PointerHeld = true;
+        Tap?.PointerDown(position);
     }
 
     public void PointerUp(Vector2 position)
     {
+        if (!PointerHeld && position.Equals(PointerPosition)) return;
         PointerPosition = position;
         if (PointerHeld) PointerWentUp = true;
         PointerHeld = false;
+        Tap?.PointerUp(position);
     }
 
     public void KeyDown(int code)
     {
-        if (held.Add(code)) pressed.Add(code);
+        if (!held.Add(code)) return;
+        pressed.Add(code);
+        Tap?.KeyDown(code);
     }
 
     public void KeyUp(int code)
     {
-        if (held.Remove(code)) released.Add(code);
+        if (!held.Remove(code)) return;
+        released.Add(code);
+        Tap?.KeyUp(code);
     }
 
     public void KeyDown(Key key) => KeyDown((int)key);
