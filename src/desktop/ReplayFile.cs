@@ -3,7 +3,6 @@ using System.Globalization;
 using System.IO.Hashing;
 using System.Numerics;
 using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
 using Lanerunner.Platform;
 
