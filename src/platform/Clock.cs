@@ -9,9 +9,14 @@ public sealed class Clock
     /// <summary>Scaled seconds of the current frame, or the fixed step while physics steps run.</summary>
     public float DeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
-    /// <summary>Game time in seconds (scaled), at the start of this frame.</summary>
+    /// <summary>Game time in seconds (scaled) this frame has reached, its delta included; while the physics steps run,
+    /// the time the frame started at.</summary>
     public double GameTime { get; internal set; }
     public double UnscaledTime { get; internal set; }
+    /// <summary>Game time when this frame started: the frame stands for the game time from here to <see cref="GameTime"/>.</summary>
+    public double FrameStartGameTime { get; internal set; }
+    /// <summary>Unscaled time when this frame started.</summary>
+    public double FrameStartUnscaledTime { get; internal set; }
     public double FixedTime { get; internal set; }
     public long FrameCount { get; internal set; }
     public bool InPhysicsStep { get; internal set; }

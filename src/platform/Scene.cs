@@ -262,6 +262,8 @@ public sealed class Scene
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         var clock = Clock;
         clock.FrameCount++;
+        clock.FrameStartUnscaledTime = clock.UnscaledTime;
+        clock.FrameStartGameTime = clock.GameTime;
         clock.UnscaledDeltaTime = unscaledDelta;
         clock.UnscaledTime += unscaledDelta;
         float scaled = unscaledDelta * clock.TimeScale;

@@ -105,6 +105,8 @@ public sealed class SequenceRunner
     /// <summary>Resumes the sequences whose wait is over this frame.</summary>
     internal void AfterFrameSteps() => Resume(physics: false);
 
+    // Each sequence is looked at once in a pass, so it resumes at most once a frame: a wait that is already over
+    // again (one shorter than a frame, counted from when the last was due) waits for the next frame.
     void Resume(bool physics)
     {
         snapshot.Clear();
@@ -130,6 +132,7 @@ public sealed class SequenceRunner
 
     void Advance(Sequence s)
     {
+        var previous = s.Waiting as Wait.SecondsWait;
         bool more;
         try
         {
@@ -146,7 +149,14 @@ public sealed class SequenceRunner
         s.Waiting = wait;
         s.WaitsPhysics = wait is Wait.PhysicsWait;
         s.ReadyFrame = clock.FrameCount + 1;
-        if (wait is Wait.SecondsWait sw)
-            s.ResumeAt = (sw.Unscaled ? clock.UnscaledTime : clock.GameTime) + sw.Duration;
+        if (wait is not Wait.SecondsWait sw) return;
+        double from = sw.Unscaled ? clock.UnscaledTime : clock.GameTime;
+        // A wait that follows one on the same clock counts from when that one was due, not from the frame that
+        // noticed it, so a row of waits keeps its length. It never counts from before this frame began: a sequence
+        // that fell behind (waits shorter than a frame, a long frame) does not make up for it with a run of
+        // waits that are over at once, and a long wait after short ones keeps its full length.
+        if (previous is not null && previous.Unscaled == sw.Unscaled)
+            from = Math.Max(s.ResumeAt, sw.Unscaled ? clock.FrameStartUnscaledTime : clock.FrameStartGameTime);
+        s.ResumeAt = from + sw.Duration;
     }
 }

@@ -17,6 +17,11 @@ public class PickupTests
         _ => throw new ArgumentException(tag),
     };
 
+    static void StepToGameTime(TestGame g, double time)
+    {
+        while (g.Scene.Clock.GameTime < time) g.Step();
+    }
+
     // Lengths at level 0: 100 ticks of 0.1 s, the hoverboard lasts 300 ticks (the flights have their own tests).
     [Theory]
     [InlineData("makeitemnhay", Tags.Sneakers, 10f)]
@@ -35,10 +40,12 @@ public class PickupTests
         Assert.False(pickup.ActiveSelf);
         Assert.Equal(1, Playermuving.pickupstaken);
         Assert.Contains("Getitem", g.Audio.Played);
-        // To within a tick: one tick fewer would end it before the first check.
-        g.StepSeconds(length - 0.05f);
+        // To within a tick of game time: one tick fewer would end it before the first check. The run speeds up on the
+        // way (a time scale above 1 from 20 s on), so frames are no measure of it.
+        double taken = g.Scene.Clock.GameTime;
+        StepToGameTime(g, taken + length - 0.05);
         Assert.True(Flag(tag));
-        g.StepSeconds(0.1f);
+        StepToGameTime(g, taken + length + 0.05);
         Assert.False(Flag(tag));
         // Nothing stays stuck: the runner jumps again.
         g.StepUntil(() => g.Runner.canjump, 2f, "standing");

@@ -52,8 +52,9 @@ public sealed class PauseTests
             if (digits[^1] != Pause.delaysecon.Text) digits.Add(Pause.delaysecon.Text);
         }
         Assert.Equal(["3", "2", "1"], digits);
-        // Each tick's wait ends on a whole frame (1/75 s of game time at this scale), so the thirty ticks run a little long.
-        Assert.InRange(g.Scene.Clock.GameTime - start, 1.45, 1.62);
+        // Thirty ticks of 0.05 s: 1.5 s of game time from the press to within a frame (1/75 s at this scale). The press's
+        // frame ran with time stopped, and the count here starts a frame after it.
+        Assert.InRange(g.Scene.Clock.GameTime - start, 1.5 - 1 / 75.0 - 1e-4, 1.5 + 1e-4);
         Assert.Equal(15f, Playermuving.speedmuving);
         Assert.False(Shown(Pause.showtextwhait));
         z = g.RunnerPosition.Z;

@@ -59,15 +59,10 @@ public partial class UImanager
         panellost?.SetActive(false);
         stopslideritem();
 
-        // Ticks are counted from the game time gone since the prompt opened, so frames longer than a tick do not
-        // stretch the prompt beyond its 2.5 s.
-        double opened = Time.GameTime;
-        int tick = 0;
-        bool over = false;
-        while (!over)
+        for (int tick = 0; ; tick++)
         {
-            yield return Wait.Frame;
-            while (!over && Time.GameTime - opened >= (tick + 1) * PromptTick - 1e-6) over = prompttick(tick++);
+            yield return Wait.Seconds(PromptTick);
+            if (prompttick(tick)) break;
         }
         yield return Wait.Seconds(1f);
         if (!selectkey) Perencamera.managerscen?.delayfolowcameradie();
