@@ -146,6 +146,33 @@ public class MaxSpeedTests
         Assert.False(g.Node("_showmaxspeed").ActiveSelf);
     }
 
+    /// <summary>The boost drains the meter a hundredth a tick; coins taken meanwhile neither charge it nor turn the needle
+    /// back, and send no coin image to the needle.</summary>
+    [Fact]
+    public void Coins_taken_while_the_boost_runs_do_not_charge_the_meter()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        Coins(201);
+        g.Click("btnmaxspeed");
+        g.StepSeconds(1.05f);
+        Assert.True(Slideraxspeed.IntheuseingItem);
+        Assert.InRange(Meter.fill, 0.88f, 0.92f);
+        float fill = Meter.fill;
+        string text = g.Text("_Showloaddelay");
+        var needle = g.Node("_kim").GetComponent<RectTransform>()!;
+        float turned = needle.Rotation;
+        int flying = Meter.Showcoin.Count;
+        Coins(10);
+        Assert.Equal(fill, Meter.fill);
+        Assert.Equal(text, g.Text("_Showloaddelay"));
+        Assert.Equal(turned, needle.Rotation);
+        Assert.Equal(flying, Meter.Showcoin.Count);
+        // And it drains on as before: ten ticks later ten hundredths less.
+        g.StepSeconds(1f);
+        Assert.Equal(fill - 0.1f, Meter.fill, 2);
+    }
+
     [Fact]
     public void The_boost_key_presses_the_dial_only_while_the_run_plays_and_the_meter_is_full()
     {
