@@ -26,7 +26,7 @@ public class IntroTests
         for (int i = 0; i < title.text.Count; i++)
         {
             float y = LetterY(title, i);
-            Assert.True(y >= top && y < top + openitrotxt.RiseStep, $"letter {i} at {y}");
+            Assert.True(y >= top && y < top + 15f, $"letter {i} at {y}");
         }
     }
 
@@ -41,7 +41,7 @@ public class IntroTests
         float x = first.AnchoredPosition.X;
         Assert.False(title.amin!.GetBool("exir"));
         g.StepSeconds(3f);
-        Assert.True(first.AnchoredPosition.X <= x - 100f * openitrotxt.SlideStep);
+        Assert.True(first.AnchoredPosition.X <= x - 100f * 10f);
         Assert.True(title.amin.GetBool("exir"));
         g.StepSeconds(1f);
         Assert.False(title.load!.ActiveSelf);
@@ -59,7 +59,7 @@ public class IntroTests
         if (firstAlreadyUp) first.AnchoredPosition = new Vector2(first.AnchoredPosition.X, 300f);
         float x = first.AnchoredPosition.X;
         g.StepSeconds(10f);
-        Assert.Equal(x - slideOuts * 100 * openitrotxt.SlideStep, first.AnchoredPosition.X, 1);
+        Assert.Equal(x - slideOuts * 100 * 10f, first.AnchoredPosition.X, 1);
     }
 
     [Fact]

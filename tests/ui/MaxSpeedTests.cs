@@ -74,10 +74,10 @@ public class MaxSpeedTests
         Assert.True(flying.GetComponent<RectTransform>()!.AnchoredPosition.Length() < 0.3f * from);
         g.StepUntil(() => Meter.Showcoin.Count == 0, 2f, "the image's arrival");
         Assert.False(flying.ActiveInHierarchy);
-        Assert.Equal(Slideraxspeed.CoinImages, Meter.Hidecoin.Count);
+        Assert.Equal(15, Meter.Hidecoin.Count);
         // More coins at once than images: the pool runs dry, the meter still counts every coin.
         Coins(19);
-        Assert.Equal(Slideraxspeed.CoinImages, Meter.Showcoin.Count);
+        Assert.Equal(15, Meter.Showcoin.Count);
         Assert.Equal("10%", g.Text("_Showloaddelay"));
     }
 
@@ -199,7 +199,7 @@ public class MaxSpeedTests
         var g = new TestGame(before: s => s.SetInt("setting", 1));
         g.RunAtFullSpeed();
         var pool = Meter.HidecoininGame;
-        Assert.Equal(Slideraxspeed.CoinSounds, pool.Count);
+        Assert.Equal(20, pool.Count);
         Assert.All(pool, o => Assert.Same(g.Runner.Object, o.Transform.Parent!.Object));
         g.Audio.Played.Clear();
         // A coin taken raises the pitch first, then its chime plays at it.
@@ -216,7 +216,7 @@ public class MaxSpeedTests
         Assert.False(pool[0].ActiveSelf);
         Assert.False(first.IsPlaying);
         // The round goes back to the first entry where the last would be: 19 coins use entries 0 to 18.
-        for (int i = 2; i < Slideraxspeed.CoinSounds; i++) Meter.Getvalue();
+        for (int i = 2; i < 20; i++) Meter.Getvalue();
         Assert.False(pool[^1].ActiveSelf);
         Assert.True(pool[0].ActiveSelf);
         // With the sound off the round goes on silently.

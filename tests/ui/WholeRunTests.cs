@@ -80,7 +80,7 @@ public sealed class WholeRunTests
         g.StepUntil(() => g.RunnerPosition.X == -2.5f, 1f, "the lane change");
         Assert.Equal(15f, Playermuving.speedmuving);
         player.Press(Act.Roll);
-        Assert.True(g.Runner.GetComponent<CapsuleCollider>()!.Height < Playermuving.StandingHeight, "no roll");
+        Assert.True(g.Runner.GetComponent<CapsuleCollider>()!.Height < 1.77f, "no roll");
         Assert.False(Shown(Pause.panelpause));
 
         player.Press(Act.Pause);
