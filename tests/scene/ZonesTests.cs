@@ -160,6 +160,27 @@ public class ZonesTests
         Assert.True(root.ActiveSelf);
     }
 
+    /// <summary>The runner held at a z either side of 30 while a section's part is pulled out of the zone's back edge.</summary>
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(30.25f, false)]
+    public void An_obstacle_leaving_switches_its_section_off_only_with_the_runner_past_z_30(float z, bool stays)
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        Playermuving.speedmuving = 0f;
+        g.Runner.Transform.Position = new Vector3(0f, 0.8f, z);
+        g.Step(2);
+        var (root, part) = SectionAtBackEdge(g, "map7");
+        g.Step(2);
+        Assert.True(root.ActiveSelf);
+        root.Transform.Position -= new Vector3(0f, 0f, 3f);
+        g.Step(2);
+        Assert.Equal(z, g.RunnerPosition.Z);
+        Assert.True(Ahead(g, part) < -Zones.Behind - 1f);
+        Assert.Equal(stays, root.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("map7", Tags.Die, false)]
     [InlineData("map7", Tags.Ship, false)]

@@ -21,12 +21,16 @@ public class IntroTests
         var g = new TestGame(height: height);
         var title = Title(g);
         Assert.Equal(Intro.Title.Length, title.text.Count);
+        var start = Enumerable.Range(0, title.text.Count).Select(i => LetterY(title, i)).ToList();
         g.WaitForMenu();
         g.StepSeconds(1.5f);
         for (int i = 0; i < title.text.Count; i++)
         {
             float y = LetterY(title, i);
             Assert.True(y >= top && y < top + 15f, $"letter {i} at {y}");
+            // It got there in whole rises of 15.
+            float rises = (y - start[i]) / 15f;
+            Assert.True(rises >= 1f && MathF.Abs(rises - MathF.Round(rises)) < 1e-3f, $"letter {i} rose {y - start[i]}");
         }
     }
 

@@ -154,7 +154,7 @@ public class RunEndRulesTests
     }
 
     [Fact]
-    public void Play_again_sets_the_run_speed_back_to_15()
+    public void Play_again_sets_the_run_speed_back_to_15_and_stands_the_runner_up()
     {
         var g = new TestGame(before: s => s.SetInt("coinmuving", 1_000_000));
         g.RunAtFullSpeed();
@@ -166,8 +166,12 @@ public class RunEndRulesTests
         g.StepSeconds(1.1f);
         Assert.True(g.RunnerPosition.Z >= 10f);
         Assert.Equal(23f, Playermuving.speedmuving);
+        // Left in the rolling shape, as a crash in a roll leaves it.
+        var capsule = g.Runner.GetComponent<Lanerunner.Platform.CapsuleCollider>()!;
+        (capsule.Center, capsule.Radius, capsule.Height) = (new Vector3(0f, -0.45f, 0f), 0.46f, 1f);
         g.Click("Playagainshowhide");
         Assert.Equal(15f, Playermuving.speedmuving);
+        Assert.Equal((new Vector3(0f, -0.08f, 0f), 0.46f, 1.77f), (capsule.Center, capsule.Radius, capsule.Height));
         Assert.True(Playermuving.isplay);
     }
 }
