@@ -1,5 +1,4 @@
 using Lanerunner.Platform;
-using Lanerunner.Ui;
 
 namespace Lanerunner.Tests.Ui;
 
