@@ -128,7 +128,7 @@ public class AutoplayTests
         pickup.Transform.Position = g.RunnerPosition with { X = 0f, Y = 1f, Z = g.RunnerPosition.Z + 4f };
         b.Step();
         g.Runner.Transform.Position = g.RunnerPosition with { X = 0f };
-        b.StepUntil(() => g.RunnerPosition.Y >= Playermuving.FlightHeight - 0.01f, 3f, "the cruise height");
+        b.StepUntil(() => g.RunnerPosition.Y >= 14.9f - 0.01f, 3f, "the cruise height");
         // The flight's end: the jetpack taken off, or the long flight over.
         b.StepUntil(() => !g.Runner.baycao!.ActiveSelf && !Manageritem.baylongcoin, 20f, "the landing");
         float last = b.Place(pattern, 30f);

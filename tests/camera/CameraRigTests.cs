@@ -3,6 +3,7 @@ using Lanerunner.Camera;
 using Lanerunner.Content;
 using Lanerunner.Platform;
 using Lanerunner.Run;
+using Lanerunner.Tests.Run;
 using Lanerunner.Track;
 using Lanerunner.Tutorial;
 using Lanerunner.Ui;
@@ -71,6 +72,27 @@ public class CameraRigTests
         target.Transform.Position = new Vector3(2f, 0.8f, 30f);
         g.Step();
         Assert.Equal(30f - Rig.distancebehind, Rig.Transform.Position.Z, 4);
+    }
+
+    /// <summary>The follow runs on game time: at a time scale of 0 (paused) the rig stays, at 0.5 it goes half as far.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void The_follow_moves_on_game_time(float scale)
+    {
+        var (g, _) = Following(new Vector3(2f, 0.8f, 20f));
+        Rig.Transform.Position = new Vector3(0f, 0f, 0f);
+        Rig.height = 3f;
+        Rig.height1 = 0f;
+        g.Scene.Clock.TimeScale = scale;
+        float dt = TestGame.Dt * scale;
+        g.Step(3);
+        // Three frames of the damped follow, each a fixed fraction of the way left.
+        float Left(float rate) => 1f - MathF.Pow(1f - rate * dt, 3);
+        var p = Rig.Transform.Position;
+        Assert.Equal(3.8f * Left(2f), p.Y, 4);
+        Assert.Equal(2f * Left(2f), p.X, 4);
+        Assert.Equal(15f * Left(3f), p.Z, 4);
     }
 
     [Fact]
@@ -197,6 +219,30 @@ public class CameraRigTests
         Assert.Equal(g.RunnerPosition.Z + Rig.offsetz, anchor.Z, 0);
     }
 
+    /// <summary>The rig hangs wherever the first run left it; a restart puts it where the camera is first, so the view
+    /// glides from where the player sees it instead of jumping to the rig.</summary>
+    [Fact]
+    public void Play_again_starts_the_follow_from_the_view_the_player_has()
+    {
+        var g = new TestGame(before: s => s.SetInt("coinmuving", 1_000_000));
+        g.RunAtFullSpeed();
+        g.CrashIntoTrain();
+        g.StepUntil(() => g.Shown("Playagainshowhide"), 5f, "the game-over screen");
+        g.StepSeconds(1.1f);
+        var at = Cam.Transform.Position;
+        // The rig hangs at the runner's feet, some 6 units from the view.
+        Assert.True(Vector3.Distance(at, Rig.Transform.Position) > 3f);
+        g.Click("Playagainshowhide");
+        Assert.True(Perencamera.isfolowwenstartnew);
+        for (int i = 0; i < 30; i++)
+        {
+            var now = Cam.Transform.Position;
+            Assert.True(Vector3.Distance(at, now) < 0.3f, $"frame {i}: the view jumped from {at} to {now}");
+            at = now;
+            g.Step();
+        }
+    }
+
     [Fact]
     public void The_menu_animation_swings_to_behind_the_runner_hides_the_intro_map_and_again_swings_back()
     {
@@ -232,7 +278,7 @@ public class CameraRigTests
         Assert.Equal(runner.Z + CameraRig.RunPose.Z, cam.Z, 1);
         Assert.Equal(CameraRig.RunPose.Y, cam.Y, 1);
         Assert.Equal(75f, g.Scene.MainCamera!.FieldOfView);
-        Assert.Equal(Camerafolow.NearLayerDistance, g.Scene.MainCamera.LayerCullDistances[10]);
+        Assert.Equal(15f, g.Scene.MainCamera.LayerCullDistances[10]);
     }
 
     [Fact]

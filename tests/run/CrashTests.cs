@@ -46,7 +46,7 @@ public class CrashTests
         Assert.InRange(g.Scene.Clock.GameTime - crashed, 2.7, 2.8);
         Assert.False(Playermuving.isplay);
         Assert.False(goodCPU.intance!.Object.GetComponent<BoxCollider>()!.Enabled);
-        Assert.Equal(UImanager.RunOverFarClip, g.Scene.MainCamera!.FarClip);
+        Assert.Equal(3f, g.Scene.MainCamera!.FarClip);
 
         // Game over: a second on, the run counts up from zero to its score and coins in 1.2 s.
         Assert.True(g.Shown("panellost"));
@@ -277,7 +277,7 @@ public class CrashTests
         Assert.Equal(0.8f, g.Scene.Clock.TimeScale);
         Assert.False(g.Shown("panellost"));
         Assert.True(goodCPU.intance!.Object.GetComponent<BoxCollider>()!.Enabled);
-        Assert.Equal(goodCPU.RunFarClip, g.Scene.MainCamera!.FarClip);
+        Assert.Equal(100f, g.Scene.MainCamera!.FarClip);
         float z = g.RunnerPosition.Z;
         // Half a second of game time, at the restart's time scale of 0.8.
         g.StepSeconds(0.6f);

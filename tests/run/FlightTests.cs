@@ -19,12 +19,12 @@ public class FlightTests
         g.StepSeconds(1f);
         float mid = g.RunnerPosition.Y;
         Assert.InRange(mid, 5f, 10f);
-        g.StepUntil(() => g.RunnerPosition.Y >= Playermuving.FlightHeight - 0.001f, 3f, "the cruise height");
+        g.StepUntil(() => g.RunnerPosition.Y >= 14.9f - 0.001f, 3f, "the cruise height");
         g.Step();
         Assert.True(g.Runner.capsule!.Enabled);
         float z = g.RunnerPosition.Z;
         g.StepSeconds(2f);
-        Assert.Equal(Playermuving.FlightHeight, g.RunnerPosition.Y, 2);
+        Assert.Equal(14.9f, g.RunnerPosition.Y, 2);
         Assert.True(g.RunnerPosition.Z > z + 25f);
         Assert.True(Manageritem.baycoin);
         g.StepUntil(() => !Manageritem.baycoin, 20f, "the landing");
@@ -45,15 +45,16 @@ public class FlightTests
         Assert.True(g.Animator.GetBool("flylong"));
         // 14.1 units at 20 a second: the top within 0.75 s.
         g.StepSeconds(0.75f);
-        Assert.Equal(Playermuving.FlightHeight, g.RunnerPosition.Y, 2);
+        Assert.Equal(14.9f, g.RunnerPosition.Y, 2);
         Assert.Equal(30f, Playermuving.speedmuving);
         // At level 0 the trail (150 coins 2 apart) runs out before the timer: its end marker lands the flight.
-        var trailend = Makesupway.makemap!.ManagerAllcoin[Makesupway.RingSize + 1];
+        // The pool's last entry, "coinendtem2".
+        var trailend = Makesupway.makemap!.ManagerAllcoin[299];
         Assert.True(trailend.ActiveSelf);
         float endz = trailend.Transform.Position.Z;
         g.StepUntil(() => g.RunnerPosition.Z > endz - 1f, 12f, "the trail's end");
         Assert.True(Manageritem.baylongcoin);
-        Assert.Equal(Playermuving.FlightHeight, g.RunnerPosition.Y, 2);
+        Assert.Equal(14.9f, g.RunnerPosition.Y, 2);
         // The run's own speed-up goes on meanwhile.
         float cruise = Playermuving.speedmuving;
         Assert.True(cruise >= 30f);

@@ -41,7 +41,7 @@ public class ZonesTests
         Assert.True(model.ActiveSelf);
         Assert.True(upkeep.Enabled);
         // Past the camera's far plane (12 behind the runner, seeing 100), so it shows before it comes into view.
-        Assert.True(Zones.Ahead > goodCPU.RunFarClip - 12f);
+        Assert.True(Zones.Ahead > 100f - 12f);
 
         g.StepUntil(() => Ahead(g, coin) < -Zones.Behind + 1f, 30f, "the coin just inside the back edge");
         Assert.True(coin.ActiveSelf);
@@ -155,8 +155,29 @@ public class ZonesTests
         g.RunAtFullSpeed();
         var (root, part) = SectionAtBackEdge(g, "map7");
         g.StepUntil(() => Ahead(g, part) < -Zones.Behind - 1f, 1f, "the part out of the zone");
-        Assert.True(g.RunnerPosition.Z <= goodCPU.CullFromZ);
+        Assert.True(g.RunnerPosition.Z <= 30f);
         Assert.True(root.ActiveSelf);
+    }
+
+    /// <summary>The runner held at a z either side of 30 while a section's part is pulled out of the zone's back edge.</summary>
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(30.25f, false)]
+    public void An_obstacle_leaving_switches_its_section_off_only_with_the_runner_past_z_30(float z, bool stays)
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        Playermuving.speedmuving = 0f;
+        g.Runner.Transform.Position = new Vector3(0f, 0.8f, z);
+        g.Step(2);
+        var (root, part) = SectionAtBackEdge(g, "map7");
+        g.Step(2);
+        Assert.True(root.ActiveSelf);
+        root.Transform.Position -= new Vector3(0f, 0f, 3f);
+        g.Step(2);
+        Assert.Equal(z, g.RunnerPosition.Z);
+        Assert.True(Ahead(g, part) < -Zones.Behind - 1f);
+        Assert.Equal(stays, root.ActiveSelf);
     }
 
     [Theory]
@@ -174,7 +195,7 @@ public class ZonesTests
     {
         var g = new TestGame();
         g.RunAtFullSpeed();
-        g.StepUntil(() => g.RunnerPosition.Z > goodCPU.CullFromZ + 1f, 4f, "the runner past z 31");
+        g.StepUntil(() => g.RunnerPosition.Z > 31f, 4f, "the runner past z 31");
         var (root, part) = SectionAtBackEdge(g, name, tag);
         g.StepUntil(() => Ahead(g, part) < -Zones.Behind - 1f, 1f, "the part out of the zone");
         Assert.Equal(stays, root.ActiveSelf);
@@ -224,7 +245,7 @@ public class ZonesTests
         g.SwipeLeft();
         g.StepSeconds(0.5f);
         var p = g.RunnerPosition;
-        Assert.Equal(new Vector3(p.X, shader.GroundY, p.Z), g.Find("shader").Transform.Position);
+        Assert.Equal(new Vector3(p.X, -0.15f, p.Z), g.Find("shader").Transform.Position);
     }
 
     [Fact]
@@ -249,7 +270,7 @@ public class ZonesTests
 
         zone.GetStartrotay(true);
         Assert.True(box.Enabled);
-        Assert.Equal(goodCPU.RunFarClip, camera.FarClip);
+        Assert.Equal(100f, camera.FarClip);
     }
 
     /// <summary>A pattern drawn again while its rows are still inside the zone behind the runner jumps to where a drawn

@@ -21,6 +21,47 @@ public class CatalogueTests
         Assert.Equal(190, Catalogue.Patterns.Sum(p => p.Count));
     }
 
+    /// <summary>The pattern table as written: for each pattern its nine rows, each cell "KIND LANE" in building order.</summary>
+    public static TheoryData<string, string[]> Written => new()
+    {
+        { "mapemty1", ["TD L", "TD L, TD M, B2 R", "TD L", "B2 L, B1 R, B2 M", "",
+            "B2 L, TD M, TC R", "TD M, TD R", "TD M, TD R", ""] },
+        { "mapemty2", ["TD L", "TD L", "TD L, B2 M", "", "TD R, B2 M", "TD R", "TM M, TM M, TD R", "TD R", "TM M, TM M, TD R"] },
+        { "mapemty3", ["B2 L, B2 R, TD M", "TD M", "TD M, B3 R, TC L", "TD M, TD L", "TD L",
+            "TD L, TC M", "TD R, TD M", "TD R, TD M", ""] },
+        { "mapemty4", ["TD L, TC M", "TD R, TD M, TD L", "TD L, TD M, TD R", "", "TD M, TD R",
+            "TC M", "TD L, TD M, TD R", "TD L, TD M, TD R", ""] },
+        { "mapemty5", ["B2 L", "B3 R", "", "B2 L, B2 M, B2 R", "TD M, B3 L, B1 R", "", "", "TD M, B3 L, B1 R", ""] },
+        { "mapemty6", ["TD M, TC L, TC R", "TD M, TD L, TD R", "TD M, TC L, TC R", "TD M, TD L, TD R", "",
+            "TD M, TC L, TC R", "TD M, TD L, TD R", "TD M, TD L, TD R", ""] },
+        { "mapemty7", ["B1 M", "BR M", "", "PP L, PP R", "", "", "", "TM L", "TM M"] },
+        { "mapemty8", ["B1 M", "PP L, PP R", "", "", "", "", "BRR M", "", ""] },
+        { "mapemty9", ["B1 M, PP R", "TD L, TD R", "B3 M", "", "TD R", "", "BRL M", "", ""] },
+        { "mapemty10", ["B1 M, TD M, TD R, B1 L", "", "TD L, TD R, B3 M", "", "PP L, PP R", "", "B1 M", "BR M", ""] },
+        { "mapemty11", ["B1 M, B1 R, B1 L", "B2 M, B2 L", "B3 R, B3 L", "B3 R, B3 L", "B2 M, B3 L",
+            "TD M, TD L", "B1 R", "TD R, B3 M", ""] },
+        { "mapemty12", ["TD R, TD L, B1 M", "", "TD M, PP L", "PP R", "TD R, B1 M, B3 L", "TD R, B3 L", "TD R, TD L", "PP M", ""] },
+        { "mapemty13", ["TD L, B1 M, B3 R", "TD R", "TD M, TC L", "TD L, TD R", "TD M",
+            "TD M", "TD M, TD L, TD R", "TD L, TD R", ""] },
+        { "mapemty14", ["TC L, TC R", "TD L, TD R", "", "TD L, TD R", "TM M", "TM M, B2 L, B3 R", "PP L, B3 M, PP R", "TD R", ""] },
+        { "mapemty15", ["TD R", "TD M, B3 L", "TD R", "TD L", "TD M", "TD L", "TD R", "TD M", ""] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Written))]
+    public void Every_cell_of_every_pattern_is_the_tables(string pattern, string[] rows)
+    {
+        var p = Catalogue.PatternOf(pattern)!;
+        Assert.Equal(9, p.Rows.Count);
+        for (int r = 0; r < 9; r++)
+        {
+            string cells = string.Join(", ", p.Rows[r].Select(c => $"{c.Kind.Abbreviation} {Lane(c.Lane)}"));
+            Assert.True(rows[r] == cells, $"{pattern} row {r + 1}: \"{cells}\", written \"{rows[r]}\"");
+        }
+    }
+
+    static string Lane(Laneemty l) => l switch { Laneemty.left => "L", Laneemty.betten => "M", _ => "R" };
+
     public static TheoryData<string, int, string> Rows => new()
     {
         { "mapemty10", 1, "B1 M, TD M, TD R, B1 L" },   // a low barrier and a train at the same spot, as built

@@ -8,6 +8,8 @@ namespace Lanerunner.Tests.Track;
 public class CoinTrailTests
 {
     const float T = 500f;
+    /// <summary>The coins of the pool's ring: its 300 entries less the two end markers.</summary>
+    const int RingSize = 298;
 
     /// <summary>The real game once its opening has laid its patterns and their trails; the runner stays at the start,
     /// so nothing else takes coins while a test lays its own.</summary>
@@ -22,9 +24,9 @@ public class CoinTrailTests
 
     /// <summary>The ring coins taken since ring position <paramref name="from"/>, in the order they were taken.</summary>
     static List<SceneObject> Taken(Makesupway maker, int from, int count) =>
-        Enumerable.Range(0, count).Select(i => maker.ManagerAllcoin[(from + i) % Makesupway.RingSize]).ToList();
+        Enumerable.Range(0, count).Select(i => maker.ManagerAllcoin[(from + i) % RingSize]).ToList();
 
-    static int TakenSince(Makesupway maker, int from) => (maker.indexcoin - from + Makesupway.RingSize) % Makesupway.RingSize;
+    static int TakenSince(Makesupway maker, int from) => (maker.indexcoin - from + RingSize) % RingSize;
 
     static void AssertAt(Vector3 expected, SceneObject o, string what = "")
     {
@@ -446,9 +448,9 @@ public class CoinTrailTests
         runner.Position = runner.Position with { Z = z0 - 40f };
         maker.StartSequence(maker.createcoinforitemflylong(z0));
         g.Step(2);
-        var ring = maker.ManagerAllcoin.Take(Makesupway.RingSize).ToList();
+        var ring = maker.ManagerAllcoin.Take(RingSize).ToList();
         Assert.Equal(z0 + 2f * (n - 1), maker.coinendflylong!.Transform.Position.Z, 3);
-        Assert.Equal(z0 + 2f * (Makesupway.RingSize - 1), ring.Max(c => c.Transform.Position.Z), 3);
+        Assert.Equal(z0 + 2f * (RingSize - 1), ring.Max(c => c.Transform.Position.Z), 3);
 
         var seen = new HashSet<int>(ring.Select(c => (int)MathF.Round((c.Transform.Position.Z - z0) / 2f)));
         var was = ring.Select(c => c.Transform.Position).ToArray();
@@ -460,7 +462,7 @@ public class CoinTrailTests
             {
                 var now = ring[i].Transform.Position;
                 // Coin lines of the track's sections take ring coins too; only the trail's own are watched.
-                if (now == was[i] || now.Y != Makesupway.FlightHeight) { was[i] = now; continue; }
+                if (now == was[i] || now.Y != 14.5f) { was[i] = now; continue; }
                 // The camera follows 5 units behind the runner: a coin farther back is out of view.
                 Assert.True(was[i].Z < z - 5f, $"a coin at z {was[i].Z} was taken with the runner at {z}");
                 Assert.True(now.Z > z + 200f, $"a coin was laid at z {now.Z}, in view of the runner at {z}");

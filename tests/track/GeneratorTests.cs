@@ -47,6 +47,57 @@ public class GeneratorTests
         Assert.Equal(2, Placed(m).Count());
     }
 
+    /// <summary>What a cell of the written table builds: the names its copy may carry, and its x and y by lane (a moving
+    /// train's y is null: it keeps the y of the placement before it).</summary>
+    static (string[] Names, float X, float? Y) Cell(string kind, char lane)
+    {
+        float laneX = lane switch { 'L' => -2.5f, 'M' => 0f, _ => 2.5f };
+        float bridgeY = lane == 'M' ? 2.4f : 6f;
+        return kind switch
+        {
+            "TD" => (["tauchet1", "tauchet2"], laneX, 1.6f),
+            "TC" => (["toa"], laneX, 0.6f),
+            "TM" => (["tauchetdi"], laneX, null),
+            "B1" => (["thanhchanthap"], laneX, 0.5f),
+            "B2" => (["thanhchancao"], laneX, 1.4f),
+            "B3" => (["thanhchancaolon"], laneX, 2f),
+            "BR" => ([Names.Bridge], 0f, bridgeY),
+            "BRL" => ([Names.BridgeLeft], 0f, bridgeY),
+            "BRR" => ([Names.BridgeRight], 0f, bridgeY),
+            "PP" => (["pCylinder14"], lane == 'L' ? -1.25f : 1.25f, 2f),
+            _ => throw new ArgumentException($"no kind {kind}"),
+        };
+    }
+
+    [Fact]
+    public void Every_built_obstacle_is_the_written_tables_cell_in_its_kind_lane_and_row()
+    {
+        var g = new TestGame(before: s => s.SetInt("hd", 1));
+        var m = Maker;
+        g.StepUntil(() => m.CatalogueBuilt, 6f, "the catalogue");
+        foreach (var row in CatalogueTests.Written)
+        {
+            string pattern = (string)row[0];
+            var rows = (string[])row[1];
+            var list = m.Pattern(int.Parse(pattern["mapemty".Length..], System.Globalization.CultureInfo.InvariantCulture));
+            var cells = rows.SelectMany((text, r) => text.Length == 0 ? [] : text.Split(", ").Select(c => (Row: r + 1, Cell: c))).ToList();
+            Assert.True(cells.Count == list.Count, $"{pattern}: {list.Count} built, {cells.Count} written");
+            var first = list[0].Transform.Position;
+            float? y = null;
+            for (int i = 0; i < cells.Count; i++)
+            {
+                var (r, text) = cells[i];
+                var at = list[i].Transform.Position;
+                var (names, x, cellY) = Cell(text.Split(' ')[0], text.Split(' ')[1][0]);
+                y = cellY ?? y;
+                string where = $"{pattern} row {r} \"{text}\" (object {i})";
+                Assert.True(names.Any(n => n + "(Clone)" == list[i].Name), $"{where} is {list[i].Name}");
+                Assert.True(MathF.Abs(at.X - x) < 1e-4f && MathF.Abs(at.Y - y!.Value) < 1e-4f, $"{where} stands at {at}");
+                Assert.True(MathF.Abs(at.Z - first.Z - 8f * (r - 1)) < 1e-3f, $"{where} lies {at.Z - first.Z} beyond row 1");
+            }
+        }
+    }
+
     [Fact]
     public void Stopped_trains_alternate_templates_in_runs_of_ten_in_building_order()
     {
@@ -116,6 +167,39 @@ public class GeneratorTests
         Cross(340f);
         Assert.Equal([560f, 600f], m.mapsupway2.Select(p => p.Transform.Position.Z));
         Assert.Equal(640f, m.CursorZ);
+    }
+
+    /// <summary>Two turns of the ring, one checkpoint after another, every section far enough behind to be moved: each
+    /// checkpoint lays the next entry at the cursor, so a ring that wraps early or skips an entry shows at once.</summary>
+    [Fact]
+    public void Checkpoint_after_checkpoint_the_ring_lays_its_eight_entries_in_turn_and_starts_over()
+    {
+        var g = Opened(firstRun: false);
+        var m = Maker;
+        var entries = new (string Name, List<SceneObject> Pieces)[]
+        {
+            ("Map1", [m.Map1!]), ("Map2", [m.Map2!]), ("mapsupway1", m.mapsupway1), ("mapsupway2", m.mapsupway2),
+            ("mapsupway3", m.mapsupway3), ("Map6hamcho", [m.Map6hamcho!]), ("Map5", [m.Map5!]), ("Map4", [m.Map4!]),
+        };
+        var laid = new List<string>();
+        float cursor = 400f;
+        for (int k = 0; k < 16; k++)
+        {
+            float checkpoint = 100f + 80f * k;
+            g.Runner.Transform.Position = new Vector3(0f, 0.8f, checkpoint + 0.5f);
+            g.StepSeconds(0.6f);
+            var moved = entries.Where(e => e.Pieces[0].Transform.Position.Z == cursor).ToList();
+            Assert.True(moved.Count == 1, $"checkpoint {checkpoint}: {moved.Count} sections at the cursor {cursor}");
+            var (name, pieces) = moved[0];
+            laid.Add(name);
+            Assert.All(pieces, p => Assert.True(p.ActiveSelf, $"{name} is on"));
+            // A group's two pieces follow each other, 40 apart; a fixed section is 80 long.
+            for (int i = 0; i < pieces.Count; i++) Assert.Equal(cursor + 40f * i, pieces[i].Transform.Position.Z);
+            cursor += 80f;
+            Assert.Equal(cursor, m.CursorZ);
+        }
+        string[] turn = ["Map1", "Map2", "mapsupway1", "mapsupway2", "mapsupway3", "Map6hamcho", "Map5", "Map4"];
+        Assert.Equal([.. turn, .. turn], laid);
     }
 
     [Fact]

@@ -58,6 +58,23 @@ public class MovingObstaclesTests
         Assert.Equal(post, body.Position.Z, 3);
     }
 
+    /// <summary>The body drives on game time: at a time scale of 0 it stands, at 0.5 it covers half the way.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void A_moving_train_drives_on_game_time(float scale)
+    {
+        var (g, anchor, body) = TrainAhead(15f);
+        float post = anchor.Transform.Position.Z;
+        g.StepUntil(() => g.RunnerPosition.Z > post - 45f, 2f, "the runner inside 45 units");
+        Assert.True(body.Position.Z < post - 1f, "the body is under way");
+        g.Scene.Clock.TimeScale = scale;
+        float z0 = body.Position.Z;
+        g.Step(60);
+        Assert.Equal(10f * scale, z0 - body.Position.Z, 1);
+    }
+
     [Theory]
     [InlineData(10f)]
     [InlineData(5f)]

@@ -21,12 +21,16 @@ public class IntroTests
         var g = new TestGame(height: height);
         var title = Title(g);
         Assert.Equal(Intro.Title.Length, title.text.Count);
+        var start = Enumerable.Range(0, title.text.Count).Select(i => LetterY(title, i)).ToList();
         g.WaitForMenu();
         g.StepSeconds(1.5f);
         for (int i = 0; i < title.text.Count; i++)
         {
             float y = LetterY(title, i);
-            Assert.True(y >= top && y < top + openitrotxt.RiseStep, $"letter {i} at {y}");
+            Assert.True(y >= top && y < top + 15f, $"letter {i} at {y}");
+            // It got there in whole rises of 15.
+            float rises = (y - start[i]) / 15f;
+            Assert.True(rises >= 1f && MathF.Abs(rises - MathF.Round(rises)) < 1e-3f, $"letter {i} rose {y - start[i]}");
         }
     }
 
@@ -41,7 +45,7 @@ public class IntroTests
         float x = first.AnchoredPosition.X;
         Assert.False(title.amin!.GetBool("exir"));
         g.StepSeconds(3f);
-        Assert.True(first.AnchoredPosition.X <= x - 100f * openitrotxt.SlideStep);
+        Assert.True(first.AnchoredPosition.X <= x - 100f * 10f);
         Assert.True(title.amin.GetBool("exir"));
         g.StepSeconds(1f);
         Assert.False(title.load!.ActiveSelf);
@@ -59,7 +63,7 @@ public class IntroTests
         if (firstAlreadyUp) first.AnchoredPosition = new Vector2(first.AnchoredPosition.X, 300f);
         float x = first.AnchoredPosition.X;
         g.StepSeconds(10f);
-        Assert.Equal(x - slideOuts * 100 * openitrotxt.SlideStep, first.AnchoredPosition.X, 1);
+        Assert.Equal(x - slideOuts * 100 * 10f, first.AnchoredPosition.X, 1);
     }
 
     [Fact]

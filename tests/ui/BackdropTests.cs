@@ -21,7 +21,7 @@ public class BackdropTests
         Assert.Equal(z - 3f, car.Position.Z, 1);
         Assert.NotEqual(wheel, backdrop.banhxe.Transform.LocalRotation);
         g.StepSeconds(10f);
-        Assert.InRange(car.Position.Z, ManagernewSceen.CarStopZ - 0.1f, ManagernewSceen.CarStopZ);
+        Assert.InRange(car.Position.Z, -7.1f, -7f);
     }
 
     [Fact]

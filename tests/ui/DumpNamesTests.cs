@@ -47,7 +47,7 @@ public sealed class DumpNamesTests
         var shown = state.GetProperty("activeUi").EnumerateArray().Select(e => e.GetString()!).ToList();
         foreach (var panel in new[] { "panelpause", "panelmain", "showsetting" })
             Assert.Single(shown, panel);
-        Assert.Equal(UImanager.SoundOnLabel, state.GetProperty("texts").GetProperty("showsown").GetString());
+        Assert.Equal("Sound On", state.GetProperty("texts").GetProperty("showsown").GetString());
         Assert.Contains("closeonthesetting", state.GetProperty("buttons").EnumerateArray().Select(e => e.GetString()));
     }
 }

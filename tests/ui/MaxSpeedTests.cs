@@ -74,10 +74,10 @@ public class MaxSpeedTests
         Assert.True(flying.GetComponent<RectTransform>()!.AnchoredPosition.Length() < 0.3f * from);
         g.StepUntil(() => Meter.Showcoin.Count == 0, 2f, "the image's arrival");
         Assert.False(flying.ActiveInHierarchy);
-        Assert.Equal(Slideraxspeed.CoinImages, Meter.Hidecoin.Count);
+        Assert.Equal(15, Meter.Hidecoin.Count);
         // More coins at once than images: the pool runs dry, the meter still counts every coin.
         Coins(19);
-        Assert.Equal(Slideraxspeed.CoinImages, Meter.Showcoin.Count);
+        Assert.Equal(15, Meter.Showcoin.Count);
         Assert.Equal("10%", g.Text("_Showloaddelay"));
     }
 
@@ -146,6 +146,33 @@ public class MaxSpeedTests
         Assert.False(g.Node("_showmaxspeed").ActiveSelf);
     }
 
+    /// <summary>The boost drains the meter a hundredth a tick; coins taken meanwhile neither charge it nor turn the needle
+    /// back, and send no coin image to the needle.</summary>
+    [Fact]
+    public void Coins_taken_while_the_boost_runs_do_not_charge_the_meter()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        Coins(201);
+        g.Click("btnmaxspeed");
+        g.StepSeconds(1.05f);
+        Assert.True(Slideraxspeed.IntheuseingItem);
+        Assert.InRange(Meter.fill, 0.88f, 0.92f);
+        float fill = Meter.fill;
+        string text = g.Text("_Showloaddelay");
+        var needle = g.Node("_kim").GetComponent<RectTransform>()!;
+        float turned = needle.Rotation;
+        int flying = Meter.Showcoin.Count;
+        Coins(10);
+        Assert.Equal(fill, Meter.fill);
+        Assert.Equal(text, g.Text("_Showloaddelay"));
+        Assert.Equal(turned, needle.Rotation);
+        Assert.Equal(flying, Meter.Showcoin.Count);
+        // And it drains on as before: ten ticks later ten hundredths less.
+        g.StepSeconds(1f);
+        Assert.Equal(fill - 0.1f, Meter.fill, 2);
+    }
+
     [Fact]
     public void The_boost_key_presses_the_dial_only_while_the_run_plays_and_the_meter_is_full()
     {
@@ -172,7 +199,7 @@ public class MaxSpeedTests
         var g = new TestGame(before: s => s.SetInt("setting", 1));
         g.RunAtFullSpeed();
         var pool = Meter.HidecoininGame;
-        Assert.Equal(Slideraxspeed.CoinSounds, pool.Count);
+        Assert.Equal(20, pool.Count);
         Assert.All(pool, o => Assert.Same(g.Runner.Object, o.Transform.Parent!.Object));
         g.Audio.Played.Clear();
         // A coin taken raises the pitch first, then its chime plays at it.
@@ -189,7 +216,7 @@ public class MaxSpeedTests
         Assert.False(pool[0].ActiveSelf);
         Assert.False(first.IsPlaying);
         // The round goes back to the first entry where the last would be: 19 coins use entries 0 to 18.
-        for (int i = 2; i < Slideraxspeed.CoinSounds; i++) Meter.Getvalue();
+        for (int i = 2; i < 20; i++) Meter.Getvalue();
         Assert.False(pool[^1].ActiveSelf);
         Assert.True(pool[0].ActiveSelf);
         // With the sound off the round goes on silently.

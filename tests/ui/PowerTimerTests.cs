@@ -123,7 +123,7 @@ public class PowerTimerTests
         var ui = g.Ui;
         ui.StartSequence(ui.delayslideritem(40, "van"));
         g.Step();
-        Assert.Equal(UImanager.HoverboardTicks, Timers(g).GetProperty("van").GetProperty("max").GetInt32());
+        Assert.Equal(300, Timers(g).GetProperty("van").GetProperty("max").GetInt32());
         Assert.True(ui.panelslidervan!.ActiveInHierarchy);
         int before = g.Store.GetInt("van");
         g.StepSeconds(10f);

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Lanerunner.Run;
 using Lanerunner.Tests.Run;
+using Lanerunner.Track;
 using Lanerunner.Ui;
 
 namespace Lanerunner.Tests.Ui;
@@ -90,5 +92,86 @@ public class RunEndRulesTests
         g.Click("tabtoclosebox");
         Assert.True(g.Shown("panellost"));
         Assert.False(Playermuving.isplay);
+    }
+
+    /// <summary>Steps until the game-over screen shows, failing if the new-high-score screen shows on the way.</summary>
+    static void GameOverDirectly(TestGame g)
+    {
+        g.StepUntil(() =>
+        {
+            Assert.False(g.Shown("opennewHideSocore"), "the new-high-score screen showed");
+            return g.Shown("panellost");
+        }, 4f, "the game-over screen");
+        g.StepSeconds(0.5f);
+        Assert.False(g.Shown("opennewHideSocore"));
+        Assert.False(g.Shown("newcoinmaxmung"));
+    }
+
+    [Fact]
+    public void A_run_that_scores_exactly_the_best_is_no_new_best_and_ends_on_the_game_over_screen()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        g.StepSeconds(1f);
+        var p = g.RunnerPosition;
+        g.Copy(Names.StandingTrain1, new Vector3(Playermuving.NearestLane(p.X), 1.6f, p.Z + 6f));
+        // Up to the crash the saved best is kept at the score: the frame step writes the score, and the crash, in the
+        // physics step of the next frame, sees the value the input step saved.
+        int best = 0;
+        for (int frame = 0; Playermuving.isplay; frame++)
+        {
+            Assert.True(frame < 120, "no crash within 2 s");
+            g.Step(feed: _ => g.Store.SetInt("coinmuving", best = UImanager.coinmuving));
+        }
+        int score = UImanager.coinmuving;
+        Assert.True(score > 100, $"a score of {score}");
+        Assert.Equal(best, score);
+        Assert.Equal(score, g.Store.GetInt("coinmuving"));
+        GameOverDirectly(g);
+        g.StepSeconds(0.6f);
+        Assert.Equal(score.ToString(), g.Text("yourcoinmuving"));
+    }
+
+    [Fact]
+    public void After_a_new_best_a_later_run_without_one_shows_the_game_over_screen_directly()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        g.StepSeconds(2f);
+        g.CrashIntoTrain();
+        g.StepUntil(() => g.Shown("opennewHideSocore"), 3.5f, "the new-high-score screen");
+        g.Click("tabtabcontinued");
+        // The count-up over, the score shown.
+        g.StepSeconds(2.4f);
+        Assert.True(g.Shown("Playagainshowhide"));
+        int best = g.Store.GetInt("coinmuving");
+        g.Click("Playagainshowhide");
+        g.StepSeconds(1f);
+        g.CrashIntoTrain();
+        Assert.True(UImanager.coinmuving < best, $"the second run scored {UImanager.coinmuving}, the best is {best}");
+        GameOverDirectly(g);
+        Assert.Equal(best, g.Store.GetInt("coinmuving"));
+    }
+
+    [Fact]
+    public void Play_again_sets_the_run_speed_back_to_15_and_stands_the_runner_up()
+    {
+        var g = new TestGame(before: s => s.SetInt("coinmuving", 1_000_000));
+        g.RunAtFullSpeed();
+        Playermuving.speedmuving = 23f;
+        g.CrashIntoTrain();
+        g.StepUntil(() => g.Shown("Playagainshowhide"), 5f, "the game-over screen");
+        // By then the runner lies back far enough from the start that the restart swings the camera in rather than
+        // ramping the speed up from below 15.
+        g.StepSeconds(1.1f);
+        Assert.True(g.RunnerPosition.Z >= 10f);
+        Assert.Equal(23f, Playermuving.speedmuving);
+        // Left in the rolling shape, as a crash in a roll leaves it.
+        var capsule = g.Runner.GetComponent<Lanerunner.Platform.CapsuleCollider>()!;
+        (capsule.Center, capsule.Radius, capsule.Height) = (new Vector3(0f, -0.45f, 0f), 0.46f, 1f);
+        g.Click("Playagainshowhide");
+        Assert.Equal(15f, Playermuving.speedmuving);
+        Assert.Equal((new Vector3(0f, -0.08f, 0f), 0.46f, 1.77f), (capsule.Center, capsule.Radius, capsule.Height));
+        Assert.True(Playermuving.isplay);
     }
 }

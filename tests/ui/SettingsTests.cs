@@ -1,5 +1,4 @@
 using Lanerunner.Platform;
-using Lanerunner.Ui;
 
 namespace Lanerunner.Tests.Ui;
 
@@ -25,7 +24,7 @@ public sealed class SettingsTests
         g.Key(Key.M);
         Assert.Equal(first, g.Store.GetInt("setting"));
         Assert.Equal((firstLabel, firstMark), (ui.showsown.Text, ui.notshowsound.Object.ActiveSelf));
-        Assert.Equal(first == 1 ? UImanager.SoundOnLabel : UImanager.SoundOffLabel, ui.showsown.Text);
+        Assert.Equal(first == 1 ? "Sound On" : "Sound OFF", ui.showsown.Text);
     }
 
     [Fact]

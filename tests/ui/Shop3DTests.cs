@@ -55,7 +55,7 @@ public sealed class Shop3DTests : IDisposable
 
         g.Click("ClicBuyvan");
 
-        Assert.Equal(Canvatbuyshop.Selected, Label);
+        Assert.Equal("SELECTED", Label);
         var disk = new FileStore(folder);
         Assert.Equal((0, 1, name), (disk.GetInt("coin"), disk.GetInt(name), disk.GetString(selectedKey)));
 
@@ -111,18 +111,18 @@ public sealed class Shop3DTests : IDisposable
     public void An_owned_entry_selects_without_spending_and_a_selected_one_changes_nothing()
     {
         var g = Open3D(s => s.SetInt("nvgau", 1));
-        Assert.Equal(Canvatbuyshop.Selected, Label);   // the first entry is the selected girl
+        Assert.Equal("SELECTED", Label);   // the first entry is the selected girl
         g.Click("ClicBuyvan");
         Assert.Equal((1000, "nvgirl"), (g.Store.GetInt("coin"), g.Store.GetString("nowcharacter")));
 
         Tap(g, "nvgau");
-        Assert.Equal(Canvatbuyshop.Select, Label);
+        Assert.Equal("SELECT", Label);
         g.Click("ClicBuyvan");
         Assert.Equal((1000, "nvgau"), (g.Store.GetInt("coin"), g.Store.GetString("nowcharacter")));
-        Assert.Equal(Canvatbuyshop.Selected, Label);
+        Assert.Equal("SELECTED", Label);
 
         g.Click("BTNbuyvan");
-        Assert.Equal(Canvatbuyshop.Selected, Label);   // the first board is the selected one
+        Assert.Equal("SELECTED", Label);   // the first board is the selected one
         Tap(g, "vantron");
         Assert.Equal("20000", Label);
     }
