@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanerunner.Content;
 using Lanerunner.Housekeeping;
 using Lanerunner.Platform;
+using Lanerunner.Run;
 using Lanerunner.Tests.Run;
 using Lanerunner.Track;
 using Lanerunner.Ui;
