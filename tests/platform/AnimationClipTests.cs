@@ -254,9 +254,16 @@ public class AnimationClipTests
     {
         var (scene, obj, _) = Mover(loop: true, more: clip => clip.On(0.5f, static () => { }));
         Run(scene, 2f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) scene.Frame(0.05f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime may still be compiling the loop's methods to their final tier in the first windows, which
+        // allocates on this thread; steady playback is a window of 200 frames with nothing allocated.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3 && least != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) scene.Frame(0.05f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
         Assert.NotEqual(Vector3.Zero, obj.Transform.LocalPosition);
     }
 
