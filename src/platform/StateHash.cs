@@ -214,8 +214,8 @@ public sealed class StateHashBuilder
 
     static readonly Dictionary<Type, FieldInfo[]> fields = new();
 
-    /// <summary>The instance fields declared by the type and its bases up to the platform's component types, in a fixed
-    /// order (declaration order within a type, base types first).</summary>
+    /// <summary>The instance fields declared by the type and its bases up to the platform's component types, base types
+    /// first and by name within a type: a field moved to another file of a partial class hashes as before.</summary>
     static FieldInfo[] FieldsOf(Type type)
     {
         lock (fields)
@@ -228,7 +228,7 @@ public sealed class StateHashBuilder
             var list = new List<FieldInfo>();
             foreach (var t in chain)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                    .OrderBy(static f => f.MetadataToken))
+                    .OrderBy(static f => f.Name, StringComparer.Ordinal))
                     if (Hashable(f.FieldType)) list.Add(f);
             FieldInfo[] result = [.. list];
             fields[type] = result;
