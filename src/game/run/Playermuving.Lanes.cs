@@ -13,9 +13,9 @@ public partial class Playermuving
     /// <summary>The three lanes' x, from −x to +x.</summary>
     static readonly float[] Lanes = [-LaneWidth, 0f, LaneWidth];
 
-    /// <summary>The x where the current lane change began: it stops a lane from there, and a bump carries it back.</summary>
+    /// <summary>The x the current lane change started from; a bump during it carries the runner back there.</summary>
     internal float startlanex;
-    /// <summary>How fast a lane change moves the runner sideways, in units per second.</summary>
+    /// <summary>The sideways speed a lane change gives, <see cref="LaneSpeed"/>.</summary>
     internal readonly float speedchangelane = LaneSpeed;
     /// <summary>Direction of the last lane change: 0 toward −x, 1 toward +x.</summary>
     internal int lanedirection;

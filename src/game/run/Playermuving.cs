@@ -27,7 +27,7 @@ public partial class Playermuving : Behaviour
     internal Rigidbody rigidbodyplayer = null!;
     /// <summary>The runner may jump: a jump clears it, any collision sets it again.</summary>
     internal bool canjump;
-    /// <summary>The character model shown, the saved character's one.</summary>
+    /// <summary>The character model shown: the saved character's.</summary>
     public SceneObject? playermodol;
     /// <summary>Not used.</summary>
     public SceneObject? biinhxit;
@@ -55,7 +55,7 @@ public partial class Playermuving : Behaviour
     internal float lanevelocity;
     /// <summary>Not used.</summary>
     public SceneObject? destroicoin;
-    /// <summary>Where the start and revival poses put the model.</summary>
+    /// <summary>Where a restarted run's pose and the reset after a run put the model.</summary>
     internal Vector3 modelposition;
     /// <summary>The model's rest rotation (Euler angles), taken at start-up and given back by the poses.</summary>
     internal Vector3 modelrotation;
