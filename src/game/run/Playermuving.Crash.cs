@@ -31,6 +31,9 @@ public partial class Playermuving
         deathpose();
     }
 
+    /// <summary>The runner's z at the last crash or hoverboard loss; nothing reads it.</summary>
+    public static float gettranformofplayerforitemvantomuving;
+
     void stopforprompt()
     {
         setrigheight(3f);
@@ -81,6 +84,9 @@ public partial class Playermuving
             animationPlayer?.SetBool("again", false);
         }
     }
+
+    /// <summary>A hit on the board may cost it: off while a loss is under way and for half a second after.</summary>
+    internal bool alowlosevan = true;
 
     /// <summary>A hit on the hoverboard costs the board instead of the run: the runner is lifted and runs on.</summary>
     public IEnumerator checkhaveitemvan()

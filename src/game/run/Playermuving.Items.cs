@@ -26,6 +26,9 @@ public partial class Playermuving
         if (x2badge is not null && x2badge.ActiveSelf != Manageritem.x2coin) x2badge.SetActive(Manageritem.x2coin);
     }
 
+    /// <summary>The flash around the runner as it takes a pickup.</summary>
+    public SceneObject? itemeffct;
+
     /// <summary>The short glow around the runner when it takes a pickup.</summary>
     public IEnumerator EffectWenHavaeItem()
     {
@@ -46,6 +49,11 @@ public partial class Playermuving
         giayleft?.SetActive(true);
         giayrigh?.SetActive(true);
     }
+
+    /// <summary>A spark between the magnet's tips, shown while the magnet is on.</summary>
+    public SceneObject? magnet1;
+    /// <summary>A second spark between the magnet's tips.</summary>
+    public SceneObject? magnet2;
 
     /// <summary>Magnet: the right hand holds it up.</summary>
     public void GetIkmagnet()
@@ -68,6 +76,9 @@ public partial class Playermuving
         ui?.StartSequence(ui.delayslideritem(40, "van"));
         yield return Wait.Frame;
     }
+
+    /// <summary>The runner's rotation as the board was mounted, given back to the model when the board goes.</summary>
+    internal Vector3 boardrotation;
 
     /// <summary>Spends a saved hoverboard and puts it under the runner.</summary>
     public void setalowvan()
@@ -147,6 +158,11 @@ public partial class Playermuving
     {
         if (Manageritem.van) takeboardaway();
     }
+
+    /// <summary>An empty marker on the runner, hidden during a flight and shown again as it ends.</summary>
+    public SceneObject? Rightcheck;
+    /// <summary>A second such marker, hidden and shown with <see cref="Rightcheck"/>.</summary>
+    public SceneObject? LeftCheck;
 
     /// <summary>Cruise height of both flights.</summary>
     public const float FlightHeight = 14.9f;

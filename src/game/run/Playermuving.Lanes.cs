@@ -10,7 +10,15 @@ namespace Lanerunner.Run;
 // forward motion is the frame step's.
 public partial class Playermuving
 {
+    /// <summary>The three lanes' x, from −x to +x.</summary>
     static readonly float[] Lanes = [-LaneWidth, 0f, LaneWidth];
+
+    /// <summary>The x the current lane change started from; a bump during it carries the runner back there.</summary>
+    internal float startlanex;
+    /// <summary>The sideways speed a lane change gives, <see cref="LaneSpeed"/>.</summary>
+    internal readonly float speedchangelane = LaneSpeed;
+    /// <summary>Direction of the last lane change: 0 toward −x, 1 toward +x.</summary>
+    internal int lanedirection;
 
     Vector3 velocity
     {
@@ -195,6 +203,9 @@ public partial class Playermuving
         }
         velocity = Vector3.Zero;
     }
+
+    /// <summary>The runner's height at the last jump's take-off.</summary>
+    internal float takeoffy;
 
     public void Jump()
     {

@@ -7,6 +7,21 @@ namespace Lanerunner.Run;
 // Which character and board the runner shows, and where the sneaker visuals sit.
 public partial class Playermuving
 {
+    /// <summary>The character models the runner carries, one per character, filled by the scene.</summary>
+    public List<SceneObject> Allplayer = new();
+    /// <summary>The boy's left foot, where the left sneaker goes.</summary>
+    public Transform? tagettranformgiayleft;
+    /// <summary>The boy's right foot, where the right sneaker goes.</summary>
+    public Transform? tagettranformgiayright;
+    /// <summary>The girl's left foot.</summary>
+    public Transform? tagettranformgiayleftgirl;
+    /// <summary>The girl's right foot.</summary>
+    public Transform? tagettranformgiayrightgirl;
+    /// <summary>The bear's left foot.</summary>
+    public Transform? tagettranformgiayleftgau;
+    /// <summary>The bear's right foot.</summary>
+    public Transform? tagettranformgiayrightgau;
+
     /// <summary>Shows the saved character, hides the others, and moves the sneakers onto its feet.</summary>
     public void setTranformitem()
     {
@@ -86,6 +101,24 @@ public partial class Playermuving
         shoe.Transform.Position = anchor.Position + offset;
         shoe.Transform.SetParent(anchor);
     }
+
+    /// <summary>Parent of the board models under the boy, one child per board.</summary>
+    public Transform? vantranform;
+    /// <summary>Parent of the board models under the bear.</summary>
+    public Transform? vantranformgau;
+    /// <summary>Parent of the board models under the girl.</summary>
+    public Transform? vantranformgirl;
+    /// <summary>Parent of the board models shown while rolling on a board.</summary>
+    public Transform? vantranformdown;
+    // Each load appends its parent's children again, so the lists grow; their entries are only switched, never counted.
+    /// <summary>The boards under <see cref="vantranform"/>.</summary>
+    public List<SceneObject> vantranformlist = new();
+    /// <summary>The boards under <see cref="vantranformgau"/>.</summary>
+    public List<SceneObject> vantranformlistgau = new();
+    /// <summary>The boards under <see cref="vantranformgirl"/>.</summary>
+    public List<SceneObject> vantranformlistgirl = new();
+    /// <summary>The boards under <see cref="vantranformdown"/>.</summary>
+    public List<SceneObject> vantranformdownlist = new();
 
     /// <summary>Shows the saved board under every board parent and hides the rest.</summary>
     public void loaddatavan()

@@ -26,9 +26,10 @@ public partial class Playermuving
     public const float SideSettled = 1f;
     /// <summary>How far forward a lane change or a jump nudges the runner as it starts.</summary>
     public const float MoveNudge = 0.2f;
-    /// <summary>Heights between which a lane change hops (a runner on a roof); above them it drops, below it keeps its
-    /// vertical motion.</summary>
-    public const float HopFrom = 3.9f, HopTo = 4.3f;
+    /// <summary>Above this height (on a roof) a lane change hops; at or below it keeps its vertical motion.</summary>
+    public const float HopFrom = 3.9f;
+    /// <summary>At or above this height a lane change drops instead of hopping.</summary>
+    public const float HopTo = 4.3f;
     /// <summary>The upward speed of a lane change's hop off a roof.</summary>
     public const float HopSpeed = 5f;
     /// <summary>The downward speed of a lane change's drop from above a roof (none in a flight).</summary>
@@ -40,9 +41,14 @@ public partial class Playermuving
     public const float JumpSpeed = 15f;
     /// <summary>The world's gravity a jump sets, in units per second squared.</summary>
     public const float JumpGravity = -40f;
-    /// <summary>The sneakers' jump: its take-off speed, the gravity while it rises, the rise where it stops, and the
-    /// gentler gravity it falls under from there.</summary>
-    public const float SuperJumpSpeed = 27f, SuperJumpGravity = -15f, SuperJumpRise = 7f, SuperFallGravity = -9.8f;
+    /// <summary>The sneakers' jump: its take-off speed, upward.</summary>
+    public const float SuperJumpSpeed = 27f;
+    /// <summary>The world's gravity while the sneakers' jump rises.</summary>
+    public const float SuperJumpGravity = -15f;
+    /// <summary>How far above take-off the sneakers' jump stops rising.</summary>
+    public const float SuperJumpRise = 7f;
+    /// <summary>The gentler gravity the sneakers' jump falls under from its top.</summary>
+    public const float SuperFallGravity = -9.8f;
 
     // Roll.
 
@@ -55,12 +61,21 @@ public partial class Playermuving
 
     // The capsule, around the runner's origin.
 
-    /// <summary>The standing capsule's centre height, radius and height.</summary>
-    public const float StandingCentreY = -0.08f, StandingRadius = 0.46f, StandingHeight = 1.77f;
+    /// <summary>The standing capsule's centre height.</summary>
+    public const float StandingCentreY = -0.08f;
+    /// <summary>The standing capsule's radius.</summary>
+    public const float StandingRadius = 0.46f;
+    /// <summary>The standing capsule's height.</summary>
+    public const float StandingHeight = 1.77f;
     /// <summary>The standing capsule's centre.</summary>
     public static readonly Vector3 StandingCentre = new(0f, StandingCentreY, 0f);
-    /// <summary>The rolled capsule's centre height, radius and height (the sneakers keep it too).</summary>
-    public const float RolledCentreY = -0.45f, RolledRadius = 0.46f, RolledHeight = 1f;
+    // The rolled capsule; the sneakers keep it too.
+    /// <summary>The rolled capsule's centre height.</summary>
+    public const float RolledCentreY = -0.45f;
+    /// <summary>The rolled capsule's radius.</summary>
+    public const float RolledRadius = 0.46f;
+    /// <summary>The rolled capsule's height.</summary>
+    public const float RolledHeight = 1f;
     /// <summary>The rolled capsule's centre.</summary>
     public static readonly Vector3 RolledCentre = new(0f, RolledCentreY, 0f);
     /// <summary>How far the capsule rests inside what it stands on (the physics world's allowed penetration).</summary>

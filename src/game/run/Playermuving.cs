@@ -12,52 +12,87 @@ public partial class Playermuving : Behaviour
 {
     /// <summary>Forward speed in units per second of game time.</summary>
     public static float speedmuving = RunSpeed;
-    /// <summary>A run is in progress.</summary>
+    /// <summary>A run is in progress: the runner moves and scores, and input and the HUD are live.</summary>
     public static bool isplay;
     /// <summary>Set on the way home; nothing reads it.</summary>
     public static bool backnowmuvingship;
+    /// <summary>The runner, set at start-up: the way in for every other behaviour.</summary>
     public static Playermuving? player;
-    /// <summary>The runner's z at the last crash or hoverboard loss.</summary>
-    public static float gettranformofplayerforitemvantomuving;
 
+    /// <summary>The runner's "head" child; the reset after a run switches its collider back on.</summary>
     public SceneObject? head;
+    /// <summary>A marker kept at the runner's place by the poses, revivals, some contacts and the board.</summary>
     public SceneObject? checkdie;
+    /// <summary>The runner's rigid body: sideways and vertical motion ride on its velocity.</summary>
     internal Rigidbody rigidbodyplayer = null!;
-    internal float startlanex;
+    /// <summary>The runner may jump: a jump clears it, any collision sets it again.</summary>
     internal bool canjump;
+    /// <summary>The character model shown: the saved character's.</summary>
     public SceneObject? playermodol;
-    public SceneObject? biinhxit, biinhxit1, biinhxit2;
-    public SceneObject? baycaodai, baycaodai1, baycaodai2;
+    /// <summary>Not used.</summary>
+    public SceneObject? biinhxit;
+    /// <summary>An empty marker on the runner, hidden when a restarted run takes its start pose.</summary>
+    public SceneObject? biinhxit1;
+    /// <summary>A second such marker, hidden with the first.</summary>
+    public SceneObject? biinhxit2;
+    /// <summary>The long flight's winged pack on the runner's back.</summary>
+    public SceneObject? baycaodai;
+    /// <summary>The long flight's flame trail on the left nozzle.</summary>
+    public SceneObject? baycaodai1;
+    /// <summary>The long flight's flame trail on the right nozzle.</summary>
+    public SceneObject? baycaodai2;
+    /// <summary>The jetpack on the runner's back, shown during a jetpack flight.</summary>
     public SceneObject? baycao;
-    public SceneObject? van, vangau, vangirl;
+    /// <summary>The hoverboard under the boy's model (its board parent), shown and hidden with the other two.</summary>
+    public SceneObject? van;
+    /// <summary>The hoverboard under the bear's model.</summary>
+    public SceneObject? vangau;
+    /// <summary>The hoverboard under the girl's model.</summary>
+    public SceneObject? vangirl;
+    /// <summary>The shown model's animation controller: every pose of the runner is set on it.</summary>
     public Animator? animationPlayer;
+    /// <summary>Sideways velocity of the last lane change; a side bump sends the runner back at its opposite.</summary>
     internal float lanevelocity;
+    /// <summary>Not used.</summary>
     public SceneObject? destroicoin;
-    internal readonly float speedchangelane = LaneSpeed;
+    /// <summary>Where a restarted run's pose and the reset after a run put the model.</summary>
     internal Vector3 modelposition;
+    /// <summary>The model's rest rotation (Euler angles), taken at start-up and given back by the poses.</summary>
     internal Vector3 modelrotation;
+    /// <summary>Seconds the runner has stood in the menu since it was last re-posed.</summary>
     internal float idletimer;
+    /// <summary>A jetpack pickup may be taken: off from a flight's start until its end lets one back.</summary>
     internal bool alowgetfly;
-    internal int lanedirection;
-    public SceneObject? giayleft, giayrigh;
-    public SceneObject? Rightcheck, LeftCheck;
-    public Transform? vantranform, vantranformgau, vantranformgirl, vantranformdown;
-    public List<SceneObject> vantranformlist = new(), vantranformlistgau = new(), vantranformlistgirl = new(), vantranformdownlist = new();
-    public List<SceneObject> Allplayer = new();
-    public Transform? savetranformvan, savetranformvangirl, savetranformvangau;
-    public Transform? tagettranformgiayleft, tagettranformgiayright, tagettranformgiayleftgirl,
-        tagettranformgiayrightgirl, tagettranformgiayleftgau, tagettranformgiayrightgau;
-    public Transform? tagettranformbay, tagettranformbaygirl, tagettranformbaygau;
+    /// <summary>The left super-sneaker visual, attached to the shown model's foot.</summary>
+    public SceneObject? giayleft;
+    /// <summary>The right super-sneaker visual, attached to the shown model's foot.</summary>
+    public SceneObject? giayrigh;
+    /// <summary>Not used.</summary>
+    public Transform? savetranformvan;
+    /// <summary>Not used.</summary>
+    public Transform? savetranformvangirl;
+    /// <summary>Not used.</summary>
+    public Transform? savetranformvangau;
+    /// <summary>Not used.</summary>
+    public Transform? tagettranformbay;
+    /// <summary>Not used.</summary>
+    public Transform? tagettranformbaygirl;
+    /// <summary>Not used.</summary>
+    public Transform? tagettranformbaygau;
+    /// <summary>A flight has ended and the runner has not yet touched anything below height 5.</summary>
     internal bool landingafterfly;
-    public Transform? tagetcutchemty, tagetcutchplayer;
-    internal bool alowlosevan = true;
-    internal Vector3 boardrotation;
-    internal float takeoffy;
+    /// <summary>Not used.</summary>
+    public Transform? tagetcutchemty;
+    /// <summary>Not used.</summary>
+    public Transform? tagetcutchplayer;
+    /// <summary>The board shown under the runner while it rolls on a hoverboard.</summary>
     public SceneObject? downvan;
+    /// <summary>A side bump happened during the current lane change: that change's follow-up ends.</summary>
     internal bool bumpedinlane;
+    /// <summary>The z the run's score counts from.</summary>
     internal float startz;
-    public SceneObject? magnet, magnet1, magnet2;
-    public SceneObject? itemeffct;
+    /// <summary>The magnet, held up in the shown model's right hand while the magnet is on.</summary>
+    public SceneObject? magnet;
 
     /// <summary>The runner's capsule; the roll shrinks it.</summary>
     internal CapsuleCollider? capsule;

@@ -16,6 +16,11 @@ public partial class UImanager
     /// <summary>How long after play-again's restart calls the button stays (from the last call to its hiding).</summary>
     public const float HeadstartAfterPlayAgain = 3f;
 
+    /// <summary>HUD: the headstart button's panel; its controller's "clic" slides it away once a headstart is taken.</summary>
+    public SceneObject? panelshowitem;
+    /// <summary>The headstart button accepts a press.</summary>
+    internal bool alowclicfly = true;
+
     /// <summary>Shows the headstart button when headstarts are owned (pressable once the runner is past z 10), and
     /// writes the count.</summary>
     public void showitembuyflylong()
@@ -87,7 +92,7 @@ public partial class UImanager
         if ((data?.GetFly() ?? 0) > 0) panelshowitem?.GetComponent<Animator>()?.SetBool("clic", false);
     }
 
-    // The offer's hiding that is pending: a new offer (play-again) cancels the old one's, which would cut it short.
+    /// <summary>The offer's pending hiding: a new offer (play-again) cancels the old one's, which would cut it short.</summary>
     Sequence? flyhide;
 
     /// <summary>Hides the headstart button after the offer's time, in place of any hiding still pending.</summary>

@@ -14,6 +14,7 @@ public partial class UImanager
 {
     /// <summary>Steps of the loading bar, one every <see cref="LoadingStep"/> seconds of game time.</summary>
     public const int LoadingSteps = 100;
+    /// <summary>Seconds of game time between two steps of the loading bar.</summary>
     public const float LoadingStep = 0.05f;
     /// <summary>The download cache is purged this often, in seconds.</summary>
     public const float CachePurgeSeconds = 60f;
@@ -24,6 +25,26 @@ public partial class UImanager
     Sequence? runstart;
     /// <summary>The application was in the background at the last frame step.</summary>
     bool wasinbackground;
+
+    /// <summary>The max-speed charge group, shown when a run starts.</summary>
+    public SceneObject? showslidermaxspeed;
+    /// <summary>HUD: the run score.</summary>
+    public UiText? cointxt;
+    /// <summary>HUD: the run's coins.</summary>
+    public UiText? coinmain;
+    /// <summary>HUD: points still needed to beat the best score.</summary>
+    public UiText? gettex;
+    /// <summary>The camera object's animation controller ("play", "again"), fetched from <see cref="camerafolow"/>.</summary>
+    public Animator? amin;
+    /// <summary>The camera object whose controller <see cref="amin"/> is.</summary>
+    public SceneObject? camerafolow;
+    /// <summary>The loading bar.</summary>
+    public UiSlider? Ontheloading;
+    /// <summary>The tutorial panel, shown when a run starts before the first game is over (the scene builds none).</summary>
+    public SceneObject? UIHowToPlay;
+
+    /// <summary>Target frame rate applied at wake.</summary>
+    public int frameRate = 60;
 
     public override void Wake() => Time.TargetFrameRate = frameRate;
 
@@ -134,8 +155,10 @@ public partial class UImanager
 
     /// <summary>How long after the play button the run itself begins.</summary>
     public const float RunStartDelay = 1.3f;
-    /// <summary>How long after the run begins the headstart button shows, and how long it stays.</summary>
-    public const float HeadstartDelay = 2f, HeadstartShown = 3f;
+    /// <summary>How long after the run begins the headstart button shows.</summary>
+    public const float HeadstartDelay = 2f;
+    /// <summary>How long the headstart button stays once it shows.</summary>
+    public const float HeadstartShown = 3f;
 
     IEnumerator playfrommenu()
     {
@@ -175,6 +198,9 @@ public partial class UImanager
         CountItemFly?.SetNumber(data?.GetFly() ?? 0);
         hideflylater(HeadstartShown);
     }
+
+    /// <summary>Seconds since the last download-cache purge.</summary>
+    internal float cachetimer;
 
     public override void Step()
     {
@@ -235,6 +261,11 @@ public partial class UImanager
 
     /// <summary>Asks the host to quit.</summary>
     public void ExitGame() => Scene.RequestQuit();
+
+    /// <summary>The time slider (0 to 100; the scene builds none).</summary>
+    public UiSlider? timer;
+    /// <summary>Last time scale chosen with the time slider.</summary>
+    internal float timescalefromslider;
 
     /// <summary>The time slider: sets the time scale to its value / 100.</summary>
     public void Ontherchangetimer()

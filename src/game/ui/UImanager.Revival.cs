@@ -19,6 +19,23 @@ public partial class UImanager
     /// <summary>How far the camera sees once a prompt has run out (the game-over screens cover the world).</summary>
     public const float RunOverFarClip = 3f;
 
+    /// <summary>Revival prompt: the countdown bar.</summary>
+    public UiSlider? timerforkey;
+    /// <summary>Revival prompt: the round countdown.</summary>
+    public UiImage? _imgslidercicle;
+    /// <summary>Revival prompt: the countdown digit.</summary>
+    public UiText? showdelay;
+    /// <summary>That digit's value.</summary>
+    internal int delaycount = 5;
+    /// <summary>Revival prompt: the video button (children 1 and 2 are its two faces).</summary>
+    public SceneObject? _btnvideoAds;
+    /// <summary>Prompts opened since start-up; chooses the video button's face.</summary>
+    internal int promptcount;
+    /// <summary>Counts revival prompts; not read.</summary>
+    public int showbane;
+    /// <summary>The prompt's video button was used.</summary>
+    internal bool isvideoshowing;
+
     /// <summary>Keys needed at the prompt number <paramref name="prompt"/> of a run: 1, 2, then 2 to that power.</summary>
     public static int KeysNeeded(int prompt) => prompt switch
     {
@@ -132,6 +149,9 @@ public partial class UImanager
         BtnPause?.SetActive(false);
     }
 
+    /// <summary>Raised only around the call that resumes a revived run.</summary>
+    public static bool Playnowintheseleckey;
+
     /// <summary>Continues the run after a crash (keys or a rewarded video).</summary>
     public void Playnow()
     {
@@ -207,6 +227,14 @@ public partial class UImanager
 
     /// <summary>The box on the panel has given its prize.</summary>
     bool boxopened;
+    /// <summary>The box may be tapped open.</summary>
+    internal bool canopenbox = true;
+    /// <summary>Mystery box: the effect shown as it opens.</summary>
+    public SceneObject? showieffcts;
+    /// <summary>Mystery box: the prize text.</summary>
+    public UiText? yourrandumitembox;
+    /// <summary>Mystery box: the prize's caption.</summary>
+    public UiText? showtexbox;
 
     /// <summary>The tap that opens the box: one prize per opening, and the panel stays a moment before it may close.</summary>
     public void tabtothebox()

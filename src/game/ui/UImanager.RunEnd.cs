@@ -20,6 +20,25 @@ public partial class UImanager
     /// <summary>Seconds of game time between two raises of the count-up.</summary>
     public const float CountUpTick = 0.06f;
 
+    /// <summary>Game over: the best score.</summary>
+    public UiText? yourcoinmuving;
+    /// <summary>Game over: the run's score, counted up.</summary>
+    public UiText? yourcoinmuvingnow;
+    /// <summary>Game over: the coins owned.</summary>
+    public UiText? yourcoin;
+    /// <summary>Game over: the run's coins, counted up.</summary>
+    public UiText? yourcoinnow;
+    /// <summary>Game over: the keys owned.</summary>
+    public UiText? yourkeytxt;
+    /// <summary>Game over: the best score, written as the run is banked.</summary>
+    public UiText? showhighscoreinpanellost;
+    /// <summary>Game over: the character figure.</summary>
+    public SceneObject? showPlayeronlost;
+    /// <summary>Game over: the play-again button.</summary>
+    public UiButton? Playagainshowhide;
+    /// <summary>New high score: its value.</summary>
+    public UiText? newsoccoretxt;
+
     /// <summary>The runner crashed or was caught: keeps the best score, banks the run's new coins, marks the first game
     /// as over, and opens the revival prompt once per crash.</summary>
     public void Lost()
@@ -107,6 +126,13 @@ public partial class UImanager
         GetAllValueToPanelCoinLost();
         ClearRunCoins();
     }
+
+    /// <summary>The new-high-score screen.</summary>
+    public SceneObject? opennewHideSocore;
+    /// <summary>New high score: the parent of its character figures.</summary>
+    public Transform? Lischaracter;
+    /// <summary>Children of <see cref="Lischaracter"/>; appended to at every new high score (nothing reads the count).</summary>
+    internal List<SceneObject> listcharacter = new();
 
     /// <summary>The new-high-score screen with the chosen character.</summary>
     void shownewhighscore()

@@ -1,12 +1,21 @@
 using Lanerunner.Ads;
 using Lanerunner.Audio;
+using Lanerunner.Platform;
 
 namespace Lanerunner.Ui;
 
 // The settings panel and its sound switch, saved under "setting": 1 on, 0 off.
 public partial class UImanager
 {
-    public const string SoundOnLabel = "Sound On", SoundOffLabel = "Sound OFF";
+    /// <summary>The sound label while the sound is on.</summary>
+    public const string SoundOnLabel = "Sound On";
+    /// <summary>The sound label while the sound is off.</summary>
+    public const string SoundOffLabel = "Sound OFF";
+
+    /// <summary>Settings: the sound-off mark, shown while the sound is off.</summary>
+    public UiImage? notshowsound;
+    /// <summary>Settings: the sound label.</summary>
+    public UiText? showsown;
 
     /// <summary>Opens the settings panel with the sound switch as saved.</summary>
     public void cliconthesetting()

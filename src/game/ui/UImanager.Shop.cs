@@ -8,16 +8,49 @@ namespace Lanerunner.Ui;
 // detail animations.
 public partial class UImanager
 {
-    /// <summary>Prices of the consumables, in coins.</summary>
-    public const int HoverboardPrice = 300, HeadstartPrice = 2000, MysteryBoxPrice = 500;
+    /// <summary>The price of a hoverboard, in coins.</summary>
+    public const int HoverboardPrice = 300;
+    /// <summary>The price of a headstart, in coins.</summary>
+    public const int HeadstartPrice = 2000;
+    /// <summary>The price of a mystery box, in coins.</summary>
+    public const int MysteryBoxPrice = 500;
     /// <summary>The level an upgrade stops at: the first level past the last priced one.</summary>
     public const int UpgradeTopLevel = 6;
     /// <summary>What a full upgrade row shows where the next price would be.</summary>
     public const string UpgradeFull = "FULL";
-    /// <summary>The cue shown when a purchase is refused, and how long it stays (seconds of real time).</summary>
+    /// <summary>The cue shown when a purchase is refused.</summary>
     public const string NotEnoughCoins = "not enough coins";
+    /// <summary>How long that cue stays, in seconds of real time.</summary>
     public const float NotEnoughShown = 1.5f;
 
+    /// <summary>Shop: the main page (upgrades and consumables).</summary>
+    public SceneObject? panel_main_shop;
+    /// <summary>Shop: the earn-coins page.</summary>
+    public SceneObject? panel_Earm_Coin;
+    /// <summary>Earn-coins page: the sign-in label.</summary>
+    public UiText? showtextog_facebook;
+    /// <summary>Shop: the keys owned.</summary>
+    public UiText? txtkeyinshop;
+    /// <summary>Shop: the coins owned.</summary>
+    public UiText? txtcoininshop;
+    /// <summary>Shop: the hoverboards owned.</summary>
+    public UiText? counHoverboard;
+    /// <summary>Shop: the headstarts owned.</summary>
+    public UiText? showyouhaveHeadstar;
+    /// <summary>Shop: the hoverboard entry.</summary>
+    public UiImage? imgHoverboard;
+    /// <summary>Shop: the mystery box entry.</summary>
+    public UiImage? MysteryBox;
+    /// <summary>Shop: the headstart entry.</summary>
+    public UiImage? imgheadstart;
+    /// <summary>Shop: the jetpack's upgrade row (its level also lengthens the long flight).</summary>
+    public UiImage? imgjetpack;
+    /// <summary>Shop: the super sneakers' upgrade row.</summary>
+    public UiImage? imgSuperSneakers;
+    /// <summary>Shop: the magnet's upgrade row.</summary>
+    public UiImage? imgSuperMagnet;
+    /// <summary>Shop: the double coins' upgrade row.</summary>
+    public UiImage? imgX2Coin;
     /// <summary>Shop: the cue that a purchase was refused for want of coins.</summary>
     public UiText? txtnotenough;
     /// <summary>Shop: what the entry whose detail is open does, along the bottom.</summary>
@@ -80,6 +113,11 @@ public partial class UImanager
         showitemrow(imgSuperMagnet, d.GetDataItemMagnet(), d.Getprice(d.GetDataItemMagnet()));
         showitemrow(imgX2Coin, d.GetDataItemX2(), d.Getprice(d.GetDataItemX2()));
     }
+
+    /// <summary>The level bar of the last refreshed upgrade row.</summary>
+    public UiSlider? jetpackslider;
+    /// <summary>The price text of the last refreshed upgrade row.</summary>
+    public UiText? gettx;
 
     /// <summary>Shows a row's level on its "Slider" child and the next level's price (or that it is full) on "txtseo".</summary>
     internal void showitemrow(UiImage? row, int level, int price)
@@ -210,6 +248,9 @@ public partial class UImanager
     public void ClicItemSuperSneakers() => openitemdetail(imgSuperSneakers);
     public void ClicItemSuperMagnet() => openitemdetail(imgSuperMagnet);
     public void ClicItemX2() => openitemdetail(imgX2Coin);
+
+    /// <summary>The controller of the shop entry whose detail is open.</summary>
+    internal Animator? openeditem;
 
     /// <summary>Closes the entry whose detail is open and opens this one's (none: only closes).</summary>
     internal void openitemdetail(UiImage? image)

@@ -34,8 +34,6 @@ public partial class UImanager
     /// <summary>A timed power-up's length in ticks: 100, and 30 more per upgrade level.</summary>
     public static int gettimeitem(int level) => 100 + 30 * level;
 
-    static managerdata? data => managerdata.manager;
-
     /// <summary>The clocks of the hoverboard, magnet, double coins, sneakers and flight, in that order.</summary>
     public readonly PowerTimer[] powertimers =
         [new("van"), new("hutcoin"), new("x2coin"), new("giay"), new("baylongcoin")];
@@ -83,6 +81,9 @@ public partial class UImanager
         string kind = clock.Kind;
         Playermuving.player?.stopanimationitem(kind, kind);
     }
+
+    /// <summary>The hoverboard timer may undo the board when it ends (cleared while a second board replaces the first).</summary>
+    internal bool alowstopvan = true;
 
     /// <summary>The hoverboard timer: 30 s, or until a long flight takes the board.</summary>
     public IEnumerator delayslideritem(int value, string name)
@@ -146,7 +147,7 @@ public partial class UImanager
         endbar(clock, owner, timeriteambay, panelsliderbay);
     }
 
-    // Each start takes the clock; an older sequence that ends later must not hide the new one's bar.
+    /// <summary>Each clock's count of starts: an older sequence that ends later must not hide the new one's bar.</summary>
     readonly int[] barowner = new int[5];
 
     int startbar(PowerTimer clock, UiSlider? bar, SceneObject? frame, int max)
