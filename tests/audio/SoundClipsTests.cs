@@ -164,14 +164,23 @@ public sealed class SoundClipsTests
     [Fact]
     public void Sounds_made_ahead_on_worker_threads_are_the_ones_made_on_the_spot()
     {
-        var fresh = SoundClips.Names.ToDictionary(n => n, n => SoundClips.Make(n).Samples);
-        SoundClips.Prepare();
-        foreach (var name in SoundClips.Names)
-        {
-            var clip = SoundClips.Make(name);
-            Assert.Equal(name, clip.Name);
-            Assert.True(fresh[name].AsSpan().SequenceEqual(clip.Samples), $"{name} differs when made ahead");
-        }
+        // A store of its own: the game's store has long made its sounds in this process.
+        var ahead = new SoundClips.SampleStore(SoundClips.Makers);
+        ahead.Prepare();
+        for (int i = 0; i < SoundClips.Names.Count; i++)
+            Assert.True(SoundClips.Makers[i]().AsSpan().SequenceEqual(ahead[i]), $"{SoundClips.Names[i]} differs when made ahead");
+    }
+
+    [Fact]
+    public void A_clip_written_into_leaves_the_next_clip_of_its_name_as_made()
+    {
+        var first = SoundClips.Make("coin");
+        Array.Fill(first.Samples, (short)1234);
         GameStatics.Reset();
+
+        var next = SoundClips.Make("coin");
+
+        Assert.NotSame(first.Samples, next.Samples);
+        Assert.True(ChimeSounds.Coin().AsSpan().SequenceEqual(next.Samples), "the coin's samples kept what a clip had written");
     }
 }

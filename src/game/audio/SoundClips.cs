@@ -27,8 +27,12 @@ public static class SoundClips
     static readonly Dictionary<string, int> indexes = Enumerable.Range(0, sounds.Length)
         .ToDictionary(i => sounds[i].name, i => i, StringComparer.Ordinal);
 
-    /// <summary>Sounds being made on worker threads since <see cref="Prepare"/>; each is made once per process.</summary>
-    static readonly Task<short[]>?[] prepared = new Task<short[]>?[sounds.Length];
+    /// <summary>The makers of the sounds, in the order of <see cref="Names"/>.</summary>
+    internal static IReadOnlyList<Func<short[]>> Makers { get; } = sounds.Select(s => s.make).ToArray();
+
+    /// <summary>Every sound's samples, made once per process: each scene built again, and each test, takes them from
+    /// here instead of making them anew (a reset of the statics leaves this store as it is).</summary>
+    static readonly SampleStore store = new(Makers);
 
     /// <summary>The name of every sound the game has.</summary>
     public static IReadOnlyList<string> Names { get; } = sounds.Select(s => s.name).ToArray();
@@ -42,20 +46,17 @@ public static class SoundClips
 
     /// <summary>Starts making every sound on worker threads, so the program can open its window meanwhile: the sounds
     /// are pure functions of their name, so they come out the same wherever they are made.</summary>
-    public static void Prepare()
-    {
-        for (int i = 0; i < sounds.Length; i++) prepared[i] ??= Task.Run(sounds[i].make);
-    }
+    public static void Prepare() => store.Prepare();
 
-    /// <summary>The named sound; the same name always gives the same samples (made here, or taken from
+    /// <summary>The named sound; the same name always gives the same samples (made here the first time, or taken from
     /// <see cref="Prepare"/>'s work). An unknown name logs and gives a short silence.</summary>
     public static AudioClip Make(string name)
     {
         if (name is not null && indexes.TryGetValue(name, out int i))
         {
-            // Prepared samples are shared by every clip of the name: nothing writes into a clip's samples.
-            var samples = prepared[i] is { } task ? task.GetAwaiter().GetResult() : sounds[i].make();
-            return new AudioClip(name, samples, SampleRate);
+            // Each clip gets its own copy: a clip's samples can be written, and what one scene does to them must not
+            // reach the next one built in the process.
+            return new AudioClip(name, (short[])store[i].Clone(), SampleRate);
         }
         Log.Write($"Unknown sound name \"{name}\"; using silence");
         return new AudioClip(name ?? "", new short[SampleRate / 20], SampleRate);
@@ -86,5 +87,22 @@ public static class SoundClips
         for (int i = 0; i < clip.Samples.Length; i++)
             BinaryPrimitives.WriteInt16LittleEndian(s[(headerBytes + 2 * i)..], clip.Samples[i]);
         return wav;
+    }
+
+    /// <summary>Samples made once each, on first use or ahead on worker threads. The samples are a pure function of
+    /// their maker, so they come out the same wherever and whenever they are made; no one outside gets the arrays
+    /// themselves.</summary>
+    internal sealed class SampleStore(IReadOnlyList<Func<short[]>> makers)
+    {
+        readonly Lazy<short[]>[] made = makers.Select(m => new Lazy<short[]>(m)).ToArray();
+
+        /// <summary>Starts making every sound not yet made on a worker thread; a later read waits for it.</summary>
+        public void Prepare()
+        {
+            foreach (var samples in made)
+                if (!samples.IsValueCreated) _ = Task.Run(() => samples.Value);
+        }
+
+        public short[] this[int index] => made[index].Value;
     }
 }

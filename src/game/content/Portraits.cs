@@ -16,18 +16,21 @@ public static class Portraits
     {
         var all = new Dictionary<string, UiSprite>(StringComparer.Ordinal);
         foreach (var character in Mainlv.CharacterNames)
-        {
-            var p = new SpritePainter("portrait-" + character, Size);
-            switch (character)
-            {
-                case Characters.Boy: Boy(p); break;
-                case Characters.Girl: Girl(p); break;
-                default: Bear(p); break;
-            }
-            p.ClearBorder();
-            all[character] = p.Sprite;
-        }
+            all[character] = PaintedSprites.Get("portrait-" + character, () => Paint(character));
         return all;
+    }
+
+    static UiSprite Paint(string character)
+    {
+        var p = new SpritePainter("portrait-" + character, Size);
+        switch (character)
+        {
+            case Characters.Boy: Boy(p); break;
+            case Characters.Girl: Girl(p); break;
+            default: Bear(p); break;
+        }
+        p.ClearBorder();
+        return p.Sprite;
     }
 
     /// <summary>A group with one portrait child per character, named after it, all shown until someone picks one.</summary>

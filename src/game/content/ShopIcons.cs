@@ -17,7 +17,10 @@ public static class ShopIcons
         Glow = new(128, 222, 234), Red = new(229, 57, 53);
 
     /// <summary>The icon of <paramref name="what"/> on a disc of <paramref name="disc"/>.</summary>
-    public static UiSprite Paint(string what, Rgba disc)
+    public static UiSprite Paint(string what, Rgba disc) =>
+        PaintedSprites.Get($"shop-{what}-{disc.R},{disc.G},{disc.B},{disc.A}", () => PaintNew(what, disc));
+
+    static UiSprite PaintNew(string what, Rgba disc)
     {
         var p = new SpritePainter("shop-" + what, Size);
         p.Ellipse(48, 48, 46, 46, disc);
