@@ -15,6 +15,47 @@ public sealed class InputScript : IInputSource
     readonly List<Step> steps = new();
     int next;
 
+    /// <summary>The largest script read: far beyond any written by hand, and a device that never ends stops here.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
+    /// <summary>Reads a script's text from a file or a pipe, up to <see cref="MaxFileBytes"/>; null and a one-line error when it
+    /// cannot be read, is a device or a folder, or is longer.</summary>
+    public static string? ReadFile(string path, out string? error)
+    {
+        error = null;
+        var kind = FileKinds.Of(path);
+        if (kind is FileKind.Device or FileKind.Folder)
+        {
+            error = $"cannot read input script {path}: it is {(kind == FileKind.Folder ? "a folder" : "a device")}, not a file or a pipe";
+            return null;
+        }
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+            var bytes = new MemoryStream();
+            var chunk = new byte[64 << 10];
+            int n;
+            // Counted as read: a pipe has no length and a special file may claim any.
+            while ((n = file.Read(chunk)) > 0)
+            {
+                if (bytes.Length + n > MaxFileBytes)
+                {
+                    error = $"cannot read input script {path}: it is longer than {MaxFileBytes >> 20} MB";
+                    return null;
+                }
+                bytes.Write(chunk, 0, n);
+            }
+            bytes.Position = 0;
+            using var reader = new StreamReader(bytes, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return reader.ReadToEnd();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot read input script {path}: {e.Message}";
+            return null;
+        }
+    }
+
     /// <summary>Reads a script; on a bad line returns null and a one-line error naming it.</summary>
     public static InputScript? Parse(string text, float dt, int width, int height, out string? error)
     {

@@ -37,6 +37,9 @@ public sealed class Options
     /// <summary>Options a replay brings itself: its input, its frame times and the options that change play.</summary>
     public static bool ComesFromReplay(string option) => ChangesPlay.Contains(option) || option is "--input" or "--dt" or "--record";
 
+    /// <summary>The shortest interval between state dumps other than 0 (every frame); one shorter than a frame means every frame.</summary>
+    public const double MinStateEvery = 1e-4;
+
     public const string Usage = """
         Usage: Lanerunner [options]
           --data-dir DIR     where saved progress lives (default $XDG_DATA_HOME/lanerunner)
@@ -49,7 +52,7 @@ public sealed class Options
           --screen WxH       screen size in pixels (default 1280x720)
           --input FILE       scripted input, one command a line
           --state-out FILE   write the game state as JSON lines
-          --state-every S    also write the state every S seconds (0: every frame)
+          --state-every S    also write the state every S seconds, 0 or at least 0.0001 (0: every frame)
           --state-objects GLOB  add the objects whose name matches GLOB (* and ?) to the state
           --autoplay         the bot plays (after any --input script's own keys)
           --autoplay-miss P  with --autoplay: the bot ignores each pattern with probability P (0 to 1)
@@ -125,7 +128,8 @@ public sealed class Options
                     if (string.IsNullOrWhiteSpace(o.StateOut)) return Fail(out error, "--state-out needs a file");
                     break;
                 case "--state-every":
-                    if (!TryPositive(Next(), out var every, allowZero: true)) return Fail(out error, "--state-every needs a number of seconds (0: every frame)");
+                    if (!TryPositive(Next(), out var every, allowZero: true) || (every != 0 && every < MinStateEvery))
+                        return Fail(out error, "--state-every needs 0 (every frame) or a number of seconds from 0.0001");
                     o.StateEvery = every;
                     break;
                 case "--state-objects":

@@ -18,6 +18,14 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        // Checked before anything is opened: opening an output truncates it, and the save must never be one.
+        string dataFolder = options.DataDir ?? FileStore.DefaultFolder();
+        if (OutputFiles.CheckNotSaves(dataFolder,
+            [("--state-out", options.StateOut), ("--screenshot", options.Screenshot), ("--record", options.RecordFile)]) is { } clash)
+        {
+            Console.Error.WriteLine($"lanerunner: {clash}");
+            return 2;
+        }
         ReplayFile? replay = null;
         if (options.ReplayFile is { } replayPath)
         {
@@ -40,11 +48,9 @@ public static class Program
         InputScript? script = null;
         if (options.InputFile is not null)
         {
-            string text;
-            try { text = File.ReadAllText(options.InputFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            if (InputScript.ReadFile(options.InputFile, out error) is not { } text)
             {
-                Console.Error.WriteLine($"lanerunner: cannot read input script {options.InputFile}: {e.Message}");
+                Console.Error.WriteLine($"lanerunner: {error}");
                 return 2;
             }
             script = InputScript.Parse(text, dt, options.Width, options.Height, out error);
@@ -78,7 +84,7 @@ public static class Program
             string folder;
             if (replay is null)
             {
-                var files = new FileStore(options.DataDir ?? FileStore.DefaultFolder());
+                var files = new FileStore(dataFolder);
                 (store, folder) = (files, files.Folder);
             }
             else

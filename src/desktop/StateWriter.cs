@@ -6,6 +6,7 @@ namespace Lanerunner.Desktop;
 public sealed class StateWriter : IDisposable
 {
     readonly StreamWriter writer;
+    readonly string path;
     readonly double? every;
     readonly string? objects;
     double nextAt;
@@ -13,10 +14,12 @@ public sealed class StateWriter : IDisposable
     /// <summary>Writes fields of a part outside the game (the bot's) into each state.</summary>
     public Action<System.Text.Json.Utf8JsonWriter>? More { get; set; }
     long lastFrame = -1;
+    bool failed;
 
-    StateWriter(StreamWriter writer, double? every, string? objects)
+    StateWriter(StreamWriter writer, string path, double? every, string? objects)
     {
         this.writer = writer;
+        this.path = path;
         this.every = every;
         this.objects = objects;
     }
@@ -28,7 +31,9 @@ public sealed class StateWriter : IDisposable
         error = null;
         try
         {
-            return new StateWriter(new StreamWriter(path, append: false) { AutoFlush = false }, every, objects);
+            // No buffer in the file itself: after a failed write nothing is left for its finalizer to try again.
+            var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1);
+            return new StateWriter(new StreamWriter(file) { AutoFlush = false }, path, every, objects);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -54,7 +59,8 @@ public sealed class StateWriter : IDisposable
         if (nextAt == 0) nextAt = interval;
         if (t < nextAt - slack) return;
         Write(scene);
-        while (nextAt <= t + slack) nextAt += interval;
+        // The first multiple after this frame, found at once: an interval far below a frame time takes every frame.
+        nextAt = (Math.Floor((t + slack) / interval) + 1) * interval;
     }
 
     /// <summary>The closing line; skipped when this frame was just written.</summary>
@@ -63,12 +69,27 @@ public sealed class StateWriter : IDisposable
         if (lastFrame != scene.Clock.FrameCount) Write(scene);
     }
 
+    /// <summary>Writes this frame's state. A write that fails (a full disk) ends the run with exit code 2 and writes no more.</summary>
     public void Write(Scene scene)
     {
+        if (failed) return;
         lastFrame = scene.Clock.FrameCount;
-        writer.WriteLine(StateDump.Write(scene, objects, More));
-        writer.Flush();
+        try
+        {
+            writer.WriteLine(StateDump.Write(scene, objects, More));
+            writer.Flush();
+        }
+        catch (IOException e)
+        {
+            failed = true;
+            scene.RequestExit(2, $"lanerunner: cannot write state file {path}: {e.Message}");
+        }
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        // What a failed write left in the buffer fails again here; the run has already said so.
+        try { writer.Dispose(); }
+        catch (IOException) when (failed) { }
+    }
 }

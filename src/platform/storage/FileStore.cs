@@ -17,6 +17,21 @@ public sealed class FileStore : MemoryStore
     /// <summary>Where this game saves while a newer game's file holds <see cref="FileName"/>.</summary>
     public const string BesideNewerFileName = "progress-v1.json";
 
+    /// <summary>Whether <paramref name="name"/>, a file name in the data folder, is one of this store's own files: a save, its
+    /// backup or unfinished save, a copy kept aside, or the lock. Anything else writing there would destroy progress.</summary>
+    public static bool IsOwnFileName(string name)
+    {
+        if (name == "progress.lock") return true;
+        foreach (var save in (ReadOnlySpan<string>)[FileName, BesideNewerFileName])
+        {
+            if (!name.StartsWith(save, StringComparison.Ordinal)) continue;
+            var rest = name.AsSpan(save.Length);
+            if (rest.StartsWith(".bak")) rest = rest[4..];
+            if (rest.IsEmpty || rest is ".tmp" || rest.StartsWith(".corrupt-")) return true;
+        }
+        return false;
+    }
+
     string mainPath = "", backupPath = "", tmpPath = "";
     bool saveFailureLogged;
     // Set when a file we could not read (or move aside) is still in place: saving over it would lose it.
