@@ -33,19 +33,19 @@ public sealed class PurchaseSaveTests
 
     static Dictionary<string, object> Now(IKeyValueStore store) => store.Entries().ToDictionary(e => e.Key, e => e.Value);
 
-    public static TheoryData<string, string[], string, int> Purchases() => new()
+    public static TheoryData<string, string[], string> Purchases() => new()
     {
-        { "hoverboard in the shop", [], "ClicBuyHoverboardInShop", 1 },
-        { "headstart", [], "ClicBuyHesdstart", 1 },
-        { "jetpack level", [], "BuyitemJetpack", 1 },
-        { "magnet level", [], "BuyitemSuperMagnet", 1 },
-        { "character", ["openshop3d", "nvchinh"], "ClicBuyvan", 1 },
-        { "board", ["openshop3d", "BTNbuyvan", "vantron"], "ClicBuyvan", 1 },
+        { "hoverboard in the shop", [], "ClicBuyHoverboardInShop" },
+        { "headstart", [], "ClicBuyHesdstart" },
+        { "jetpack level", [], "BuyitemJetpack" },
+        { "magnet level", [], "BuyitemSuperMagnet" },
+        { "character", ["openshop3d", "nvchinh"], "ClicBuyvan" },
+        { "board", ["openshop3d", "BTNbuyvan", "vantron"], "ClicBuyvan" },
     };
 
     [Theory]
     [MemberData(nameof(Purchases))]
-    public void Each_purchase_is_one_save_that_holds_the_coins_and_what_they_bought(string what, string[] before, string button, int saves)
+    public void Each_purchase_is_one_save_that_holds_the_coins_and_what_they_bought(string what, string[] before, string button)
     {
         _ = what;
         var store = new RecordingStore();
@@ -62,7 +62,7 @@ public sealed class PurchaseSaveTests
 
         g.Click(button);
 
-        Assert.Equal(count + saves, store.Saved.Count);
+        Assert.Equal(count + 1, store.Saved.Count);
         var saved = store.Saved[^1];
         Assert.Equal(Now(store), saved);
         Assert.True(Int(saved, "coin") < Int(was, "coin"), "the purchase was made");
