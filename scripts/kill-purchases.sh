@@ -51,7 +51,9 @@ SCENARIOS = {
                   + "at 6.3 click nvgau\nat 6.6 click ClicBuyvan\n", 7),
     "box": (False, SHOP + "at 5.5 click ClicBuyMysteryBox\nat 5.8 click tabtothebox\nat 8.0 click tabtoclosebox\n"
             + "at 8.2 click ClicBuyMysteryBox\nat 8.5 click tabtothebox\n", 9),
-    "run end": (True, "at 5.2 key down Enter\nat 5.3 key up Enter\n", 30),
+    # Two runs that end in a crash: the first a new best score, the second only its coins.
+    "run end": (True, "at 5.2 key down Enter\nat 5.3 key up Enter\nat 31 click tabtabcontinued\n"
+                + "at 34 click Playagainshowhide\n", 45),
     "spree": (False, SHOP + "".join(f"at {5.5 + 0.1 * i:.1f} click {b}\n" for i, b in enumerate(
         ["ClicBuyHoverboardInShop", "BuyitemJetpack", "ClicBuyHesdstart", "BuyitemSuperMagnet", "ClicBuyMysteryBox"]))
         + "at 6.2 click tabtothebox\nat 8.5 click tabtoclosebox\nat 8.7 click BuyitemX2\nat 8.8 click ClicBuyMysteryBox\n"
@@ -169,13 +171,15 @@ with ThreadPoolExecutor(max_workers=max(2, (os.cpu_count() or 4) - 2)) as pool:
         for name, how, killed, v in batch:
             if not killed: continue
             kills += 1
-            key = (name, how if how == "moment" else "file call", v if v in ("lost", "charged-not-given") else "whole")
+            key = (name, how if how == "moment" else "file call",
+                   v if v in ("lost", "charged-not-given", "before") else "after a change")
             tally[key] = tally.get(key, 0) + 1
 for (name, how, v), n in sorted(tally.items()):
     print(f"  {name:10} {how:9} {v:17} {n}")
 outcomes = {}
 for (_, _, v), n in tally.items(): outcomes[v] = outcomes.get(v, 0) + n
-print(f"  kills: {kills}; whole: {outcomes.get('whole', 0)}, charged-not-given: {outcomes.get('charged-not-given', 0)}, "
+whole = outcomes.get("before", 0) + outcomes.get("after a change", 0)
+print(f"  kills: {kills}; whole: {whole}, charged-not-given: {outcomes.get('charged-not-given', 0)}, "
       f"lost: {outcomes.get('lost', 0)}")
 bad += outcomes.get("charged-not-given", 0) + outcomes.get("lost", 0)
 sys.exit(1 if bad else 0)
