@@ -317,6 +317,8 @@ public partial class Canvatbuyshop : Behaviour
         if (cost is null || data is not { } d || itemfocus is not { } focused) return;
         string label = cost.Text;
         if (label == Selected) return;
+        // The coins, the owned flag and the selection are one change, saved once.
+        using var change = d.BeginChange();
         if (label != Select)
         {
             // Read the price from the table rather than the label, so a label never decides what is charged.

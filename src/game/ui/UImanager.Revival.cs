@@ -272,17 +272,29 @@ public partial class UImanager
         _ => new("x1 Key revival", 0, 0, 1),
     };
 
-    /// <summary>Draws the box's prize with equal odds and saves it.</summary>
+    /// <summary>The prize of the box on the panel when it was saved with the box's payment; null for a box picked up in
+    /// a run, whose prize is drawn at the tap.</summary>
+    internal BoxPrize? boxprize;
+
+    /// <summary>Shows the box's prize: the one saved at its purchase, or one drawn with equal odds and saved now.</summary>
     public void randumiteminthebox()
     {
-        var prize = PrizeFor(Scene.Random.Range(0, 4));
+        var prize = boxprize ?? PrizeFor(Scene.Random.Range(0, 4));
+        if (boxprize is null && data is { } d)
+        {
+            using (d.BeginChange()) giveprize(d, prize);
+        }
+        boxprize = null;
         if (yourrandumitembox is not null) yourrandumitembox.Text = prize.Text;
-        var d = data;
-        if (prize.Coins != 0) d?.savecoin(prize.Coins);
-        if (prize.Hoverboards != 0) d?.savevan(prize.Hoverboards);
-        if (prize.Keys != 0) d?.savekey(prize.Keys);
         yourrandumitembox?.Object.SetActive(true);
         showtexbox?.Object.SetActive(true);
+    }
+
+    static void giveprize(managerdata d, BoxPrize prize)
+    {
+        if (prize.Coins != 0) d.savecoin(prize.Coins);
+        if (prize.Hoverboards != 0) d.savevan(prize.Hoverboards);
+        if (prize.Keys != 0) d.savekey(prize.Keys);
     }
 
     /// <summary>The tap that closes the box panel: back to the shop, or on to the run-over screens.</summary>
@@ -300,6 +312,8 @@ public partial class UImanager
         yourrandumitembox?.Object.SetActive(false);
         showtexbox?.Object.SetActive(false);
         panelbox?.SetActive(false);
+        // A box closed before its tap was still given: its prize must not show in the next box.
+        boxprize = null;
         if (isboxfromshop) isboxfromshop = false;
         else StartSequence(endrun());
     }

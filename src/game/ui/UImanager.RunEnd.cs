@@ -51,14 +51,20 @@ public partial class UImanager
             isnewhighscore = true;
         }
         var store = Scene.Store;
-        if (!store.HasKey("hd"))
+        // The first-game flag, the best score and the run's coins are one change: a save holds all of them or none.
+        using (d?.BeginChange())
         {
-            store.SetInt("hd", 1);
-            Makesupway.isnewgame = false;
+            // Saved only when it changes: a crash reported again has nothing new to write.
+            if (!store.HasKey("hd"))
+            {
+                store.SetInt("hd", 1);
+                Makesupway.isnewgame = false;
+                if (d is not null) d.Save();
+                else store.Save();
+            }
+            d?.savemuving(coinmuving);
+            bankcoins();
         }
-        store.Save();
-        d?.savemuving(coinmuving);
-        bankcoins();
         showhighscoreinpanellost?.SetNumber(d?.getmuving() ?? 0);
         if (!alowshowseleckey) return;
         alowshowseleckey = false;

@@ -157,8 +157,12 @@ public partial class UImanager
             showitemrow(row, now, 0);
             return;
         }
-        if (!spend(d.Getprice(now))) return;
-        addlevel(d, 1);
+        // The coins and the level are one change: a save never holds the one without the other.
+        using (d.BeginChange())
+        {
+            if (!spend(d.Getprice(now))) return;
+            addlevel(d, 1);
+        }
         showitemrow(row, now + 1, d.Getprice(now + 1));
         // An open detail of this row tells the new lengths.
         if (row is not null && openeditem == row.Object.GetComponent<Animator>() && txtdetail is not null)
@@ -176,6 +180,20 @@ public partial class UImanager
             return false;
         }
         d.savecoin(-price);
+        return true;
+    }
+
+    /// <summary>Spends the price and gives what it buys as one change, saved once; false (nothing spent) when the coins
+    /// do not cover it.</summary>
+    bool buy(int price, Action<managerdata> give)
+    {
+        var d = data;
+        if (d is null) return false;
+        using (d.BeginChange())
+        {
+            if (!spend(price)) return false;
+            give(d);
+        }
         return true;
     }
 
@@ -199,8 +217,7 @@ public partial class UImanager
     /// <summary>Buys a hoverboard in the shop.</summary>
     public void ClicBuyHoverboardInShop()
     {
-        if (!spend(HoverboardPrice)) return;
-        data?.savevan(1);
+        if (!buy(HoverboardPrice, d => d.savevan(1))) return;
         showshopcounters();
         if (counHoverboard is not null) counHoverboard.Text = "You have : " + (data?.getvan() ?? 0);
     }
@@ -208,16 +225,18 @@ public partial class UImanager
     /// <summary>Buys a headstart in the shop.</summary>
     public void ClicBuyHesdstart()
     {
-        if (!spend(HeadstartPrice)) return;
-        data?.SaveFly(1);
+        if (!buy(HeadstartPrice, d => d.SaveFly(1))) return;
         showshopcounters();
         if (showyouhaveHeadstar is not null) showyouhaveHeadstar.Text = "You have : " + (data?.GetFly() ?? 0);
     }
 
-    /// <summary>Buys a mystery box and opens it; closing it leads back to the shop.</summary>
+    /// <summary>Buys a mystery box and opens it; closing it leads back to the shop. The prize is drawn and saved with
+    /// the payment, and the tap only reveals it: a game ended before the tap keeps what the coins bought.</summary>
     public void ClicBuyMysteryBox()
     {
-        if (!spend(MysteryBoxPrice)) return;
+        BoxPrize prize = default;
+        if (!buy(MysteryBoxPrice, d => giveprize(d, prize = PrizeFor(Scene.Random.Range(0, 4))))) return;
+        boxprize = prize;
         showshopcounters();
         isboxfromshop = true;
         openbox();
@@ -232,8 +251,7 @@ public partial class UImanager
     /// <summary>The main menu's hoverboard offer: buy one and refresh the menu's counters.</summary>
     public void clicthebtnbuyvan()
     {
-        if (!spend(HoverboardPrice)) return;
-        data?.savevan(1);
+        if (!buy(HoverboardPrice, d => d.savevan(1))) return;
         int boards = data?.getvan() ?? 0;
         showvan?.SetNumber(boards);
         showvan1?.SetNumber(boards);

@@ -91,18 +91,56 @@ public class managerdata : Behaviour
         return JsonSerializer.Serialize(text.Length > 40 ? text[..40] + "..." : text);
     }
 
-    void Add(string key, int amount) => Set(key, unchecked(store.GetInt(key) + amount));
+    // Saturates at both ends of the 32-bit range: a balance that wrapped would turn a fortune into a debt.
+    void Add(string key, int amount) => Set(key, (int)Math.Clamp((long)store.GetInt(key) + amount, int.MinValue, int.MaxValue));
 
     void Set(string key, int value)
     {
         store.SetInt(key, value);
-        store.Save();
+        Save();
     }
 
     void Set(string key, string value)
     {
         store.SetString(key, value);
+        Save();
+    }
+
+    /// <summary>Open changes: while above 0, saves wait for the end of the outermost one.</summary>
+    int changedepth;
+    /// <summary>A save was asked for inside the open change.</summary>
+    bool changesaved;
+
+    /// <summary>Saves the store now, or once at the end of the change under way.</summary>
+    public void Save()
+    {
+        if (changedepth > 0) changesaved = true;
+        else store.Save();
+    }
+
+    /// <summary>Starts one change made of several values (a purchase: the coins and what they bought): every setter
+    /// inside writes its value, and the store is saved once when the change is disposed, so a save on disk holds all
+    /// of it or none of it.</summary>
+    public Change BeginChange()
+    {
+        changedepth++;
+        return new Change(this);
+    }
+
+    void EndChange()
+    {
+        if (changedepth == 0) return;
+        if (--changedepth > 0 || !changesaved) return;
+        changesaved = false;
         store.Save();
+    }
+
+    /// <summary>An open change of <see cref="managerdata"/>; disposing it ends the change.</summary>
+    public readonly struct Change : IDisposable
+    {
+        readonly managerdata? owner;
+        internal Change(managerdata owner) => this.owner = owner;
+        public void Dispose() => owner?.EndChange();
     }
 
     public void savecoin(int amount) => Add("coin", amount);
