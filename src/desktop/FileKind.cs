@@ -41,4 +41,40 @@ public static partial class FileKinds
             _ => FileKind.Device,   // character and block devices, sockets
         };
     }
+
+    /// <summary>A file's or a pipe's bytes, up to <paramref name="cap"/>; null and a one-line error naming the
+    /// <paramref name="what"/> when it cannot be read, is a device or a folder, or is longer.</summary>
+    public static byte[]? ReadCapped(string path, int cap, string what, out string? error)
+    {
+        error = null;
+        var kind = Of(path);
+        if (kind is FileKind.Device or FileKind.Folder)
+        {
+            error = $"cannot read {what} {path}: it is {(kind == FileKind.Folder ? "a folder" : "a device")}, not a file or a pipe";
+            return null;
+        }
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+            var bytes = new MemoryStream();
+            var chunk = new byte[64 << 10];
+            int n;
+            // Counted as read: a pipe has no length and a special file may claim any.
+            while ((n = file.Read(chunk)) > 0)
+            {
+                if (bytes.Length + n > cap)
+                {
+                    error = $"cannot read {what} {path}: it is longer than {cap >> 20} MB";
+                    return null;
+                }
+                bytes.Write(chunk, 0, n);
+            }
+            return bytes.ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot read {what} {path}: {e.Message}";
+            return null;
+        }
+    }
 }

@@ -22,38 +22,10 @@ public sealed class InputScript : IInputSource
     /// cannot be read, is a device or a folder, or is longer.</summary>
     public static string? ReadFile(string path, out string? error)
     {
-        error = null;
-        var kind = FileKinds.Of(path);
-        if (kind is FileKind.Device or FileKind.Folder)
-        {
-            error = $"cannot read input script {path}: it is {(kind == FileKind.Folder ? "a folder" : "a device")}, not a file or a pipe";
-            return null;
-        }
-        try
-        {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
-            var bytes = new MemoryStream();
-            var chunk = new byte[64 << 10];
-            int n;
-            // Counted as read: a pipe has no length and a special file may claim any.
-            while ((n = file.Read(chunk)) > 0)
-            {
-                if (bytes.Length + n > MaxFileBytes)
-                {
-                    error = $"cannot read input script {path}: it is longer than {MaxFileBytes >> 20} MB";
-                    return null;
-                }
-                bytes.Write(chunk, 0, n);
-            }
-            bytes.Position = 0;
-            using var reader = new StreamReader(bytes, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            return reader.ReadToEnd();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"cannot read input script {path}: {e.Message}";
-            return null;
-        }
+        var bytes = FileKinds.ReadCapped(path, MaxFileBytes, "input script", out error);
+        if (bytes is null) return null;
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Reads a script; on a bad line returns null and a one-line error naming it.</summary>

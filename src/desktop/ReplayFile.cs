@@ -107,16 +107,14 @@ public sealed class ReplayFile
     /// <summary>Whether a frame delta is one the game can play: the bounds of <c>--dt</c>, <see cref="MinDelta"/> to 1 s.</summary>
     public static bool IsPlayableDelta(float dt) => float.IsFinite(dt) && dt >= MinDelta && dt <= 1f;
 
+    /// <summary>The longest replay read: hours of play, and a device that never ends stops here.</summary>
+    public const int MaxFileBytes = 256 << 20;
+
     /// <summary>Reads and checks a whole replay; null and a one-line reason when it is not one this build can play.</summary>
     public static ReplayFile? Read(string path, out string? error)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"cannot read replay {path}: {e.Message}";
-            return null;
-        }
+        var bytes = FileKinds.ReadCapped(path, MaxFileBytes, "replay", out error);
+        if (bytes is null) return null;
         var replay = Parse(bytes, out error);
         if (replay is null) error = $"{path} {error}";
         return replay;

@@ -102,10 +102,12 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(before, Snapshot());
     }
 
-    [Fact]
-    public void An_input_device_is_refused()
+    [Theory]
+    [InlineData("--input")]
+    [InlineData("--replay")]     // read whole before it plays: a device that never ends must not be read until memory runs out
+    public void An_input_device_is_refused(string option)
     {
-        var (code, err) = RunOn("--input", "/dev/zero");
+        var (code, err) = RunOn(option, "/dev/zero");
         Assert.Equal(2, code);
         AssertOneLine(err, "/dev/zero: it is a device");
     }
