@@ -50,6 +50,7 @@ public sealed class ReplayTests : IDisposable
         start.SetInt("hd", 1);
         start.SetInt("coin", 4321);
         start.Save();
+        start.Dispose();
         File.WriteAllText(PathOf("script.txt"), """
             at 5.2 key down Enter
             at 5.25 key up Enter

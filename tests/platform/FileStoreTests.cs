@@ -17,6 +17,7 @@ public sealed class FileStoreTests : IDisposable
 
     public void Dispose()
     {
+        open?.Dispose();
         Log.ToStderr = stderr;
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         if (File.Exists(folder)) File.Delete(folder);
@@ -27,10 +28,19 @@ public sealed class FileStoreTests : IDisposable
     string[] CorruptFiles(string prefix = "progress.json") =>
         Directory.GetFiles(folder, prefix + ".corrupt-*").Select(Path.GetFileName).ToArray()!;
 
+    FileStore? open;
+
+    /// <summary>A start of the game on the folder: the store of the start before lets go of it, as at its exit.</summary>
+    FileStore Open(string? at = null)
+    {
+        open?.Dispose();
+        return open = new FileStore(at ?? folder);
+    }
+
     /// <summary>Leaves a main file holding coins=9 and a backup holding coins=7.</summary>
     void SaveTwice()
     {
-        var store = new FileStore(folder);
+        var store = Open();
         store.SetInt("coins", 7);
         store.Save();
         store.SetInt("coins", 9);
@@ -43,20 +53,20 @@ public sealed class FileStoreTests : IDisposable
         var ints = new Dictionary<string, int> { ["coins"] = 1234, ["min"] = int.MinValue, ["max"] = int.MaxValue, ["zero"] = 0, ["../escape"] = -5, [""] = 3 };
         var texts = new Dictionary<string, string> { ["name"] = "Ann \"the runner\"\nsecond line", ["digits"] = "5", ["empty"] = "", ["unicode"] = "ключ ✓ 🎉", ["a/b\\c"] = "slashes" };
 
-        var first = new FileStore(folder);
+        var first = Open();
         foreach (var (k, v) in ints) first.SetInt(k, v);
         foreach (var (k, v) in texts) first.SetString(k, v);
         first.Save();
 
-        var second = new FileStore(folder);
+        var second = Open();
         Assert.Equal(first.Entries(), second.Entries());
         foreach (var (k, v) in ints) Assert.Equal(v, second.GetInt(k));
         foreach (var (k, v) in texts) Assert.Equal(v, second.GetString(k));
         Assert.IsType<string>(second.Entries().Single(e => e.Key == "digits").Value);
         Assert.Equal(0, second.GetInt("digits"));
         Assert.Equal("", second.GetString("coins"));
-        // Keys are data, never paths: the folder holds the one file and nothing escaped it.
-        Assert.Equal(["progress.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
+        // Keys are data, never paths: the folder holds the one file (and the lock) and nothing escaped it.
+        Assert.Equal(["progress.json", "progress.lock"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(folder)!, "escape")));
         Assert.Empty(Log.Last(10));
     }
@@ -66,12 +76,12 @@ public sealed class FileStoreTests : IDisposable
     {
         SaveTwice();
 
-        Assert.Equal(9, new FileStore(folder).GetInt("coins"));
+        Assert.Equal(9, Open().GetInt("coins"));
         using (var bak = JsonDocument.Parse(File.ReadAllBytes(Backup)))
             Assert.Equal(7, bak.RootElement.GetProperty("values").GetProperty("coins").GetProperty("int").GetInt32());
         Assert.False(File.Exists(Main + ".tmp"));
 
-        var store = new FileStore(folder);
+        var store = Open();
         store.SetInt("coins", 11);
         store.Save();
         Assert.Equal(9, ReadCoins(Backup));
@@ -123,7 +133,7 @@ public sealed class FileStoreTests : IDisposable
         if (backup == BackupState.Corrupt) File.WriteAllText(Backup, "{\"version\":1,");
         Log.Clear();
 
-        var store = new FileStore(folder);
+        var store = Open();
 
         var aside = Assert.Single(CorruptFiles());
         Assert.Equal(bad, File.ReadAllBytes(Path.Combine(folder, aside)));
@@ -148,7 +158,7 @@ public sealed class FileStoreTests : IDisposable
         store.SetInt("coins", 20);
         store.Save();
         Assert.True(store.LastSaveSucceeded);
-        Assert.Equal(20, new FileStore(folder).GetInt("coins"));
+        Assert.Equal(20, Open().GetInt("coins"));
         Assert.Equal(bad, File.ReadAllBytes(Path.Combine(folder, aside)));
     }
 
@@ -157,9 +167,9 @@ public sealed class FileStoreTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(Main, "first bad");
-        _ = new FileStore(folder);
+        _ = Open();
         File.WriteAllText(Main, "second bad");
-        _ = new FileStore(folder);
+        _ = Open();
 
         var kept = CorruptFiles().Select(f => File.ReadAllText(Path.Combine(folder, f))).Order().ToArray();
         Assert.Equal(["first bad", "second bad"], kept);
@@ -192,7 +202,7 @@ public sealed class FileStoreTests : IDisposable
         File.WriteAllText(Main, PartlyBad);
         var written = File.ReadAllBytes(Main);
 
-        var store = new FileStore(folder);
+        var store = Open();
 
         Assert.Equal([new("coins", 5), new("edge", int.MinValue), new("name", "Ann")], store.Entries());
         foreach (var key in DroppedKeys)
@@ -207,7 +217,7 @@ public sealed class FileStoreTests : IDisposable
         // Two saves later the original is gone from the main pair, and the copy is still there.
         store.Save();
         store.Save();
-        Assert.Equal(store.Entries(), new FileStore(folder).Entries());
+        Assert.Equal(store.Entries(), Open().Entries());
         Assert.Equal(written, File.ReadAllBytes(Path.Combine(folder, aside)));
     }
 
@@ -218,7 +228,7 @@ public sealed class FileStoreTests : IDisposable
         File.Delete(Main);
         File.WriteAllText(Backup, PartlyBad);
 
-        var store = new FileStore(folder);
+        var store = Open();
 
         Assert.Equal(5, store.GetInt("coins"));
         Assert.Equal("Ann", store.GetString("name"));
@@ -245,7 +255,7 @@ public sealed class FileStoreTests : IDisposable
         File.WriteAllText(Main + ".tmp", "the newer game's own business");
         Log.Clear();
 
-        var store = new FileStore(folder);
+        var store = Open();
 
         Assert.Equal(backup == BackupState.Good ? 7 : 0, store.GetInt("coins"));
         var source = backup == BackupState.Good ? "progress.json.bak" : "empty";
@@ -261,7 +271,7 @@ public sealed class FileStoreTests : IDisposable
         Assert.Equal(30, ReadCoins(Own + ".bak"));
 
         // A later start plays on from this game's own file; the newer game's files are as they were.
-        var again = new FileStore(folder);
+        var again = Open();
         Assert.Equal(31, again.GetInt("coins"));
         again.Save();
         Assert.True(Log.Contains($"left it untouched and playing on from {FileStore.BesideNewerFileName}"));
@@ -279,7 +289,7 @@ public sealed class FileStoreTests : IDisposable
         File.WriteAllText(Backup, Newer);
         var mainBytes = File.ReadAllBytes(Main);
 
-        var store = new FileStore(folder);
+        var store = Open();
         store.SetInt("coins", 12);
         store.Save();
         store.Save();
@@ -287,7 +297,7 @@ public sealed class FileStoreTests : IDisposable
         Assert.True(Log.Contains("Saved progress progress.json.bak is from a newer version of the game"));
         Assert.Equal(mainBytes, File.ReadAllBytes(Main));
         Assert.Equal(Newer, File.ReadAllText(Backup));
-        Assert.Equal(12, new FileStore(folder).GetInt("coins"));
+        Assert.Equal(12, Open().GetInt("coins"));
     }
 
     [Fact]
@@ -296,7 +306,7 @@ public sealed class FileStoreTests : IDisposable
         SaveTwice();
         File.Delete(Main);
 
-        var store = new FileStore(folder);
+        var store = Open();
 
         Assert.Equal(7, store.GetInt("coins"));
         Assert.True(Log.Contains("Saved progress was missing; started from the backup"));
@@ -308,7 +318,7 @@ public sealed class FileStoreTests : IDisposable
         SaveTwice();
         File.WriteAllText(Main + ".tmp", "{\"version\":1,\"values\":{\"coins\":{\"int\":99}}}");
 
-        var store = new FileStore(folder);
+        var store = Open();
 
         Assert.Equal(9, store.GetInt("coins"));
         Assert.False(File.Exists(Main + ".tmp"));
@@ -321,7 +331,7 @@ public sealed class FileStoreTests : IDisposable
         File.WriteAllText(folder, "not a folder");
         var inside = Path.Combine(folder, "data");
 
-        var store = new FileStore(inside);
+        var store = Open(inside);
         store.SetInt("coins", 3);
         store.SetString("name", "Ann");
         store.Save();
@@ -339,7 +349,7 @@ public sealed class FileStoreTests : IDisposable
     [InlineData("bad\0name")]
     public void AnUnusableFolderNameLeavesAWorkingStoreInMemory(string name)
     {
-        var store = new FileStore(name);
+        var store = Open(name);
         store.SetInt("coins", 3);
         store.Save();
 
@@ -351,7 +361,7 @@ public sealed class FileStoreTests : IDisposable
     [Fact]
     public void AFolderLostWhilePlayingLogsOnceAndKeepsTheValues()
     {
-        var store = new FileStore(folder);
+        var store = Open();
         store.SetInt("coins", 3);
         store.Save();
         Directory.Delete(folder, recursive: true);
@@ -369,7 +379,7 @@ public sealed class FileStoreTests : IDisposable
         File.Delete(folder);
         store.Save();
         Assert.True(store.LastSaveSucceeded);
-        Assert.Equal(4, new FileStore(folder).GetInt("coins"));
+        Assert.Equal(4, Open().GetInt("coins"));
     }
 
     [Theory]
