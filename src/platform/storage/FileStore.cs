@@ -25,8 +25,7 @@ public sealed class FileStore : MemoryStore, IDisposable
     bool saveFailureLogged;
     // Set when a file we could not read (or move aside) is still in place: saving over it would lose it.
     bool holdWrites;
-    // Another game holds the folder: its files are read but never touched.
-    bool lockedOut;
+    // Held open and locked while this store may save to the folder.
     FileStream? folderLock;
     string notice = "";
     // The file the progress came from, and whether a copy of it as it was is already kept aside.
@@ -73,7 +72,8 @@ public sealed class FileStore : MemoryStore, IDisposable
         }
         catch (IOException e) when (File.Exists(path))
         {
-            lockedOut = holdWrites = true;
+            // Another game holds the folder: its files are read but never touched.
+            holdWrites = true;
             notice = "Another game is using this save folder: progress is not saved";
             Log.Write($"Another game is using the data folder {Folder} ({e.Message}); playing on without saving");
             LoadReadOnly();
