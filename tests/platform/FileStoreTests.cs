@@ -421,6 +421,22 @@ public sealed class FileStoreTests : IDisposable
         Assert.Empty(CorruptFiles());
     }
 
+    [Fact]
+    public void A_text_with_a_lone_surrogate_saves_and_reads_back()
+    {
+        var store = Open();
+        store.SetString("name", "a\uD800b");
+        store.SetInt("coins", 5);
+        store.Save();
+
+        Assert.True(store.LastSaveSucceeded);
+        var again = Open();
+        Assert.Equal(5, again.GetInt("coins"));
+        // Half a character is not a character: it is written as the replacement character, never as a file that fails.
+        Assert.Equal("a\uFFFDb", again.GetString("name"));
+        Assert.Empty(CorruptFiles());
+    }
+
     [Theory]
     [InlineData(65537, false)]
     [InlineData(3 * 1024 * 1024, false)]
