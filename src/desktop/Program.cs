@@ -97,6 +97,7 @@ public static class Program
                 }
                 (store, folder) = (copy, Path.GetTempPath());
             }
+            using var lockHolder = store as IDisposable;
             ReplayRecorder? recorder = null;
             if (options.RecordFile is not null
                 && (recorder = ReplayRecorder.Create(options.RecordFile, options.PlayArgs, store.Entries(), out error)) is null)

@@ -37,6 +37,8 @@ public sealed class HeadlessTests : IDisposable
 
         Assert.Equal(0, Run("--headless", "--frames", "3", "--data-dir", data, "--state-out", PathOf("b.json")));
         Assert.Equal(saved.GetRawText(), LastState("b.json").GetProperty("saved").GetRawText());
+        // The first run let go of the folder at its exit, so the second one is its only game.
+        Assert.DoesNotContain(LastState("b.json").GetProperty("log").EnumerateArray(), l => l.GetString()!.StartsWith("Another game", StringComparison.Ordinal));
         Assert.Equal(file, File.ReadAllText(Path.Combine(data, FileStore.FileName)));
     }
 

@@ -50,6 +50,7 @@ public sealed class ReplayTests : IDisposable
         start.SetInt("hd", 1);
         start.SetInt("coin", 4321);
         start.Save();
+        start.Dispose();
         File.WriteAllText(PathOf("script.txt"), """
             at 5.2 key down Enter
             at 5.25 key up Enter
@@ -84,6 +85,8 @@ public sealed class ReplayTests : IDisposable
         var written = File.GetLastWriteTimeUtc(progress);
 
         // The data folder now holds the progress the run ended with: the replay must start from the save it started from.
+        // It plays in memory and takes no lock, so a game holding the folder meanwhile changes nothing of it.
+        var holder = new FileStore(PathOf("data"));
         var (code, err) = Run("--headless", "--replay", replay, "--data-dir", PathOf("data"),
             "--state-out", PathOf("replayed.json"), "--state-every", "0.001");
         Assert.Equal(0, code);
@@ -99,7 +102,9 @@ public sealed class ReplayTests : IDisposable
             Assert.True(recorded[i] == replayed[i], $"state {i} (frame {Frame(recorded[i])}) differs");
         Assert.Equal(saved, File.ReadAllText(progress));
         Assert.Equal(written, File.GetLastWriteTimeUtc(progress));
-        Assert.Equal([FileStore.FileName, FileStore.FileName + ".bak"], Directory.GetFiles(PathOf("data")).Select(Path.GetFileName).Order());
+        holder.Dispose();
+        Assert.Equal([FileStore.FileName, FileStore.FileName + ".bak", FileStore.LockFileName],
+            Directory.GetFiles(PathOf("data")).Select(Path.GetFileName).Order());
 
         // Nor does it make a data folder of its own.
         Assert.Equal(0, Run("--headless", "--replay", replay, "--frames", "30", "--data-dir", PathOf("none")).code);

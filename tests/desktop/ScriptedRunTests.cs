@@ -15,7 +15,7 @@ public sealed class ScriptedRunTests : IDisposable
         string data = Path.Combine(dir, "data");
         if (seed is not null)
         {
-            var store = new FileStore(data);
+            using var store = new FileStore(data);
             seed(store);
             store.Save();
         }

@@ -23,21 +23,22 @@ public sealed class SavedValuesTests : IDisposable
             """);
     }
 
-    // The first group the file store drops itself; the texts it takes, and the game's key table replaces them.
+    // The first group the file store drops itself; the texts it takes, and the game's key table replaces them. Either way
+    // the file as the player had it is kept aside before the repair is saved over it.
     [Theory]
-    [InlineData("""{"int":"lots"}""", true)]
-    [InlineData("""{"int":2.5}""", true)]
-    [InlineData("""{"int":5.0}""", true)]
-    [InlineData("""{"int":1e3}""", true)]
-    [InlineData("""{"int":4294967296}""", true)]
-    [InlineData("""{"int":-2147483649}""", true)]
-    [InlineData("""{"int":null}""", true)]
-    [InlineData("5", true)]
-    [InlineData("""{"float":5}""", true)]
-    [InlineData("""{"int":5,"text":"5"}""", true)]
-    [InlineData("""{"text":"abc"}""", false)]
-    [InlineData("""{"text":""}""", false)]
-    public void One_bad_entry_is_dropped_and_seeded_again_while_the_others_are_kept(string coinEntry, bool keptAside)
+    [InlineData("""{"int":"lots"}""")]
+    [InlineData("""{"int":2.5}""")]
+    [InlineData("""{"int":5.0}""")]
+    [InlineData("""{"int":1e3}""")]
+    [InlineData("""{"int":4294967296}""")]
+    [InlineData("""{"int":-2147483649}""")]
+    [InlineData("""{"int":null}""")]
+    [InlineData("5")]
+    [InlineData("""{"float":5}""")]
+    [InlineData("""{"int":5,"text":"5"}""")]
+    [InlineData("""{"text":"abc"}""")]
+    [InlineData("""{"text":""}""")]
+    public void One_bad_entry_is_dropped_and_seeded_again_while_the_others_are_kept(string coinEntry)
     {
         WriteProgress(coinEntry);
         var written = File.ReadAllBytes(Main);
@@ -58,14 +59,14 @@ public sealed class SavedValuesTests : IDisposable
         Assert.Single(storeLog.Concat(Log.Last(50)), l => l.Contains("\"coin\"", StringComparison.Ordinal));
 
         // What went to disk is the repaired progress, and a restart reads it back as it is.
-        var again = new FileStore(folder);
+        store.Dispose();
+        using var again = new FileStore(folder);
         Assert.Equal(game.Store.Entries(), again.Entries());
         Assert.IsType<int>(again.Entries().Single(e => e.Key == "coin").Value);
 
-        // The file as the player had it is kept aside, byte for byte, when the store dropped the entry.
+        // The file as the player had it is kept aside, byte for byte.
         var aside = Directory.GetFiles(folder, FileStore.FileName + ".corrupt-*");
-        if (keptAside) Assert.Equal(written, File.ReadAllBytes(Assert.Single(aside)));
-        else Assert.Empty(aside);
+        Assert.Equal(written, File.ReadAllBytes(Assert.Single(aside)));
     }
 
     [Fact]

@@ -115,6 +115,10 @@ public static class MenuScreens
         exit.AddListener(ui.ExitGame);
         pause.btnMe = exit.Object;
 
+        // Said only when the store is not saving (another game holds the save folder).
+        if (canvas.Scene.Store.Notice is { Length: > 0 } notice)
+            UiBuild.Text(menu, "savenotice", notice, 26f, Bottom, new Vector2(0f, 200f), new Vector2(1100f, 36f), UiPalette.TextDim);
+
         // The hoverboard offer, opened from the hoverboards counter: a board bought without going into the shop.
         var more = UiBuild.Button(boards, "btnbuyvan", "+", Right, new Vector2(-8f, 0f), new Vector2(48f, 48f), UiPalette.Good,
             UiPalette.Text, 40f);

@@ -67,6 +67,7 @@ public class managerdata : Behaviour
         {
             if (held is int) return;
             Log.Write($"Saved value {Quote(key)} holds a text ({Quote(held)}) where the game keeps an integer; seeded it with {value}");
+            store.KeepOriginal();
         }
         store.SetInt(key, value);
         seeded = true;
@@ -79,6 +80,7 @@ public class managerdata : Behaviour
         {
             if (held is string) return;
             Log.Write($"Saved value {Quote(key)} holds an integer ({held}) where the game keeps a text; seeded it with {Quote(value)}");
+            store.KeepOriginal();
         }
         store.SetString(key, value);
         seeded = true;

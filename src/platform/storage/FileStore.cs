@@ -10,10 +10,14 @@ namespace Lanerunner.Platform;
 /// A file written by a newer game is never touched: while one holds the shared name (or its backup), this game keeps
 /// its own progress in "progress-v1.json", so both keep what they saved. When the folder cannot be used the store
 /// keeps working in memory.
+/// One game saves to a folder at a time: the store holds "progress.lock" open and locked for its life (an advisory lock
+/// that dies with the process, so no stale lock ever blocks a start); a second game on the folder reads the progress,
+/// touches no file and saves nothing.
 /// </remarks>
-public sealed class FileStore : MemoryStore
+public sealed class FileStore : MemoryStore, IDisposable
 {
     public const string FileName = "progress.json";
+    public const string LockFileName = "progress.lock";
     /// <summary>Where this game saves while a newer game's file holds <see cref="FileName"/>.</summary>
     public const string BesideNewerFileName = "progress-v1.json";
 
@@ -36,6 +40,13 @@ public sealed class FileStore : MemoryStore
     bool saveFailureLogged;
     // Set when a file we could not read (or move aside) is still in place: saving over it would lose it.
     bool holdWrites;
+    // Held open and locked while this store may save to the folder.
+    FileStream? folderLock;
+    string notice = "";
+    // The file the progress came from, and whether a copy of it as it was is already kept aside.
+    string loadedPath = "";
+    bool loadedKeptAside;
+    bool noBackupStep;
 
     public string Folder { get; }
     public string FilePath => mainPath;
@@ -59,7 +70,58 @@ public sealed class FileStore : MemoryStore
             saveFailureLogged = true;
             return;
         }
+        if (!TakeLock()) return;
         Load();
+    }
+
+    public override string Notice => notice;
+
+    /// <summary>Takes the folder's lock; false when another game holds it (then the progress is only read).</summary>
+    bool TakeLock()
+    {
+        var path = Path.Combine(Folder, LockFileName);
+        try
+        {
+            folderLock = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return true;
+        }
+        catch (IOException e) when (File.Exists(path))
+        {
+            // Another game holds the folder: its files are read but never touched.
+            holdWrites = true;
+            notice = "Another game is using this save folder: progress is not saved";
+            Log.Write($"Another game is using the data folder {Folder} ({e.Message}); playing on without saving");
+            LoadReadOnly();
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder we cannot write to: saving fails and says so on its own.
+            return true;
+        }
+    }
+
+    /// <summary>The other game's progress as it stands, with nothing moved, removed or written.</summary>
+    void LoadReadOnly()
+    {
+        var main = ProgressFile.Read(mainPath);
+        var backup = ProgressFile.Read(backupPath);
+        if (main.Kind == ProgressFile.Kind.Newer || backup.Kind == ProgressFile.Kind.Newer)
+        {
+            UseFile(BesideNewerFileName);
+            (main, backup) = (ProgressFile.Read(mainPath), ProgressFile.Read(backupPath));
+        }
+        var result = main.Kind == ProgressFile.Kind.Good ? main : backup;
+        if (result.Kind == ProgressFile.Kind.Good)
+            foreach (var (key, value) in result.Values) Values[key] = value;
+    }
+
+    /// <summary>Lets go of the folder: another game may save to it from now on, so this store saves no more.</summary>
+    public void Dispose()
+    {
+        holdWrites = true;
+        folderLock?.Dispose();
+        folderLock = null;
     }
 
     void UseFile(string name)
@@ -169,13 +231,6 @@ public sealed class FileStore : MemoryStore
     {
         if (main.Kind == ProgressFile.Kind.Good) { Apply(main, mainPath); return; }
 
-        if (main.Kind == ProgressFile.Kind.NoAccess)
-        {
-            holdWrites = true;
-            Log.Write($"Saved progress could not be read ({main.Reason}); playing on in memory without saving over it");
-            return;
-        }
-
         bool fromBackup = backup.Kind == ProgressFile.Kind.Good;
 
         if (main.Kind == ProgressFile.Kind.Missing)
@@ -189,7 +244,8 @@ public sealed class FileStore : MemoryStore
             return;
         }
 
-        // The main file is there but unreadable.
+        // The main file is there but unreadable, or cannot be opened at all (a link to nothing, no permission, a FIFO):
+        // moved aside like a damaged file, so the backup can be used and saved over.
         var source = fromBackup ? "the backup" : "empty";
         var aside = KeepAside(mainPath, copy: false);
         if (aside is null)
@@ -207,7 +263,8 @@ public sealed class FileStore : MemoryStore
 
     void ReportBadBackup(ProgressFile.Result backup)
     {
-        if (backup.Kind == ProgressFile.Kind.NoAccess)
+        // A folder in its place is moved aside by the next save.
+        if (backup.Kind == ProgressFile.Kind.NoAccess && !Directory.Exists(backupPath))
         {
             Log.Write($"The backup of saved progress could not be read ({backup.Reason})");
             return;
@@ -221,21 +278,32 @@ public sealed class FileStore : MemoryStore
     void Apply(ProgressFile.Result result, string path, bool keepAside = true)
     {
         foreach (var (key, value) in result.Values) Values[key] = value;
+        loadedPath = path;
+        // Never saved over (progress beside a newer game's file): nothing to keep.
+        loadedKeptAside = !keepAside;
         if (result.DroppedEntries.Count == 0) return;
         foreach (var (key, why) in result.DroppedEntries)
             Log.Write($"Saved progress entry {ProgressFile.Quote(key)} {why}; dropped it");
-        if (!keepAside) return;
+        CopyLoadedAside("had entries that were dropped");
+    }
 
-        // The next saves replace this file, so the entries as the player had them are copied aside first.
-        var aside = KeepAside(path, copy: true);
+    /// <summary>A value the game could not use is about to be repaired and saved over.</summary>
+    public override void KeepOriginal() => CopyLoadedAside("had a value the game repaired");
+
+    /// <summary>The next saves replace the loaded file, so the progress as the player had it is copied aside first.</summary>
+    void CopyLoadedAside(string why)
+    {
+        if (loadedKeptAside || loadedPath.Length == 0 || SaveCount > 0) return;
+        loadedKeptAside = true;
+        var aside = KeepAside(loadedPath, copy: true);
         if (aside is null)
         {
             holdWrites = true;
-            Log.Write($"Saved progress with dropped entries could not be copied aside; playing on in memory without saving over it");
+            Log.Write($"Saved progress that {why} could not be copied aside; playing on in memory without saving over it");
         }
         else
         {
-            Log.Write($"Saved progress had entries that were dropped; kept the file as it was as {aside}");
+            Log.Write($"Saved progress {why}; kept the file as it was as {aside}");
         }
     }
 
@@ -248,14 +316,15 @@ public sealed class FileStore : MemoryStore
         {
             var name = n == 1 ? baseName : $"{baseName}-{n}";
             var target = Path.Combine(Folder, name);
-            if (File.Exists(target)) continue;
+            if (Path.Exists(target) || new FileInfo(target).LinkTarget is not null) continue;
             try
             {
                 if (copy) File.Copy(path, target, overwrite: false);
+                else if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null) Directory.Move(path, target);
                 else File.Move(path, target, overwrite: false);
                 return name;
             }
-            catch (IOException) when (File.Exists(target)) { }
+            catch (IOException) when (Path.Exists(target)) { }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 return null;
@@ -272,9 +341,17 @@ public sealed class FileStore : MemoryStore
             return;
         }
         var bytes = ProgressFile.Serialize(Values);
+        if (bytes.Length > ProgressFile.MaxFileBytes)
+        {
+            // A file the next start would refuse is worse than the last one written.
+            LastSaveSucceeded = false;
+            Log.Write($"Saved progress would take {bytes.Length} bytes, more than a start reads; kept the last save as it is");
+            return;
+        }
         try
         {
             Directory.CreateDirectory(Folder);
+            ClearObstacles();
             using (var tmp = new FileStream(tmpPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 tmp.Write(bytes);
@@ -282,7 +359,7 @@ public sealed class FileStore : MemoryStore
             }
             // Replace links the old file to the backup name and renames the new one over it,
             // so "progress.json" always names a complete file.
-            if (File.Exists(mainPath)) File.Replace(tmpPath, mainPath, backupPath, ignoreMetadataErrors: true);
+            if (File.Exists(mainPath) && !noBackupStep) File.Replace(tmpPath, mainPath, backupPath, ignoreMetadataErrors: true);
             else File.Move(tmpPath, mainPath, overwrite: true);
 
             if (!LastSaveSucceeded) Log.Write($"Saving progress to {Folder} works again");
@@ -296,6 +373,26 @@ public sealed class FileStore : MemoryStore
             if (!saveFailureLogged)
                 Log.Write($"Could not save progress to {Folder} ({e.Message}); progress is kept in memory only");
             saveFailureLogged = true;
+        }
+    }
+
+    /// <summary>A folder under the temp or backup name would fail every save: it is moved aside, or the backup step is
+    /// left out while one stays in the backup's place.</summary>
+    void ClearObstacles()
+    {
+        foreach (var path in new[] { tmpPath, backupPath })
+        {
+            if (!Directory.Exists(path)) continue;
+            var aside = KeepAside(path, copy: false);
+            if (aside is not null)
+            {
+                Log.Write($"A folder named {Path.GetFileName(path)} was in the way of saving; moved it aside as {aside}");
+            }
+            else if (path == backupPath && !noBackupStep)
+            {
+                noBackupStep = true;
+                Log.Write($"A folder named {Path.GetFileName(path)} is in the way and cannot be moved; saving without keeping a backup");
+            }
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Lanerunner.Platform;
@@ -8,9 +9,11 @@ internal static class ProgressFile
 {
     public const int FormatVersion = 1;
     // Far above any real progress file; guards against reading something huge that ended up under our name.
-    const long MaxFileBytes = 16 * 1024 * 1024;
+    // The writer refuses to write more, so every file it writes can be read back.
+    public const int MaxFileBytes = 16 * 1024 * 1024;
 
-    /// <summary>Good: readable (some entries may have been dropped). Newer: written by a later game, not read at all.</summary>
+    /// <summary>Good: readable (some entries may have been dropped). NoAccess: there but cannot be opened or is not a
+    /// regular file. Newer: written by a later game, not read at all.</summary>
     public enum Kind { Good, Missing, NoAccess, Bad, Newer }
 
     /// <summary>An entry of the file that could not be taken, and why.</summary>
@@ -26,10 +29,15 @@ internal static class ProgressFile
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return Result.Failed(Kind.Missing, "missing");
-            if (info.Length > MaxFileBytes) return Result.Failed(Kind.Bad, "far too large");
-            bytes = File.ReadAllBytes(path);
+            switch (FileKind.Of(path, out var what))
+            {
+                case FileKind.Kind.Missing: return Result.Failed(Kind.Missing, "missing");
+                case FileKind.Kind.Other: return Result.Failed(Kind.NoAccess, $"it is {what}, not a regular file");
+                case FileKind.Kind.Unknown when !new FileInfo(path).Exists && new FileInfo(path).LinkTarget is null:
+                    return Result.Failed(Kind.Missing, "missing");
+            }
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
+            if (!ReadUpTo(file, MaxFileBytes, out bytes)) return Result.Failed(Kind.Bad, "far too large");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -38,13 +46,32 @@ internal static class ProgressFile
         return Parse(bytes);
     }
 
+    /// <summary>Reads to the end, counting the bytes actually read: a reported length can be 0 for a file that never ends.</summary>
+    static bool ReadUpTo(Stream stream, int cap, out byte[] bytes)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (buffer.Length + read > cap)
+            {
+                bytes = [];
+                return false;
+            }
+            buffer.Write(chunk, 0, read);
+        }
+        bytes = buffer.ToArray();
+        return true;
+    }
+
     static Result Parse(byte[] bytes)
     {
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8 });
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8, AllowDuplicateProperties = false });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Result.Failed(Kind.Bad, "not a JSON object");
             // The version is judged first: a later format may look nothing like this one below it.
@@ -65,6 +92,11 @@ internal static class ProgressFile
                 else dropped.Add(new(entry.Name, why));
             }
             return new Result(Kind.Good, "", values, dropped);
+        }
+        catch (JsonException e) when (e.Message.Contains("duplicate", StringComparison.OrdinalIgnoreCase))
+        {
+            // Which of two values the player meant cannot be told, so the whole file is set aside.
+            return Result.Failed(Kind.Bad, "a key appears twice");
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
@@ -110,11 +142,14 @@ internal static class ProgressFile
         return true;
     }
 
+    // Compact, and only what JSON requires escaped: a text of the store's longest length stays well inside the cap.
+    static readonly JsonWriterOptions WriterOptions = new() { Indented = false, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     /// <summary>The file's bytes for the given values.</summary>
     public static byte[] Serialize(IEnumerable<KeyValuePair<string, object>> values)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
         {
             w.WriteStartObject();
             w.WriteNumber("version", FormatVersion);
