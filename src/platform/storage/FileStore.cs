@@ -25,7 +25,7 @@ public sealed class FileStore : MemoryStore, IDisposable
     /// backup or unfinished save, a copy kept aside, or the lock. Anything else writing there would destroy progress.</summary>
     public static bool IsOwnFileName(string name)
     {
-        if (name == "progress.lock") return true;
+        if (name == LockFileName) return true;
         foreach (var save in (ReadOnlySpan<string>)[FileName, BesideNewerFileName])
         {
             if (!name.StartsWith(save, StringComparison.Ordinal)) continue;

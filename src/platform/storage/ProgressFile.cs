@@ -29,40 +29,23 @@ internal static class ProgressFile
         byte[] bytes;
         try
         {
-            switch (FileKind.Of(path, out var what))
+            var kind = FileKinds.Of(path);
+            switch (kind)
             {
-                case FileKind.Kind.Missing: return Result.Failed(Kind.Missing, "missing");
-                case FileKind.Kind.Other: return Result.Failed(Kind.NoAccess, $"it is {what}, not a regular file");
-                case FileKind.Kind.Unknown when !new FileInfo(path).Exists && new FileInfo(path).LinkTarget is null:
+                case FileKind.Missing: return Result.Failed(Kind.Missing, "missing");
+                case FileKind.Pipe or FileKind.Folder or FileKind.Device or FileKind.Socket:
+                    return Result.Failed(Kind.NoAccess, $"it is {FileKinds.Describe(kind)}, not a regular file");
+                case FileKind.Unknown when !new FileInfo(path).Exists && new FileInfo(path).LinkTarget is null:
                     return Result.Failed(Kind.Missing, "missing");
             }
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
-            if (!ReadUpTo(file, MaxFileBytes, out bytes)) return Result.Failed(Kind.Bad, "far too large");
+            if (!FileKinds.ReadUpTo(file, MaxFileBytes, out bytes)) return Result.Failed(Kind.Bad, "far too large");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Result.Failed(Kind.NoAccess, e.Message);
         }
         return Parse(bytes);
-    }
-
-    /// <summary>Reads to the end, counting the bytes actually read: a reported length can be 0 for a file that never ends.</summary>
-    static bool ReadUpTo(Stream stream, int cap, out byte[] bytes)
-    {
-        using var buffer = new MemoryStream();
-        var chunk = new byte[64 * 1024];
-        int read;
-        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
-        {
-            if (buffer.Length + read > cap)
-            {
-                bytes = [];
-                return false;
-            }
-            buffer.Write(chunk, 0, read);
-        }
-        bytes = buffer.ToArray();
-        return true;
     }
 
     static Result Parse(byte[] bytes)
