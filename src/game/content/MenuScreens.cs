@@ -117,7 +117,8 @@ public static class MenuScreens
 
         // Said only when the store is not saving (another game holds the save folder).
         if (canvas.Scene.Store.Notice is { Length: > 0 } notice)
-            UiBuild.Text(menu, "savenotice", notice, 26f, Bottom, new Vector2(0f, 200f), new Vector2(1100f, 36f), UiPalette.TextDim);
+            // Outlined: it stands over the moving view, where a dim line went unread.
+            UiBuild.Text(menu, "savenotice", notice, 28f, Bottom, new Vector2(0f, 200f), new Vector2(1100f, 38f), UiPalette.Text).Outline = true;
 
         // The hoverboard offer, opened from the hoverboards counter: a board bought without going into the shop.
         var more = UiBuild.Button(boards, "btnbuyvan", "+", Right, new Vector2(-8f, 0f), new Vector2(48f, 48f), UiPalette.Good,
