@@ -154,6 +154,28 @@ public class RunEndRulesTests
     }
 
     [Fact]
+    public void Play_again_pressed_in_the_second_after_the_new_best_tap_keeps_the_game_over_screen_away_from_the_new_run()
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        g.StepSeconds(2f);
+        g.CrashIntoTrain();
+        g.StepUntil(() => g.Shown("opennewHideSocore"), 3.5f, "the new-high-score screen");
+        g.Click("tabtabcontinued");
+        g.StepSeconds(0.2f);
+        Assert.True(g.Shown("Playagainshowhide"));
+        g.Click("Playagainshowhide");
+        Assert.True(Playermuving.isplay);
+        // Past the tap's second: the new run plays on, with no game-over screen or count-up over it.
+        for (int i = 0; i < 90; i++)
+        {
+            g.Step();
+            Assert.False(g.Shown("panellost"), $"the game-over screen came back over the new run {i} frames after play again");
+        }
+        Assert.True(Playermuving.isplay);
+    }
+
+    [Fact]
     public void Play_again_sets_the_run_speed_back_to_15_and_stands_the_runner_up()
     {
         var g = new TestGame(before: s => s.SetInt("coinmuving", 1_000_000));

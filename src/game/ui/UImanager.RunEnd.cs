@@ -165,6 +165,8 @@ public partial class UImanager
         newcoinmaxmung?.SetActive(false);
         panellost?.SetActive(true);
         yield return Wait.Seconds(1f);
+        // Play again may have been pressed in that second: the new run is not to get this run's screen over it.
+        if (Playermuving.isplay) yield break;
         showresult();
         panellost?.SetActive(true);
     }
