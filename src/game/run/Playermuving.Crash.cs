@@ -99,7 +99,6 @@ public partial class Playermuving
         // The world moves back and the run goes on about 0.22 s later.
         var maker = Makesupway.makemap;
         if (maker is not null && maker.Object.ActiveInHierarchy) maker.StartSequence(maker.MuvingbackAllemtyWenhaveitemVan(true));
-        StartSequence(droppushonresume());
         var p = position;
         position = new Vector3(p.X, 3.5f, p.Z);
         Camerafolow.camfolowplayer?.Intanceectff();
@@ -113,24 +112,6 @@ public partial class Playermuving
         takeboardaway();
         yield return Wait.Seconds(0.5f);
         alowlosevan = true;
-    }
-
-    /// <summary>How long after a hit on the board the run is looked for going on again: the clean-up resumes it after
-    /// about 0.22 s, and a stop that lasts longer is someone else's.</summary>
-    public const float PushWatch = 1f;
-
-    // A moving train that meets the board leaves its push in the body (it drives into the runner), and nothing else
-    // touches the runner's z velocity while it runs forward by position: cleared as the clean-up sets the run going, or
-    // the runner would drift backwards for good.
-    IEnumerator droppushonresume()
-    {
-        for (float waited = 0f; !isplay; waited += Time.DeltaTime)
-        {
-            if (waited >= PushWatch) yield break;
-            yield return Wait.Frame;
-        }
-        var v = velocity;
-        velocity = new Vector3(v.X, v.Y, 0f);
     }
 
     /// <summary>The reset after a finished run (mode 0): the world is cleared, the runner stands in the middle lane

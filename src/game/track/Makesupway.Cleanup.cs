@@ -66,10 +66,13 @@ public partial class Makesupway
         foreach (var o in allemty) o.Transform.Translate(new Vector3(0f, 0f, distanceback));
     }
 
+    /// <summary>Puts the runner back ahead of the cleared world. Forward motion goes by position, so a push along z left
+    /// in its body (a moving train driving into a board it took away) is dropped, or the runner drifts backwards for good.</summary>
     static void PutRunner(Playermuving runner, float beforeCheckpoint)
     {
         var p = runner.Transform.Position;
         runner.Transform.Position = new Vector3(0f, p.Y, checkshowx - beforeCheckpoint);
+        if (runner.GetComponent<Rigidbody>() is { } body) body.Velocity = body.Velocity with { Z = 0f };
     }
 
     /// <summary>Switches off the hidden coin holders and the whole coin pool, and removes the placed pickups.</summary>
