@@ -16,6 +16,19 @@ internal static class HeadlessRun
         throw new FileNotFoundException("the repository was not found above " + AppContext.BaseDirectory);
     }
 
+    /// <summary>Runs the program in this process as from a fresh start; its exit code and what it wrote to stderr.</summary>
+    public static (int code, string err) InProcess(params string[] args)
+    {
+        GameStatics.Reset();
+        Log.ToStderr = false;
+        Log.Clear();
+        var err = new StringWriter();
+        var was = Console.Error;
+        Console.SetError(err);
+        try { return (Program.Main(args), err.ToString()); }
+        finally { Console.SetError(was); }
+    }
+
     /// <summary>Runs the script for that long with its saved data in <paramref name="data"/>; the state lines, in order.</summary>
     public static List<JsonElement> States(string script, double seconds, string data, string output)
     {

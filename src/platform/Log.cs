@@ -10,43 +10,32 @@ public static class Log
     /// <summary>Whether lines also go to stderr (off in tests).</summary>
     public static bool ToStderr { get; set; } = true;
 
-    public static void Write(string line)
-    {
-        lock (lines)
-        {
-            lines.Enqueue(line);
-            while (lines.Count > Kept) lines.Dequeue();
-        }
-        if (ToStderr) Console.Error.WriteLine(line);
-    }
+    public static void Write(string line) => Keep(lines, line);
 
     /// <summary>A line about the host (the window, the sound device, the renderer): it goes where the log goes but is not
     /// kept with the game's lines, so a run in the window and the same run headless keep the same log.</summary>
-    public static void Host(string line)
+    public static void Host(string line) => Keep(hostLines, line);
+
+    /// <summary>The last host lines, oldest first.</summary>
+    public static IReadOnlyList<string> LastHost(int count) => Tail(hostLines, count);
+
+    public static IReadOnlyList<string> Last(int count) => Tail(lines, count);
+
+    static void Keep(Queue<string> into, string line)
     {
         lock (lines)
         {
-            hostLines.Enqueue(line);
-            while (hostLines.Count > Kept) hostLines.Dequeue();
+            into.Enqueue(line);
+            while (into.Count > Kept) into.Dequeue();
         }
         if (ToStderr) Console.Error.WriteLine(line);
     }
 
-    /// <summary>The last host lines, oldest first.</summary>
-    public static IReadOnlyList<string> LastHost(int count)
+    static string[] Tail(Queue<string> from, int count)
     {
         lock (lines)
         {
-            var all = hostLines.ToArray();
-            return all.Length <= count ? all : all[^count..];
-        }
-    }
-
-    public static IReadOnlyList<string> Last(int count)
-    {
-        lock (lines)
-        {
-            var all = lines.ToArray();
+            var all = from.ToArray();
             return all.Length <= count ? all : all[^count..];
         }
     }

@@ -1,4 +1,3 @@
-using Lanerunner.Desktop;
 using Lanerunner.Platform;
 
 namespace Lanerunner.Tests.Desktop;
@@ -23,17 +22,7 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(0, mkfifo.ExitCode);
     }
 
-    static (int code, string err) Run(params string[] args)
-    {
-        GameStatics.Reset();
-        Log.ToStderr = false;
-        Log.Clear();
-        var err = new StringWriter();
-        var was = Console.Error;
-        Console.SetError(err);
-        try { return (Program.Main(args), err.ToString()); }
-        finally { Console.SetError(was); }
-    }
+    static (int code, string err) Run(params string[] args) => HeadlessRun.InProcess(args);
 
     (int code, string err) RunOn(params string[] args) => Run(["--headless", "--frames", "3", "--data-dir", data, .. args]);
 

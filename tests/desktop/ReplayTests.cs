@@ -18,17 +18,7 @@ public sealed class ReplayTests : IDisposable
     string PathOf(string name) => Path.Combine(dir, name);
 
     /// <summary>Runs the program in this process as from a fresh start; its exit code and what it wrote to stderr.</summary>
-    static (int code, string err) Run(params string[] args)
-    {
-        GameStatics.Reset();
-        Log.ToStderr = false;
-        Log.Clear();
-        var err = new StringWriter();
-        var was = Console.Error;
-        Console.SetError(err);
-        try { return (Program.Main(args), err.ToString()); }
-        finally { Console.SetError(was); }
-    }
+    static (int code, string err) Run(params string[] args) => HeadlessRun.InProcess(args);
 
     /// <summary>Each state line without its log, whose host lines (the save's loading) differ between a run and its replay.</summary>
     List<string> States(string file) => File.ReadAllLines(PathOf(file)).Select(l =>

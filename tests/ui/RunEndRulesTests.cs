@@ -132,8 +132,8 @@ public class RunEndRulesTests
         Assert.Equal(score.ToString(), g.Text("yourcoinmuving"));
     }
 
-    [Fact]
-    public void After_a_new_best_a_later_run_without_one_shows_the_game_over_screen_directly()
+    /// <summary>A first run ended on a train, its new-high-score screen tapped on.</summary>
+    static TestGame NewBestTappedOn()
     {
         var g = new TestGame();
         g.RunAtFullSpeed();
@@ -141,6 +141,13 @@ public class RunEndRulesTests
         g.CrashIntoTrain();
         g.StepUntil(() => g.Shown("opennewHideSocore"), 3.5f, "the new-high-score screen");
         g.Click("tabtabcontinued");
+        return g;
+    }
+
+    [Fact]
+    public void After_a_new_best_a_later_run_without_one_shows_the_game_over_screen_directly()
+    {
+        var g = NewBestTappedOn();
         // The count-up over, the score shown.
         g.StepSeconds(2.4f);
         Assert.True(g.Shown("Playagainshowhide"));
@@ -156,12 +163,7 @@ public class RunEndRulesTests
     [Fact]
     public void Play_again_pressed_in_the_second_after_the_new_best_tap_keeps_the_game_over_screen_away_from_the_new_run()
     {
-        var g = new TestGame();
-        g.RunAtFullSpeed();
-        g.StepSeconds(2f);
-        g.CrashIntoTrain();
-        g.StepUntil(() => g.Shown("opennewHideSocore"), 3.5f, "the new-high-score screen");
-        g.Click("tabtabcontinued");
+        var g = NewBestTappedOn();
         g.StepSeconds(0.2f);
         Assert.True(g.Shown("Playagainshowhide"));
         g.Click("Playagainshowhide");
