@@ -100,7 +100,7 @@ public sealed class WindowHost(Renderer renderer, string screenshotFolder, float
         renderer.Draw(scene);
         if (frame == 0)
             Log.Host($"Window: first frame drawn {StartUp.MillisecondsSinceProcessStart():0} ms after the process started");
-        if (scene.Input.KeyWentDown(Key.F12)) SaveScreenshot();
+        if (scene.Input.RawKeyWentDown(Key.F12)) SaveScreenshot();
         if ((frame + 1) % TrimEvery == 0) NativeHeap.Trim();
     }
 

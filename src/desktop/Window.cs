@@ -59,7 +59,7 @@ public static class Window
     /// <summary>Handles the window's own keys (F11); call after <see cref="RaylibInput.Read"/>.</summary>
     public static void HandleKeys(PlatformInput input)
     {
-        if (input.KeyWentDown(Key.F11)) ToggleFullscreen();
+        if (input.RawKeyWentDown(Key.F11)) ToggleFullscreen();
     }
 
     public static void Close()

@@ -52,9 +52,17 @@ public sealed class PlatformInput
     /// of what it heard, fed again in order onto the same input, leaves it as it was.</summary>
     public IInputTap? Tap { get; set; }
 
-    public bool KeyHeld(Key key) => held.Contains((int)key);
-    public bool KeyWentDown(Key key) => pressed.Contains((int)key);
-    public bool KeyWentUp(Key key) => released.Contains((int)key);
+    /// <summary>A modal panel of the UI owns the keys and the pointer this frame (decided when the UI routes them): the
+    /// game's reads of the keys below see none, and every press is the UI's.</summary>
+    public bool TakenByUi { get; internal set; }
+
+    public bool KeyHeld(Key key) => !TakenByUi && held.Contains((int)key);
+    public bool KeyWentDown(Key key) => !TakenByUi && pressed.Contains((int)key);
+    public bool KeyWentUp(Key key) => !TakenByUi && released.Contains((int)key);
+
+    /// <summary>The keys as pressed, whoever owns them: for the UI itself and the host's own keys (full screen, screenshots).</summary>
+    public bool RawKeyWentDown(Key key) => pressed.Contains((int)key);
+    public bool RawKeyHeld(Key key) => held.Contains((int)key);
 
     // Host side --------------------------------------------------------------------------
 

@@ -262,4 +262,54 @@ public class UiRoutingTests
         Key(Lanerunner.Platform.Key.Up);
         Assert.Equal("inside2", scene.Ui.Focused!.Name);
     }
+
+    [Fact]
+    public void A_canvas_on_a_higher_layer_draws_and_takes_clicks_above_one_made_after_it()
+    {
+        var top = UiBuild.Canvas(scene, "Top");
+        top.GetComponent<Canvas>()!.SortOrder = 100;
+        Button("onTop", 100f, 100f, top);
+        var later = UiBuild.Canvas(scene, "Later");   // made after, on the default layer
+        Button("below", 100f, 100f, later);
+        Frame();
+        Click(new Vector2(150f, 140f));
+        Assert.Equal(["onTop"], clicks);
+        var order = scene.Ui.Nodes.ToArray().Where(n => n.Parent == -1).Select(n => n.Object.Name).ToList();
+        Assert.Equal(["Canvas", "Later", "Top"], order);
+        top.GetComponent<Canvas>()!.SortOrder = -1;   // moved under both
+        Frame();
+        Click(new Vector2(150f, 140f));
+        Assert.Equal(["onTop", "below"], clicks);
+    }
+
+    [Fact]
+    public void A_modal_panel_takes_the_pointer_keys_and_pad_from_everything_under_it()
+    {
+        var under = Button("under", 100f, 100f);
+        under.IsDefault = true;
+        var panel = UiBuild.Panel(canvas, "dialog", new Rgba(0, 0, 0, 200));
+        panel.GetComponent<RectTransform>()!.AnchorMin = new Vector2(0.5f, 0f);   // the right half of the screen
+        Button("ok", 100f, 300f, panel).IsCancel = true;
+        panel.AddComponent<UiModal>();
+        Frame();
+        Click(new Vector2(150f, 140f));                 // beside the modal panel: nothing clicks, and the press is the UI's
+        Frame(i => i.PointerDown(new Vector2(150f, 140f)));
+        Assert.True(scene.Input.PointerConsumedByUi);
+        Frame(i => i.PointerUp(new Vector2(150f, 140f)));
+        Frame(i => i.KeyDown(Lanerunner.Platform.Key.Space));
+        Assert.False(scene.Input.KeyWentDown(Lanerunner.Platform.Key.Space));   // the game does not see the keys
+        Assert.True(scene.Input.TakenByUi);
+        Frame(i => i.KeyUp(Lanerunner.Platform.Key.Space));
+        Key(Lanerunner.Platform.Key.Enter);             // the default button under it is out of reach
+        Assert.Empty(clicks);
+        scene.Ui.PadButtons = false;                     // what the game switched does not stop a modal panel's pad
+        Key(Lanerunner.Platform.Key.GamepadB);
+        Assert.Equal(["ok"], clicks);
+        panel.SetActive(false);
+        Frame();
+        Frame(i => i.KeyDown(Lanerunner.Platform.Key.Space));
+        Assert.True(scene.Input.KeyWentDown(Lanerunner.Platform.Key.Space));
+        Key(Lanerunner.Platform.Key.Enter);
+        Assert.Equal(["ok", "under"], clicks);
+    }
 }

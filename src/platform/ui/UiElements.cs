@@ -150,6 +150,26 @@ public sealed class Canvas : Component
     /// <summary>Reference pixels to screen pixels after the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 
+    int sortOrder;
+    /// <summary>The canvas's layer: canvases draw (and take clicks) in this order, lowest first, whatever order they were
+    /// made in; on one layer, the one made first is drawn first.</summary>
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            if (Active) Scene.Ui.Resort(this);
+        }
+    }
+
     protected internal override void Activated() => Scene.Ui.AddCanvas(this);
     protected internal override void Deactivated() => Scene.Ui.RemoveCanvas(this);
+}
+
+/// <summary>Makes its node modal while it is shown: the node and what lies inside it take the pointer, the keys and the
+/// pad from everything drawn under it, the game included. The top-most shown modal node wins.</summary>
+public sealed class UiModal : Component
+{
 }

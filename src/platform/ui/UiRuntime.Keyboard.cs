@@ -24,19 +24,21 @@ public sealed partial class UiRuntime
     void RouteKeys(PlatformInput input)
     {
         if (FocusVisible && !FocusStillThere()) FocusVisible = false;
-        if (KeyboardNavigation)
+        // A modal panel's buttons are reached by the arrows and the pad whatever the game has switched.
+        bool modal = modalFrom >= 0;
+        if (KeyboardNavigation || modal)
         {
-            if (input.KeyWentDown(Key.Up)) MoveFocus(new Vector2(0f, 1f));
-            if (input.KeyWentDown(Key.Down)) MoveFocus(new Vector2(0f, -1f));
-            if (input.KeyWentDown(Key.Left)) MoveFocus(new Vector2(-1f, 0f));
-            if (input.KeyWentDown(Key.Right)) MoveFocus(new Vector2(1f, 0f));
+            if (input.RawKeyWentDown(Key.Up)) MoveFocus(new Vector2(0f, 1f));
+            if (input.RawKeyWentDown(Key.Down)) MoveFocus(new Vector2(0f, -1f));
+            if (input.RawKeyWentDown(Key.Left)) MoveFocus(new Vector2(-1f, 0f));
+            if (input.RawKeyWentDown(Key.Right)) MoveFocus(new Vector2(1f, 0f));
         }
-        if (input.KeyWentDown(Key.Enter) || (PadButtons && input.KeyWentDown(Key.GamepadA)))
+        if (input.RawKeyWentDown(Key.Enter) || ((PadButtons || modal) && input.RawKeyWentDown(Key.GamepadA)))
         {
             if (FocusVisible && Focused is not null) Activate(Focused);
             else if (TopReachable(primary: true) is { } primary) primary.Click();
         }
-        bool back = input.KeyWentDown(Key.Escape) || (PadButtons && input.KeyWentDown(Key.GamepadB));
+        bool back = input.RawKeyWentDown(Key.Escape) || ((PadButtons || modal) && input.RawKeyWentDown(Key.GamepadB));
         if (back && TopReachable(primary: false) is { } cancel) cancel.Click();
     }
 

@@ -22,8 +22,28 @@ public sealed partial class UiRuntime
     public void Route(PlatformInput input)
     {
         LayoutIfResized(input);
+        FindModal();
+        input.TakenByUi = modalFrom >= 0;
         RoutePointer(input);
         RouteKeys(input);
+    }
+
+    // The nodes [modalFrom, modalTo) of the top-most shown modal node; -1 when none is shown.
+    int modalFrom = -1, modalTo = -1;
+
+    /// <summary>The top-most shown modal node (it takes all input), or -1.</summary>
+    public int ModalNode => modalFrom;
+
+    void FindModal()
+    {
+        modalFrom = modalTo = -1;
+        for (int i = count - 1; i >= 0; i--)
+        {
+            if (!nodes[i].Modal) continue;
+            modalFrom = i;
+            modalTo = nodes[i].End;
+            return;
+        }
     }
 
     void RoutePointer(PlatformInput input)
@@ -43,7 +63,8 @@ public sealed partial class UiRuntime
         FocusVisible = false;   // the pointer is in use: the keys' focus ring goes
         ClearPress();
         int hit = HitAt(p);
-        input.PointerConsumedByUi = hit >= 0;
+        // Under a modal node every press is the UI's, even one beside its controls.
+        input.PointerConsumedByUi = hit >= 0 || modalFrom >= 0;
         if (hit < 0) return;
         pressAt = lastAt = p;
         int handler = HandlerOf(hit);
@@ -137,7 +158,8 @@ public sealed partial class UiRuntime
     /// <summary>The top-most (last drawn) target under the point, inside the scroll views it lies in; -1 when none.</summary>
     public int HitAt(Vector2 p)
     {
-        for (int i = count - 1; i >= 0; i--)
+        int from = modalFrom >= 0 ? modalFrom : 0, to = modalFrom >= 0 ? modalTo : count;
+        for (int i = to - 1; i >= from; i--)
         {
             ref readonly var n = ref nodes[i];
             if (!n.IsTarget || !n.Rect.DrawnRect.Contains(p)) continue;

@@ -13,6 +13,8 @@ public struct UiNode
     public UiToggle? Toggle;
     public UiSlider? Slider;
     public UiScrollView? Scroll;
+    /// <summary>The node takes the pointer and keys from everything under it (<see cref="UiModal"/>).</summary>
+    public bool Modal;
     /// <summary>The node's index of its parent node, or -1 for a canvas.</summary>
     public int Parent;
     /// <summary>The index after the node's last descendant.</summary>
@@ -65,10 +67,20 @@ public sealed partial class UiRuntime
 
     internal void AddCanvas(Canvas canvas)
     {
-        // Creation order: the canvas made first is drawn first.
+        // By sort order, then creation order: of two canvases on one layer, the one made first is drawn first.
         int at = canvases.Count;
-        while (at > 0 && canvases[at - 1].Object.Id > canvas.Object.Id) at--;
+        while (at > 0 && DrawnAfter(canvases[at - 1], canvas)) at--;
         canvases.Insert(at, canvas);
+    }
+
+    static bool DrawnAfter(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.Object.Id > b.Object.Id;
+
+    /// <summary>A shown canvas changed its sort order: it moves to its new place in the drawing.</summary>
+    internal void Resort(Canvas canvas)
+    {
+        if (!canvases.Remove(canvas)) return;
+        AddCanvas(canvas);
     }
 
     internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
@@ -136,6 +148,7 @@ public sealed partial class UiRuntime
                 case UiToggle toggle: n.Toggle ??= toggle; break;
                 case UiSlider slider: n.Slider ??= slider; break;
                 case UiScrollView scroll: n.Scroll ??= scroll; break;
+                case UiModal: n.Modal = true; break;
             }
         }
         n.Parent = parent;
