@@ -1,0 +1,49 @@
+namespace Lanerunner.Platform.Ads;
+
+public enum AdFormat { Interstitial, Rewarded, RewardedInterstitial, Banner, MRec }
+
+public enum AdPosition { TopCenter, Centered }
+
+public enum AdEventKind { Initialised, Loaded, LoadFailed, DisplayFailed, Displayed, Clicked, Hidden, RewardReceived, RevenuePaid }
+
+/// <summary>One event of the mediation, as a handler receives it on the main loop.</summary>
+/// <param name="ErrorCode">The error code's name for a failure (for example "NoFill"), otherwise empty.</param>
+/// <param name="Revenue">What an impression paid, for revenue events.</param>
+public readonly record struct AdEvent(AdEventKind Kind, AdFormat Format, string UnitId, string ErrorCode = "", double Revenue = 0);
+
+/// <summary>What the game expects of an ad mediation: initialise with a key, keep full-screen units loaded and show them,
+/// place a banner and a medium rectangle. Every event reaches its handlers on the main loop, at the frame's step for
+/// outside events, never from another thread.</summary>
+public interface IAdMediation
+{
+    /// <summary>Whether initialisation has completed (its <see cref="AdEventKind.Initialised"/> event was delivered).</summary>
+    bool IsInitialised { get; }
+
+    /// <summary>Asks to initialise with the SDK key; asking again once initialised raises the event again.</summary>
+    void Initialise(string sdkKey);
+
+    /// <summary>Registers a handler for one event of one format (the initialised event ignores the format). A handler
+    /// already registered for that event is not added again, so initialising twice still handles every event once.</summary>
+    void Subscribe(AdFormat format, AdEventKind kind, Action<AdEvent> handler);
+
+    /// <summary>Starts loading a full-screen unit; its loaded or load-failed event follows.</summary>
+    void Load(AdFormat format, string unitId);
+
+    /// <summary>Whether a full-screen unit is loaded and can be shown.</summary>
+    bool IsReady(AdFormat format, string unitId);
+
+    /// <summary>Shows a full-screen unit; a unit that is not ready raises display failed.</summary>
+    void Show(AdFormat format, string unitId);
+
+    /// <summary>Creates the banner or the medium rectangle for a unit at a position; it stays hidden until shown.</summary>
+    void Create(AdFormat format, string unitId, AdPosition position);
+
+    /// <summary>The banner's background colour.</summary>
+    void SetBackground(AdFormat format, string unitId, Rgba colour);
+
+    /// <summary>Shows or hides a created banner or medium rectangle.</summary>
+    void SetShown(AdFormat format, string unitId, bool shown);
+
+    /// <summary>A full-screen ad covers the game: it takes the input, and the game's time and sounds stand still.</summary>
+    bool FullScreenShowing { get; }
+}
