@@ -7,6 +7,9 @@ public enum AdPosition { TopCenter, Centered }
 public enum AdEventKind { Initialised, Loaded, LoadFailed, DisplayFailed, Displayed, Clicked, Hidden, RewardReceived, RevenuePaid }
 
 /// <summary>One event of the mediation, as a handler receives it on the main loop.</summary>
+/// <param name="Kind">What happened.</param>
+/// <param name="Format">The unit's format.</param>
+/// <param name="UnitId">The unit it happened to.</param>
 /// <param name="ErrorCode">The error code's name for a failure (for example "NoFill"), otherwise empty.</param>
 /// <param name="Revenue">What an impression paid, for revenue events.</param>
 public readonly record struct AdEvent(AdEventKind Kind, AdFormat Format, string UnitId, string ErrorCode = "", double Revenue = 0);
