@@ -47,6 +47,8 @@ public sealed class Scene
     public PlatformInput Input { get; } = new();
     public IKeyValueStore Store { get; }
     public IAudioBackend Audio { get; }
+    /// <summary>The ad mediation the game's ads talk to; the host sets it before the first frame, none in bare scenes.</summary>
+    public Lanerunner.Platform.Ads.IAdMediation? Ads { get; set; }
     public GameRandom Random { get; }
     public SequenceRunner Sequences { get; }
     public PhysicsWorld Physics { get; }
