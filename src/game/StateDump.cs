@@ -26,6 +26,7 @@ public static class StateDump
             WriteRunner(w);
             WriteTrack(w, scene);
             WritePowerups(w, scene);
+            WriteTutorial(w);
             w.WriteStartObject("statics");
             foreach (var (key, value) in GameStatics.Values()) WriteValue(w, key, value);
             w.WriteEndObject();
@@ -91,6 +92,29 @@ public static class StateDump
         w.WriteEndObject();
         if (scene.MainCamera is { } camera) w.WriteNumber("fov", camera.FieldOfView);
         else w.WriteNull("fov");
+        w.WriteEndObject();
+    }
+
+    /// <summary>The tutorial's hint now sliding (right, left, up, down or none), where it is in window pixels and its alpha.</summary>
+    static void WriteTutorial(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("tutorial");
+        var t = Tutorial.howtoplay.Howtoplay;
+        if (t is not null && !t.Object.IsDestroyed)
+        {
+            w.WriteString("hint", t.hint switch
+            {
+                Tutorial.Hint.Right => "right",
+                Tutorial.Hint.Left => "left",
+                Tutorial.Hint.Up => "up",
+                Tutorial.Hint.Down => "down",
+                _ => "none",
+            });
+            w.WriteNumber("x", t.position.X);
+            w.WriteNumber("y", t.position.Y);
+            w.WriteNumber("alpha", t.alpha);
+        }
+        else w.WriteString("hint", "none");
         w.WriteEndObject();
     }
 

@@ -40,7 +40,7 @@ public partial class UImanager
     public SceneObject? camerafolow;
     /// <summary>The loading bar.</summary>
     public UiSlider? Ontheloading;
-    /// <summary>The tutorial panel, shown when a run starts before the first game is over (the scene builds none).</summary>
+    /// <summary>The tutorial overlay, shown when a run starts before the first game is over.</summary>
     public SceneObject? UIHowToPlay;
 
     /// <summary>Target frame rate applied at wake.</summary>
