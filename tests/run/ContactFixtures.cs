@@ -27,12 +27,14 @@ static class ContactFixtures
     }
 
     /// <summary>A running runner at full speed, past the start, on a track the generator leaves empty: a test places
-    /// what it meets.</summary>
+    /// what it meets. The first run's tutorial is taken off: its end slows the game to time scale 0.8, and the times
+    /// measured on this track are game time counted in frames.</summary>
     public static void RunAtFullSpeed(this TestGame g)
     {
         g.EmptyTrack();
         g.StartRun();
         Lanerunner.Run.Playermuving.speedmuving = 15f;
+        g.Ui.UIHowToPlay?.SetActive(false);
     }
 
     /// <summary>Leaves the track empty ahead: the generator stops building and opening, switches off what it built and
