@@ -220,14 +220,21 @@ public class HowToPlayTests(FirstRunTrace run) : IClassFixture<FirstRunTrace>
         AssertNoTutorialUpTo60(new TestGame(before: s => s.SetInt("hd", 1)));
     }
 
-    [Fact]
-    public void A_swipe_that_starts_on_the_hint_moves_the_runner()
+    /// <summary>A first run whose swipe-right hint has slid to <paramref name="x"/> or past it.</summary>
+    static (TestGame g, howtoplay t) RightHintAt(float x)
     {
         var g = new TestGame();
         g.StartRun();
         Teleport(g, 7.89f);
         var t = howtoplay.Howtoplay!;
-        g.StepUntil(() => t.hint == Hint.Right && t.position.X >= g.Centre.X - 60f, 2f, "the hint at the centre");
+        g.StepUntil(() => t.hint == Hint.Right && t.position.X >= x, 2f, $"the hint at x {x}");
+        return (g, t);
+    }
+
+    [Fact]
+    public void A_swipe_that_starts_on_the_hint_moves_the_runner()
+    {
+        var (g, t) = RightHintAt(640f - 60f);
         Assert.True(t.howtostylerotay!.GetComponent<RectTransform>()!.DrawnRect.Contains(g.Centre));
         g.SwipeLeft();
         g.StepUntil(() => g.RunnerPosition.X <= -2.4f, 1f, "the lane change");
@@ -236,11 +243,7 @@ public class HowToPlayTests(FirstRunTrace run) : IClassFixture<FirstRunTrace>
     [Fact]
     public void A_pause_holds_the_hint_where_it_is()
     {
-        var g = new TestGame();
-        g.StartRun();
-        Teleport(g, 7.89f);
-        var t = howtoplay.Howtoplay!;
-        g.StepUntil(() => t.position.X >= 200f, 1f, "the hint under way");
+        var (g, t) = RightHintAt(200f);
         // A run is paused only once it is going at full speed.
         Playermuving.speedmuving = 15f;
         g.Key(Key.P);
