@@ -169,7 +169,26 @@ public sealed class Canvas : Component
 }
 
 /// <summary>Makes its node modal while it is shown: the node and what lies inside it take the pointer, the keys and the
-/// pad from everything drawn under it, the game included. The top-most shown modal node wins.</summary>
+/// pad from everything drawn under it, the game included. The top-most shown modal node wins. While one shows, the
+/// arrows move the focus between its buttons and the pad's A and B take its primary action and its way back; while none
+/// does, they are the game's.</summary>
 public sealed class UiModal : Component
 {
+}
+
+/// <summary>A key that acts for a whole screen without a button of its own (M switches the sound). It acts while its
+/// node is shown and the keys reach it: when no modal node shows, or the top-most one lies inside its node (a shortcut
+/// on a canvas holds over every screen of that canvas) or around it. A modal node elsewhere (another canvas's) takes it.</summary>
+public sealed class UiShortcut : Component
+{
+    readonly List<Action> listeners = new();
+
+    public Key Key { get; set; }
+
+    public void AddListener(Action listener) => listeners.Add(listener);
+
+    internal void Fire()
+    {
+        for (int i = 0; i < listeners.Count; i++) listeners[i]();
+    }
 }

@@ -15,6 +15,8 @@ public struct UiNode
     public UiScrollView? Scroll;
     /// <summary>The node takes the pointer and keys from everything under it (<see cref="UiModal"/>).</summary>
     public bool Modal;
+    /// <summary>A key that acts for the node's screen (<see cref="UiShortcut"/>).</summary>
+    public UiShortcut? Shortcut;
     /// <summary>The node's index of its parent node, or -1 for a canvas.</summary>
     public int Parent;
     /// <summary>The index after the node's last descendant.</summary>
@@ -114,6 +116,7 @@ public sealed partial class UiRuntime
             LayChildren(o, screen, Vector2.Zero, Vector2.One, index, scale, null, default, false);
             nodes[index].End = count;
         }
+        FindModal();
     }
 
     /// <summary>Lays out again before routing when the screen changed size since the last layout.</summary>
@@ -149,6 +152,7 @@ public sealed partial class UiRuntime
                 case UiSlider slider: n.Slider ??= slider; break;
                 case UiScrollView scroll: n.Scroll ??= scroll; break;
                 case UiModal: n.Modal = true; break;
+                case UiShortcut shortcut: n.Shortcut ??= shortcut; break;
             }
         }
         n.Parent = parent;
