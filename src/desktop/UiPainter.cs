@@ -6,12 +6,12 @@ namespace Lanerunner.Desktop;
 
 /// <summary>Draws the scene's canvases over the 3D view in hierarchy order: images (boxes, rounded boxes, discs, sprites, with
 /// horizontal, vertical and radial fills), texts in the bold font, buttons' pressed and disabled looks, scroll views
-/// clipped to their rectangles and the keys' focus ring. Texts and sprites are prepared once per change: 0 B a frame.</summary>
+/// clipped to their rectangles and the keys' focus ring, each faded by the groups it lies in. Texts and sprites are prepared once per change: 0 B a frame.</summary>
 internal sealed class UiPainter : IDisposable
 {
     const int PruneEvery = 300;
     const int RadialSegments = 72;
-    static readonly Color FocusColour = new(255, 236, 120, 255);
+    static readonly Rgba FocusColour = new(255, 236, 120, 255);
 
     sealed class TextBytes
     {
@@ -64,9 +64,17 @@ internal sealed class UiPainter : IDisposable
         {
             var r = Convert.ToRaylibRect(rect.DrawnRect.X - 5f, rect.DrawnRect.Y - 5f, rect.DrawnRect.Width + 10f, rect.DrawnRect.Height + 10f, screenH);
             float thick = Math.Max(2f, MathF.Min(r.Width, r.Height) * 0.06f);
-            Raylib.DrawRectangleRoundedLinesEx(r, 0.45f, 10, thick, FocusColour);
+            Raylib.DrawRectangleRoundedLinesEx(r, 0.45f, 10, thick, Convert.ToRaylib(FocusFade(nodes, o)));
         }
         if (frame % PruneEvery == 0) Prune();
+    }
+
+    /// <summary>The focus ring fades with the button it is around.</summary>
+    static Rgba FocusFade(ReadOnlySpan<UiNode> nodes, SceneObject focused)
+    {
+        for (int i = 0; i < nodes.Length; i++)
+            if (ReferenceEquals(nodes[i].Object, focused)) return nodes[i].Faded(FocusColour);
+        return FocusColour;
     }
 
     // Scissor -------------------------------------------------------------------------------
@@ -96,7 +104,7 @@ internal sealed class UiPainter : IDisposable
     void DrawImage(ReadOnlySpan<UiNode> nodes, int index, UiImage image)
     {
         ref readonly var n = ref nodes[index];
-        var colour = Look(nodes, index, image, image.Color);
+        var colour = n.Faded(Look(nodes, index, image, image.Color));
         if (colour.A == 0 || image.FillAmount <= 0f) return;
         var drawn = n.Rect.DrawnRect;
         if (drawn.Width <= 0f || drawn.Height <= 0f) return;
@@ -226,7 +234,8 @@ internal sealed class UiPainter : IDisposable
 
     unsafe void DrawText(in UiNode n, UiText text)
     {
-        if (text.TextLength == 0 || text.Color.A == 0) return;
+        var colour = n.Faded(text.Color);
+        if (text.TextLength == 0 || colour.A == 0) return;
         float scale = MathF.Min(MathF.Abs(n.Scale.X), MathF.Abs(n.Scale.Y));
         float size = text.FittedSize * scale;
         if (size < 1f) return;
@@ -253,7 +262,7 @@ internal sealed class UiPainter : IDisposable
             if (text.Outline)
             {
                 float o = Math.Max(1f, MathF.Round(size * 0.06f));
-                var dark = new Color(0, 0, 0, (int)(text.Color.A * 0.85f));
+                var dark = new Color(0, 0, 0, (int)(colour.A * 0.85f));
                 for (int k = 0; k < 8; k++)
                 {
                     var d = k switch
@@ -270,7 +279,7 @@ internal sealed class UiPainter : IDisposable
                     Raylib.DrawTextPro(font, (sbyte*)p, pivot + d, origin, rotation, size, spacing, dark);
                 }
             }
-            Raylib.DrawTextPro(font, (sbyte*)p, pivot, origin, rotation, size, spacing, Convert.ToRaylib(text.Color));
+            Raylib.DrawTextPro(font, (sbyte*)p, pivot, origin, rotation, size, spacing, Convert.ToRaylib(colour));
         }
     }
 

@@ -168,6 +168,17 @@ public sealed class Canvas : Component
     protected internal override void Deactivated() => Scene.Ui.RemoveCanvas(this);
 }
 
+/// <summary>Fades a node with everything inside it: its alpha multiplies the drawn colour of the node and of every
+/// node under it (images, texts, their outlines), so a panel and its buttons fade in together. Groups inside groups
+/// multiply. It changes only how they are drawn: clicks and keys reach them as before.</summary>
+public sealed class UiGroup : Component
+{
+    float alpha = 1f;
+
+    /// <summary>0 (unseen) to 1 (as the nodes' own colours say).</summary>
+    public float Alpha { get => alpha; set => alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
+}
+
 /// <summary>Makes its node modal while it is shown: the node and what lies inside it take the pointer, the keys and the
 /// pad from everything drawn under it, the game included. The top-most shown modal node wins. While one shows, the
 /// arrows move the focus between its buttons and the pad's A and B take its primary action and its way back; while none

@@ -17,6 +17,8 @@ public struct UiNode
     public bool Modal;
     /// <summary>A key that acts for the node's screen (<see cref="UiShortcut"/>).</summary>
     public UiShortcut? Shortcut;
+    /// <summary>The alpha of the groups the node lies in, its own included, multiplied (<see cref="UiGroup"/>); 1 outside any.</summary>
+    public float GroupAlpha;
     /// <summary>The node's index of its parent node, or -1 for a canvas.</summary>
     public int Parent;
     /// <summary>The index after the node's last descendant.</summary>
@@ -26,6 +28,10 @@ public struct UiNode
     /// <summary>Where the node's drawing is cut off (the scroll views it lies in), when <see cref="Clipped"/>.</summary>
     public UiRect Clip;
     public bool Clipped;
+
+    /// <summary>A colour as the node draws it: its alpha times the groups' the node lies in.</summary>
+    public readonly Rgba Faded(Rgba colour) =>
+        GroupAlpha >= 1f ? colour : colour with { A = (byte)MathF.Round(colour.A * Math.Max(0f, GroupAlpha)) };
 
     /// <summary>Takes clicks: an image that is a raycast target, or a control.</summary>
     public readonly bool IsTarget =>
@@ -140,6 +146,7 @@ public sealed partial class UiRuntime
         n.Object = o;
         n.Rect = rect;
         // One pass over the components instead of a lookup for each kind.
+        float alpha = parent >= 0 ? nodes[parent].GroupAlpha : 1f;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -153,8 +160,10 @@ public sealed partial class UiRuntime
                 case UiScrollView scroll: n.Scroll ??= scroll; break;
                 case UiModal: n.Modal = true; break;
                 case UiShortcut shortcut: n.Shortcut ??= shortcut; break;
+                case UiGroup group: alpha *= group.Alpha; break;
             }
         }
+        n.GroupAlpha = alpha;
         n.Parent = parent;
         n.Scale = scale;
         n.Clip = clip;
