@@ -132,8 +132,14 @@ public sealed partial class Animator
             }
         }
         var o = t.Object;
-        return new Target { Object = o, Rect = o.GetComponent<RectTransform>(), Image = o.GetComponent<UiImage>(), Text = o.GetComponent<UiText>(),
-            Group = o.GetComponent<UiGroup>() };
+        return new Target
+        {
+            Object = o,
+            Rect = o.GetComponent<RectTransform>(),
+            Image = o.GetComponent<UiImage>(),
+            Text = o.GetComponent<UiText>(),
+            Group = o.GetComponent<UiGroup>(),
+        };
     }
 
     void EnterDefault()
