@@ -13,11 +13,13 @@ internal sealed class UiPainter : IDisposable
     const int RadialSegments = 72;
     static readonly Rgba FocusColour = new(255, 236, 120, 255);
 
+    /// <summary>A text's lines as UTF-8 and each one's width at the font's own size.</summary>
     sealed class TextBytes
     {
-        public int Version = -1;
-        public readonly Utf8Line Line = new();
-        public Vector2 BaseSize;   // measured at the font's own size
+        public int Version = -1, LinesVersion = -1, Count;
+        public readonly List<Utf8Line> Lines = new();
+        public float[] Widths = new float[1];
+        public char[] Chars = new char[16];
     }
 
     sealed class SpriteTexture
@@ -241,49 +243,47 @@ internal sealed class UiPainter : IDisposable
         if (size < 1f) return;
         DrawnElements++;
         var bytes = Bytes(text);
-        float width = bytes.BaseSize.X * size / UiFont.FontSize;
-        float height = bytes.BaseSize.Y * size / UiFont.FontSize;
         var drawn = n.Rect.DrawnRect;
         var r = Convert.ToRaylibRect(drawn.X, drawn.Y, drawn.Width, drawn.Height, screenH);
-        float x = text.Align switch
-        {
-            TextAlign.Left => r.X,
-            TextAlign.Right => r.X + r.Width - width,
-            _ => r.X + (r.Width - width) / 2f,
-        };
-        float y = r.Y + (r.Height - height) / 2f;
-        // Turned about the node's pivot: the text's corner is given as an offset from it.
+        // Turned about the node's pivot: each line's corner is given as an offset from it.
         var pivot = new Vector2(r.X + r.Width * n.Rect.Pivot.X, r.Y + r.Height * (1f - n.Rect.Pivot.Y));
-        var origin = pivot - new Vector2(MathF.Round(x), MathF.Round(y));
         float rotation = -n.Rect.Rotation;
         float spacing = size * UiFont.Spacing;
-        fixed (byte* p = bytes.Line.Bytes)
+        var fill = Convert.ToRaylib(colour);
+        var dark = new Color(0, 0, 0, (int)(colour.A * 0.85f));
+        float o = Math.Max(1f, MathF.Round(size * 0.06f));
+        for (int line = 0; line < bytes.Count; line++)
         {
-            if (text.Outline)
+            var utf8 = bytes.Lines[line];
+            if (utf8.Length == 0) continue;
+            var at = UiText.LinePlace(drawn, text.Align, bytes.Widths[line] * size / UiFont.FontSize, line, bytes.Count, size);
+            var corner = new Vector2(MathF.Round(at.X), MathF.Round(screenH - at.Y));
+            var origin = pivot - corner;
+            fixed (byte* p = utf8.Bytes)
             {
-                float o = Math.Max(1f, MathF.Round(size * 0.06f));
-                var dark = new Color(0, 0, 0, (int)(colour.A * 0.85f));
-                for (int k = 0; k < 8; k++)
-                {
-                    var d = k switch
+                if (text.Outline)
+                    for (int k = 0; k < 8; k++)
                     {
-                        0 => new Vector2(-o, 0),
-                        1 => new Vector2(o, 0),
-                        2 => new Vector2(0, -o),
-                        3 => new Vector2(0, o),
-                        4 => new Vector2(-o, -o),
-                        5 => new Vector2(o, -o),
-                        6 => new Vector2(-o, o),
-                        _ => new Vector2(o, o)
-                    };
-                    Raylib.DrawTextPro(font, (sbyte*)p, pivot + d, origin, rotation, size, spacing, dark);
-                }
+                        var d = k switch
+                        {
+                            0 => new Vector2(-o, 0),
+                            1 => new Vector2(o, 0),
+                            2 => new Vector2(0, -o),
+                            3 => new Vector2(0, o),
+                            4 => new Vector2(-o, -o),
+                            5 => new Vector2(o, -o),
+                            6 => new Vector2(-o, o),
+                            _ => new Vector2(o, o)
+                        };
+                        Raylib.DrawTextPro(font, (sbyte*)p, pivot + d, origin, rotation, size, spacing, dark);
+                    }
+                Raylib.DrawTextPro(font, (sbyte*)p, pivot, origin, rotation, size, spacing, fill);
             }
-            Raylib.DrawTextPro(font, (sbyte*)p, pivot, origin, rotation, size, spacing, Convert.ToRaylib(colour));
         }
     }
 
-    /// <summary>The text as zero-terminated UTF-8 and its size at the font's own size, made again only when it changed.</summary>
+    /// <summary>The text's lines as the layout broke them, as zero-terminated UTF-8, each with its width at the font's
+    /// own size; made again only when the text or its lines changed.</summary>
     unsafe TextBytes Bytes(UiText text)
     {
         if (!texts.TryGetValue(text, out var b))
@@ -291,11 +291,26 @@ internal sealed class UiPainter : IDisposable
             b = new TextBytes();
             texts[text] = b;
         }
-        if (b.Version == text.Version) return b;
+        if (b.Version == text.Version && b.LinesVersion == text.LinesVersion) return b;
         b.Version = text.Version;
-        b.Line.Set(text);
-        fixed (byte* p = b.Line.Bytes)
-            b.BaseSize = Raylib.MeasureTextEx(font, (sbyte*)p, UiFont.FontSize, UiFont.FontSize * UiFont.Spacing);
+        b.LinesVersion = text.LinesVersion;
+        int n = text.TextLength;
+        if (b.Chars.Length < n) b.Chars = new char[Math.Max(n, b.Chars.Length * 2)];
+        var chars = b.Chars.AsSpan(0, text.CopyText(b.Chars));
+        var lines = text.Lines;
+        b.Count = lines.Length;
+        if (b.Widths.Length < lines.Length) b.Widths = new float[Math.Max(lines.Length, b.Widths.Length * 2)];
+        while (b.Lines.Count < lines.Length) b.Lines.Add(new Utf8Line());
+        for (int i = 0; i < lines.Length; i++)
+        {
+            // Lines of a text laid out before this change are cut to what there is.
+            int start = Math.Min(lines[i].Start, chars.Length);
+            var piece = chars.Slice(start, Math.Min(lines[i].Length, chars.Length - start));
+            var utf8 = b.Lines[i];
+            utf8.Set(piece);
+            fixed (byte* p = utf8.Bytes)
+                b.Widths[i] = piece.IsEmpty ? 0f : Raylib.MeasureTextEx(font, (sbyte*)p, UiFont.FontSize, UiFont.FontSize * UiFont.Spacing).X;
+        }
         return b;
     }
 

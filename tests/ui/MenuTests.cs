@@ -34,6 +34,21 @@ public sealed class MenuTests
         Assert.Contains("backgroud", g.Audio.Played);
     }
 
+    /// <summary>The loading screen's hint, 71 characters, wraps onto two lines at its own 26 px (on one line it shrank).</summary>
+    [Fact]
+    public void The_loading_hint_shows_on_two_lines_at_its_own_size()
+    {
+        var g = new TestGame();
+        var hint = g.Find("hint").GetComponent<UiText>()!;
+        Assert.Contains(g.Scene.Ui.Nodes.ToArray(), n => n.Text == hint);
+        Assert.Equal(71, hint.Text.Length);
+        Assert.Equal(26f, hint.FittedSize, 3);
+        var lines = hint.Lines.ToArray().Select(l => hint.Text.Substring(l.Start, l.Length)).ToList();
+        Assert.Equal(["Arrows or swipes change lanes, jump and roll. Shift", "rides a hoverboard."], lines);
+        var box = hint.Object.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.All(lines, l => Assert.True(l.Length * EstimatedTextMeasure.CharacterWidth * 26f <= box.Width));
+    }
+
     static float AlphaOf(TestGame g, string name)
     {
         foreach (var n in g.Scene.Ui.Nodes)

@@ -118,8 +118,12 @@ public static class MenuScreens
 
         // Said only when the store is not saving (another game holds the save folder).
         if (canvas.Scene.Store.Notice is { Length: > 0 } notice)
+        {
             // Outlined: it stands over the moving view, where a dim line went unread.
-            UiBuild.Text(menu, "savenotice", notice, 28f, Bottom, new Vector2(0f, 200f), new Vector2(1100f, 38f), UiPalette.Text).Outline = true;
+            var said = UiBuild.Text(menu, "savenotice", notice, 28f, Bottom, new Vector2(0f, 196f), new Vector2(1000f, 72f), UiPalette.Text);
+            said.Outline = true;
+            said.Wrap = true;
+        }
 
         // The hoverboard offer, opened from the hoverboards counter: a board bought without going into the shop.
         var more = UiBuild.Button(boards, "btnbuyvan", "+", Right, new Vector2(-8f, 0f), new Vector2(48f, 48f), UiPalette.Good,
@@ -214,8 +218,9 @@ public static class MenuScreens
         UiBuild.Text(panel, "loading", "Loading...", 30f, Centre, new Vector2(0f, -70f), new Vector2(640f, 40f), UiPalette.TextDim);
         ui.Ontheloading = UiBuild.Bar(panel, "Ontheloading", Centre, new Vector2(0f, -120f), new Vector2(660f, 30f),
             UiPalette.Primary, UImanager.LoadingSteps - 1);
+        // Two lines under the bar rather than one long one.
         UiBuild.Text(panel, "hint", "Arrows or swipes change lanes, jump and roll. Shift rides a hoverboard.", 26f, Bottom,
-            new Vector2(0f, 60f), new Vector2(1100f, 40f), UiPalette.TextDim);
+            new Vector2(0f, 40f), new Vector2(760f, 72f), UiPalette.TextDim).Wrap = true;
         ui.paneloading = panel;
     }
 

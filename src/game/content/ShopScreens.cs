@@ -53,6 +53,7 @@ public static class ShopScreens
         ui.txtnotenough.Outline = true;
         ui.txtnotenough.Object.SetActive(false);
         ui.txtdetail = UiBuild.Text(shop, "txtdetail", "", 26f, Bottom, new Vector2(0f, 12f), new Vector2(1200f, 40f), UiPalette.Text);
+        ui.txtdetail.Wrap = true;
         ui.txtdetail.Object.SetActive(false);
         shop.SetActive(false);
     }
