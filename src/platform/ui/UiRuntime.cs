@@ -280,17 +280,7 @@ public sealed partial class UiRuntime
         var all = TextInBuffer(text);
         if (!measured)
         {
-            float widest = 0f;
-            int lines = 0;
-            for (int at = 0; ; lines++)
-            {
-                int end = LineEnd(all, at);
-                widest = Math.Max(widest, Measure(all[at..end]));
-                if (end == all.Length) break;
-                at = end + 1;
-            }
-            text.WidthPerSize = widest;
-            text.OwnLines = lines + 1;
+            text.OwnLines = OwnLines(all, null, out text.WidthPerSize);
             text.MeasuredVersion = text.Version;
             text.MeasuredWith = measureStamp;
         }
@@ -325,14 +315,7 @@ public sealed partial class UiRuntime
         text.FittedSize = fitted;
         text.ClearLines();
         if (text.Wrap && fitted > 0f) Break(all, rect.Width / fitted, text, out _);
-        else
-            for (int at = 0; ; )
-            {
-                int end = LineEnd(all, at);
-                text.AddLine(at, end - at);
-                if (end == all.Length) break;
-                at = end + 1;
-            }
+        else OwnLines(all, text, out _);
     }
 
     /// <summary>Halvings of the range a wrapped size is searched in: to within a millionth of the size and better.</summary>
@@ -348,6 +331,22 @@ public sealed partial class UiRuntime
 
     /// <summary>A piece of text's width per pixel of font size.</summary>
     float Measure(ReadOnlySpan<char> piece) => piece.IsEmpty ? 0f : measure.Width(piece, MeasureSize) / MeasureSize;
+
+    /// <summary>The text's own lines (a "\n" ends one): their count, and the widest when only counting; added to
+    /// <paramref name="into"/> when given.</summary>
+    int OwnLines(ReadOnlySpan<char> all, UiText? into, out float widest)
+    {
+        widest = 0f;
+        int lines = 0;
+        for (int at = 0; at <= all.Length; lines++)
+        {
+            int end = LineEnd(all, at);
+            if (into is null) widest = Math.Max(widest, Measure(all[at..end]));
+            else into.AddLine(at, end - at);
+            at = end + 1;
+        }
+        return lines;
+    }
 
     static int LineEnd(ReadOnlySpan<char> all, int from)
     {
@@ -369,7 +368,7 @@ public sealed partial class UiRuntime
     {
         widest = 0f;
         int lines = 0;
-        for (int paragraph = 0; ; )
+        for (int paragraph = 0; paragraph <= all.Length; paragraph = LineEnd(all, paragraph) + 1)
         {
             int paragraphEnd = LineEnd(all, paragraph);
             int at = paragraph;
@@ -391,9 +390,8 @@ public sealed partial class UiRuntime
                 if (end >= paragraphEnd) break;
                 at = end;
             }
-            if (paragraphEnd == all.Length) return lines;
-            paragraph = paragraphEnd + 1;
         }
+        return lines;
     }
 
     /// <summary>The end of the word at <paramref name="from"/>, with the spaces before it.</summary>
