@@ -44,7 +44,7 @@ public sealed class MenuTests
         Assert.Equal(71, hint.Text.Length);
         Assert.Equal(26f, hint.FittedSize, 3);
         var lines = hint.Lines.ToArray().Select(l => hint.Text.Substring(l.Start, l.Length)).ToList();
-        Assert.Equal(["Arrows or swipes change lanes, jump and roll. Shift", "rides a hoverboard."], lines);
+        Assert.Equal(["Arrows or swipes change lanes, jump and", "roll. Shift rides a hoverboard."], lines);
         var box = hint.Object.GetComponent<RectTransform>()!.ScreenRect;
         Assert.All(lines, l => Assert.True(l.Length * EstimatedTextMeasure.CharacterWidth * 26f <= box.Width));
     }

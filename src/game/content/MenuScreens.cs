@@ -220,7 +220,7 @@ public static class MenuScreens
             UiPalette.Primary, UImanager.LoadingSteps - 1);
         // Two lines under the bar rather than one long one.
         UiBuild.Text(panel, "hint", "Arrows or swipes change lanes, jump and roll. Shift rides a hoverboard.", 26f, Bottom,
-            new Vector2(0f, 40f), new Vector2(760f, 72f), UiPalette.TextDim).Wrap = true;
+            new Vector2(0f, 40f), new Vector2(620f, 72f), UiPalette.TextDim).Wrap = true;
         ui.paneloading = panel;
     }
 
