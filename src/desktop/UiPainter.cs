@@ -19,7 +19,6 @@ internal sealed class UiPainter : IDisposable
         public int Version = -1, LinesVersion = -1, Count;
         public readonly List<Utf8Line> Lines = new();
         public float[] Widths = new float[1];
-        public char[] Chars = new char[16];
     }
 
     sealed class SpriteTexture
@@ -294,22 +293,16 @@ internal sealed class UiPainter : IDisposable
         if (b.Version == text.Version && b.LinesVersion == text.LinesVersion) return b;
         b.Version = text.Version;
         b.LinesVersion = text.LinesVersion;
-        int n = text.TextLength;
-        if (b.Chars.Length < n) b.Chars = new char[Math.Max(n, b.Chars.Length * 2)];
-        var chars = b.Chars.AsSpan(0, text.CopyText(b.Chars));
         var lines = text.Lines;
         b.Count = lines.Length;
         if (b.Widths.Length < lines.Length) b.Widths = new float[Math.Max(lines.Length, b.Widths.Length * 2)];
         while (b.Lines.Count < lines.Length) b.Lines.Add(new Utf8Line());
         for (int i = 0; i < lines.Length; i++)
         {
-            // Lines of a text laid out before this change are cut to what there is.
-            int start = Math.Min(lines[i].Start, chars.Length);
-            var piece = chars.Slice(start, Math.Min(lines[i].Length, chars.Length - start));
             var utf8 = b.Lines[i];
-            utf8.Set(piece);
+            utf8.Set(text, lines[i]);
             fixed (byte* p = utf8.Bytes)
-                b.Widths[i] = piece.IsEmpty ? 0f : Raylib.MeasureTextEx(font, (sbyte*)p, UiFont.FontSize, UiFont.FontSize * UiFont.Spacing).X;
+                b.Widths[i] = utf8.Length == 0 ? 0f : Raylib.MeasureTextEx(font, (sbyte*)p, UiFont.FontSize, UiFont.FontSize * UiFont.Spacing).X;
         }
         return b;
     }
