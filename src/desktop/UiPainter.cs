@@ -6,18 +6,19 @@ namespace Lanerunner.Desktop;
 
 /// <summary>Draws the scene's canvases over the 3D view in hierarchy order: images (boxes, rounded boxes, discs, sprites, with
 /// horizontal, vertical and radial fills), texts in the bold font, buttons' pressed and disabled looks, scroll views
-/// clipped to their rectangles and the keys' focus ring. Texts and sprites are prepared once per change: 0 B a frame.</summary>
+/// clipped to their rectangles and the keys' focus ring, each faded by the groups it lies in. Texts and sprites are prepared once per change: 0 B a frame.</summary>
 internal sealed class UiPainter : IDisposable
 {
     const int PruneEvery = 300;
     const int RadialSegments = 72;
-    static readonly Color FocusColour = new(255, 236, 120, 255);
+    static readonly Rgba FocusColour = new(255, 236, 120, 255);
 
+    /// <summary>A text's lines as UTF-8 and each one's width at the font's own size.</summary>
     sealed class TextBytes
     {
-        public int Version = -1;
-        public readonly Utf8Line Line = new();
-        public Vector2 BaseSize;   // measured at the font's own size
+        public int Version = -1, LinesVersion = -1, Count;
+        public readonly List<Utf8Line> Lines = new();
+        public float[] Widths = new float[1];
     }
 
     sealed class SpriteTexture
@@ -64,9 +65,17 @@ internal sealed class UiPainter : IDisposable
         {
             var r = Convert.ToRaylibRect(rect.DrawnRect.X - 5f, rect.DrawnRect.Y - 5f, rect.DrawnRect.Width + 10f, rect.DrawnRect.Height + 10f, screenH);
             float thick = Math.Max(2f, MathF.Min(r.Width, r.Height) * 0.06f);
-            Raylib.DrawRectangleRoundedLinesEx(r, 0.45f, 10, thick, FocusColour);
+            Raylib.DrawRectangleRoundedLinesEx(r, 0.45f, 10, thick, Convert.ToRaylib(FocusFade(nodes, o)));
         }
         if (frame % PruneEvery == 0) Prune();
+    }
+
+    /// <summary>The focus ring fades with the button it is around.</summary>
+    static Rgba FocusFade(ReadOnlySpan<UiNode> nodes, SceneObject focused)
+    {
+        for (int i = 0; i < nodes.Length; i++)
+            if (ReferenceEquals(nodes[i].Object, focused)) return nodes[i].Faded(FocusColour);
+        return FocusColour;
     }
 
     // Scissor -------------------------------------------------------------------------------
@@ -96,7 +105,7 @@ internal sealed class UiPainter : IDisposable
     void DrawImage(ReadOnlySpan<UiNode> nodes, int index, UiImage image)
     {
         ref readonly var n = ref nodes[index];
-        var colour = Look(nodes, index, image, image.Color);
+        var colour = n.Faded(Look(nodes, index, image, image.Color));
         if (colour.A == 0 || image.FillAmount <= 0f) return;
         var drawn = n.Rect.DrawnRect;
         if (drawn.Width <= 0f || drawn.Height <= 0f) return;
@@ -226,55 +235,54 @@ internal sealed class UiPainter : IDisposable
 
     unsafe void DrawText(in UiNode n, UiText text)
     {
-        if (text.TextLength == 0 || text.Color.A == 0) return;
+        var colour = n.Faded(text.Color);
+        if (text.TextLength == 0 || colour.A == 0) return;
         float scale = MathF.Min(MathF.Abs(n.Scale.X), MathF.Abs(n.Scale.Y));
         float size = text.FittedSize * scale;
         if (size < 1f) return;
         DrawnElements++;
         var bytes = Bytes(text);
-        float width = bytes.BaseSize.X * size / UiFont.FontSize;
-        float height = bytes.BaseSize.Y * size / UiFont.FontSize;
         var drawn = n.Rect.DrawnRect;
         var r = Convert.ToRaylibRect(drawn.X, drawn.Y, drawn.Width, drawn.Height, screenH);
-        float x = text.Align switch
-        {
-            TextAlign.Left => r.X,
-            TextAlign.Right => r.X + r.Width - width,
-            _ => r.X + (r.Width - width) / 2f,
-        };
-        float y = r.Y + (r.Height - height) / 2f;
-        // Turned about the node's pivot: the text's corner is given as an offset from it.
+        // Turned about the node's pivot: each line's corner is given as an offset from it.
         var pivot = new Vector2(r.X + r.Width * n.Rect.Pivot.X, r.Y + r.Height * (1f - n.Rect.Pivot.Y));
-        var origin = pivot - new Vector2(MathF.Round(x), MathF.Round(y));
         float rotation = -n.Rect.Rotation;
         float spacing = size * UiFont.Spacing;
-        fixed (byte* p = bytes.Line.Bytes)
+        var fill = Convert.ToRaylib(colour);
+        var dark = new Color(0, 0, 0, (int)(colour.A * 0.85f));
+        float o = Math.Max(1f, MathF.Round(size * 0.06f));
+        for (int line = 0; line < bytes.Count; line++)
         {
-            if (text.Outline)
+            var utf8 = bytes.Lines[line];
+            if (utf8.Length == 0) continue;
+            var at = UiText.LinePlace(drawn, text.Align, bytes.Widths[line] * size / UiFont.FontSize, line, bytes.Count, size);
+            var corner = new Vector2(MathF.Round(at.X), MathF.Round(screenH - at.Y));
+            var origin = pivot - corner;
+            fixed (byte* p = utf8.Bytes)
             {
-                float o = Math.Max(1f, MathF.Round(size * 0.06f));
-                var dark = new Color(0, 0, 0, (int)(text.Color.A * 0.85f));
-                for (int k = 0; k < 8; k++)
-                {
-                    var d = k switch
+                if (text.Outline)
+                    for (int k = 0; k < 8; k++)
                     {
-                        0 => new Vector2(-o, 0),
-                        1 => new Vector2(o, 0),
-                        2 => new Vector2(0, -o),
-                        3 => new Vector2(0, o),
-                        4 => new Vector2(-o, -o),
-                        5 => new Vector2(o, -o),
-                        6 => new Vector2(-o, o),
-                        _ => new Vector2(o, o)
-                    };
-                    Raylib.DrawTextPro(font, (sbyte*)p, pivot + d, origin, rotation, size, spacing, dark);
-                }
+                        var d = k switch
+                        {
+                            0 => new Vector2(-o, 0),
+                            1 => new Vector2(o, 0),
+                            2 => new Vector2(0, -o),
+                            3 => new Vector2(0, o),
+                            4 => new Vector2(-o, -o),
+                            5 => new Vector2(o, -o),
+                            6 => new Vector2(-o, o),
+                            _ => new Vector2(o, o)
+                        };
+                        Raylib.DrawTextPro(font, (sbyte*)p, pivot + d, origin, rotation, size, spacing, dark);
+                    }
+                Raylib.DrawTextPro(font, (sbyte*)p, pivot, origin, rotation, size, spacing, fill);
             }
-            Raylib.DrawTextPro(font, (sbyte*)p, pivot, origin, rotation, size, spacing, Convert.ToRaylib(text.Color));
         }
     }
 
-    /// <summary>The text as zero-terminated UTF-8 and its size at the font's own size, made again only when it changed.</summary>
+    /// <summary>The text's lines as the layout broke them, as zero-terminated UTF-8, each with its width at the font's
+    /// own size; made again only when the text or its lines changed.</summary>
     unsafe TextBytes Bytes(UiText text)
     {
         if (!texts.TryGetValue(text, out var b))
@@ -282,11 +290,20 @@ internal sealed class UiPainter : IDisposable
             b = new TextBytes();
             texts[text] = b;
         }
-        if (b.Version == text.Version) return b;
+        if (b.Version == text.Version && b.LinesVersion == text.LinesVersion) return b;
         b.Version = text.Version;
-        b.Line.Set(text);
-        fixed (byte* p = b.Line.Bytes)
-            b.BaseSize = Raylib.MeasureTextEx(font, (sbyte*)p, UiFont.FontSize, UiFont.FontSize * UiFont.Spacing);
+        b.LinesVersion = text.LinesVersion;
+        var lines = text.Lines;
+        b.Count = lines.Length;
+        if (b.Widths.Length < lines.Length) b.Widths = new float[Math.Max(lines.Length, b.Widths.Length * 2)];
+        while (b.Lines.Count < lines.Length) b.Lines.Add(new Utf8Line());
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var utf8 = b.Lines[i];
+            utf8.Set(text, lines[i]);
+            fixed (byte* p = utf8.Bytes)
+                b.Widths[i] = utf8.Length == 0 ? 0f : Raylib.MeasureTextEx(font, (sbyte*)p, UiFont.FontSize, UiFont.FontSize * UiFont.Spacing).X;
+        }
         return b;
     }
 

@@ -23,11 +23,14 @@ internal sealed class Utf8Line
         Length = count;
     }
 
-    /// <summary>Takes the text's current line; a shown number is copied without becoming a string.</summary>
-    public void Set(UiText text)
+    /// <summary>Takes one line of the text as its layout broke it; a shown number is copied without becoming a string. A
+    /// line that reaches past the text (laid out before it changed) is cut to what there is.</summary>
+    public void Set(UiText text, TextLine line)
     {
         int n = text.TextLength;
         if (chars.Length < n) chars = new char[Math.Max(n, chars.Length * 2)];
-        Set(chars.AsSpan(0, text.CopyText(chars)));
+        var all = chars.AsSpan(0, text.CopyText(chars));
+        int start = Math.Clamp(line.Start, 0, all.Length);
+        Set(all.Slice(start, Math.Clamp(line.Length, 0, all.Length - start)));
     }
 }

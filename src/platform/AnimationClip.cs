@@ -25,6 +25,8 @@ public enum AnimatedProperty
     TextColor,
     /// <summary>The alpha of the target's image and text, 0 to 1 (x).</summary>
     Alpha,
+    /// <summary>The alpha of the target's group, 0 to 1 (x): it fades with everything inside it.</summary>
+    GroupAlpha,
     /// <summary>The target's active switch (x at least 0.5 is on); always a step track.</summary>
     Active,
 }

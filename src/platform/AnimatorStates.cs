@@ -29,6 +29,7 @@ public sealed partial class Animator
         public RectTransform? Rect;
         public UiImage? Image;
         public UiText? Text;
+        public UiGroup? Group;
     }
 
     /// <summary>The state entered when the object is switched on or the animator is switched back on (and at once, when
@@ -131,7 +132,14 @@ public sealed partial class Animator
             }
         }
         var o = t.Object;
-        return new Target { Object = o, Rect = o.GetComponent<RectTransform>(), Image = o.GetComponent<UiImage>(), Text = o.GetComponent<UiText>() };
+        return new Target
+        {
+            Object = o,
+            Rect = o.GetComponent<RectTransform>(),
+            Image = o.GetComponent<UiImage>(),
+            Text = o.GetComponent<UiText>(),
+            Group = o.GetComponent<UiGroup>(),
+        };
     }
 
     void EnterDefault()
@@ -259,6 +267,7 @@ public sealed partial class Animator
                     if (target.Image is { } image) image.Color = image.Color with { A = a };
                     if (target.Text is { } text) text.Color = text.Color with { A = a };
                     break;
+                case AnimatedProperty.GroupAlpha: target.Group?.Alpha = v.X; break;
                 case AnimatedProperty.Active:
                     bool on = v.X >= 0.5f;
                     if (o.ActiveSelf != on) o.SetActive(on);

@@ -43,7 +43,7 @@ public class UiMotionTests
     }
 
     [Fact]
-    public void A_fade_ends_at_the_panels_own_alpha()
+    public void A_fade_draws_the_panel_from_unseen_to_its_own_alpha_and_leaves_its_colour_alone()
     {
         var scene = NewScene();
         var canvas = UiBuild.Canvas(scene);
@@ -51,9 +51,12 @@ public class UiMotionTests
         UiMotion.AttachAll(canvas);
         main.SetActive(false);
         main.SetActive(true);
+        scene.Frame(0f);
         var image = main.GetComponent<UiImage>()!;
-        Assert.Equal(0, image.Color.A);
+        UiNode Node() => scene.Ui.Nodes.ToArray().Single(n => n.Object == main);
+        Assert.Equal(0, Node().Faded(image.Color).A);
         Run(scene, 0.5f);
+        Assert.Equal(UiPalette.Shade.A, Node().Faded(image.Color).A);
         Assert.Equal(UiPalette.Shade.A, image.Color.A);
     }
 }

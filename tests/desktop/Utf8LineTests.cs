@@ -43,7 +43,7 @@ public class Utf8LineTests
             change();
             bool changed = text.Version != version;
             version = text.Version;
-            if (changed) line.Set(text);
+            if (changed) line.Set(text, new TextLine(0, text.TextLength));
             seen.Add((changed ? "new " : "same ") + Drawn(line));
         }
         Frame(() => text.SetNumber(123));
@@ -66,14 +66,26 @@ public class Utf8LineTests
         var text = new UiText();
         var line = new Utf8Line();
         text.SetNumber(-1_000_000_000);
-        line.Set(text);
+        line.Set(text, new TextLine(0, text.TextLength));
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++)
         {
             text.SetNumber(i * 7919);
-            line.Set(text);
+            line.Set(text, new TextLine(0, text.TextLength));
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal((999 * 7919).ToString(System.Globalization.CultureInfo.InvariantCulture), Drawn(line));
+    }
+
+    [Theory]
+    [InlineData("GAME OVER", 5, 4, "OVER")]
+    [InlineData("GAME OVER", 5, 40, "OVER")]   // laid out for a longer text: cut to what there is
+    [InlineData("GO", 5, 4, "")]
+    public void A_line_of_a_laid_out_text_copies_as_its_characters(string shown, int start, int length, string drawn)
+    {
+        var text = new UiText { Text = shown };
+        var line = new Utf8Line();
+        line.Set(text, new TextLine(start, length));
+        Assert.Equal(drawn, Drawn(line));
     }
 }

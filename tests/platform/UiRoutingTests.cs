@@ -177,6 +177,7 @@ public class UiRoutingTests
     [InlineData(Lanerunner.Platform.Key.GamepadB, "back")]
     public void Enter_and_A_click_the_top_most_reachable_default_Esc_and_B_the_cancel(Key key, string clicked)
     {
+        canvas.AddComponent<UiModal>();   // the pad's A and B are a modal screen's
         Button("play", 100f, 100f).IsDefault = true;
         Button("back", 400f, 100f).IsCancel = true;
         var panel = UiBuild.Panel(canvas, "panelseleckey", UiPalette.Shade);
@@ -204,9 +205,79 @@ public class UiRoutingTests
         Assert.Equal([clicked, "hidden" + clicked], clicks);
     }
 
+    [Theory]
+    [InlineData(Lanerunner.Platform.Key.Enter, "play")]
+    [InlineData(Lanerunner.Platform.Key.Escape, "back")]
+    [InlineData(Lanerunner.Platform.Key.GamepadA, null)]
+    [InlineData(Lanerunner.Platform.Key.GamepadB, null)]
+    [InlineData(Lanerunner.Platform.Key.Down, null)]
+    public void With_no_modal_screen_Enter_and_Esc_still_act_but_the_arrows_and_the_pad_are_the_games(Key key, string? clicked)
+    {
+        Button("play", 100f, 100f).IsDefault = true;
+        Button("back", 400f, 100f).IsCancel = true;
+        Frame();
+        Frame(i => i.KeyDown(key));
+        Assert.True(scene.Input.KeyWentDown(key));   // the game reads every key, the ones the screen acted on too
+        Assert.False(scene.Ui.FocusVisible);
+        Frame(i => i.KeyUp(key));
+        Assert.Equal(clicked is null ? [] : [clicked], clicks);
+    }
+
+    [Fact]
+    public void A_shortcut_clicks_its_button_while_reachable_and_one_press_is_one_action()
+    {
+        var pause = Button("BtnPause", 100f, 100f);
+        pause.IsCancel = true;
+        pause.Shortcuts = [Lanerunner.Platform.Key.P, Lanerunner.Platform.Key.GamepadStart];
+        Frame();
+        Key(Lanerunner.Platform.Key.P);
+        Assert.Equal(["BtnPause"], clicks);
+        // Esc and P in one frame, or both keys of one pad button: one click.
+        Frame(i => { i.KeyDown(Lanerunner.Platform.Key.Escape); i.KeyDown(Lanerunner.Platform.Key.P); i.KeyDown(Lanerunner.Platform.Key.GamepadStart); });
+        Assert.Equal(["BtnPause", "BtnPause"], clicks);
+        Frame(i => { i.KeyUp(Lanerunner.Platform.Key.Escape); i.KeyUp(Lanerunner.Platform.Key.P); i.KeyUp(Lanerunner.Platform.Key.GamepadStart); });
+
+        // Under a modal panel the button is out of reach, and its shortcut with it; the panel's own shortcut wins.
+        var panel = UiBuild.Modal(UiBuild.Panel(canvas, "panelpause", UiPalette.Shade));
+        var resume = Button("Resume", 500f, 300f, panel);
+        resume.Shortcuts = [Lanerunner.Platform.Key.P];
+        Frame();
+        Key(Lanerunner.Platform.Key.GamepadStart);
+        Key(Lanerunner.Platform.Key.P);
+        Assert.Equal(["BtnPause", "BtnPause", "Resume"], clicks);
+    }
+
+    [Fact]
+    public void A_canvas_shortcut_holds_over_its_own_modal_screens_but_not_under_another_canvas_modal_screen()
+    {
+        int flips = 0;
+        var sound = canvas.AddComponent<UiShortcut>();
+        sound.Key = Lanerunner.Platform.Key.M;
+        sound.AddListener(() => flips++);
+        var menu = UiBuild.Modal(UiBuild.Panel(canvas, "panelmain", UiPalette.Shade));
+        Frame();
+        Key(Lanerunner.Platform.Key.M);
+        Assert.Equal(1, flips);
+        Assert.True(scene.Input.TakenByUi);   // the menu has the keys, and the canvas around it its shortcut
+
+        var ads = UiBuild.Canvas(scene, "Ads");
+        ads.GetComponent<Canvas>()!.SortOrder = 100;
+        var ad = UiBuild.Modal(UiBuild.Panel(ads, "interstitial", UiPalette.Shade));
+        Frame();
+        Key(Lanerunner.Platform.Key.M);
+        Assert.Equal(1, flips);
+
+        ad.SetActive(false);
+        menu.SetActive(false);
+        Frame();
+        Key(Lanerunner.Platform.Key.M);
+        Assert.Equal(2, flips);
+    }
+
     [Fact]
     public void Arrows_move_a_visible_focus_to_the_nearest_button_that_way_and_Enter_clicks_it()
     {
+        canvas.AddComponent<UiModal>();
         // A grid of two rows; a button a row up and far to the right is farther than the one straight up.
         Button("a", 100f, 100f).IsDefault = true;
         Button("b", 400f, 100f);
@@ -236,10 +307,11 @@ public class UiRoutingTests
     }
 
     [Fact]
-    public void The_focus_stays_on_the_top_most_panel_and_the_arrows_are_left_alone_when_navigation_is_off()
+    public void The_focus_stays_on_the_top_most_panel_and_goes_with_the_modal_screen()
     {
         Button("menu", 100f, 100f);
-        var panel = UiBuild.Panel(canvas, "panel", UiPalette.Shade, inset: 300f);
+        var screen = UiBuild.Modal(UiBuild.Node(canvas, "screen").Stretch().Object);
+        var panel = UiBuild.Panel(screen, "panel", UiPalette.Shade, inset: 300f);
         Button("inside", 500f, 100f, panel);
         Button("inside2", 500f, 300f, panel);
         // A list in the panel is part of it, though its view stops clicks like a backdrop (its row sits high on the screen).
@@ -258,9 +330,15 @@ public class UiRoutingTests
         // "menu" is reachable beside the panel, but not in it.
         Assert.Equal(["inside", "inside2", "row", "inside2", "inside2"], path);
 
-        scene.Ui.KeyboardNavigation = false;
+        // The panel no longer modal: the arrows are the game's, the ring goes, and Enter is no press of the focused button.
+        panel.Transform.SetParent(canvas.Transform, keepWorld: false);
+        screen.SetActive(false);
+        Frame();
         Key(Lanerunner.Platform.Key.Up);
         Assert.Equal("inside2", scene.Ui.Focused!.Name);
+        Assert.False(scene.Ui.FocusVisible);
+        Key(Lanerunner.Platform.Key.Enter);
+        Assert.Empty(clicks);
     }
 
     [Fact]
@@ -302,7 +380,6 @@ public class UiRoutingTests
         Frame(i => i.KeyUp(Lanerunner.Platform.Key.Space));
         Key(Lanerunner.Platform.Key.Enter);             // the default button under it is out of reach
         Assert.Empty(clicks);
-        scene.Ui.PadButtons = false;                     // what the game switched does not stop a modal panel's pad
         Key(Lanerunner.Platform.Key.GamepadB);
         Assert.Equal(["ok"], clicks);
         panel.SetActive(false);

@@ -36,18 +36,20 @@ public class UiPressTests
     public void The_arrows_move_the_focus_on_the_menu_and_the_runner_during_a_run()
     {
         var g = new TestGame();
-        var canvas = UiBuild.Canvas(g.Scene, "test canvas");
-        UiBuild.Button(canvas, "a", "A", new Vector2(0.5f, 0f), new Vector2(-200f, 100f), new Vector2(150f, 80f));
-        UiBuild.Button(canvas, "b", "B", new Vector2(0.5f, 0f), new Vector2(200f, 100f), new Vector2(150f, 80f));
-        g.Step();   // laid out
+        g.WaitForMenu();
+        g.Key(Key.Right);   // the first shows the focus, on the play button
+        Assert.True(g.Scene.Ui.FocusVisible);
+        Assert.Equal("btnplay", g.Scene.Ui.Focused!.Name);
         g.Key(Key.Right);
-        g.Key(Key.Right);
-        Assert.Equal("b", g.Scene.Ui.Focused!.Name);
+        g.Key(Key.Left);
+        Assert.Equal("btnplay", g.Scene.Ui.Focused!.Name);
+        Assert.Equal(0f, g.RunnerPosition.X);
         g.StartRun();
+        Assert.False(g.Scene.Ui.FocusVisible);
         g.Key(Key.Left);
         g.StepSeconds(0.5f);
         Assert.Equal(-2.5f, g.RunnerPosition.X);
-        Assert.Equal("b", g.Scene.Ui.Focused!.Name);
+        Assert.False(g.Scene.Ui.FocusVisible);
     }
 
     [Theory]

@@ -34,6 +34,48 @@ public sealed class MenuTests
         Assert.Contains("backgroud", g.Audio.Played);
     }
 
+    /// <summary>The loading screen's hint, 71 characters, wraps onto two lines at its own 26 px (on one line it shrank).</summary>
+    [Fact]
+    public void The_loading_hint_shows_on_two_lines_at_its_own_size()
+    {
+        var g = new TestGame();
+        var hint = g.Find("hint").GetComponent<UiText>()!;
+        Assert.Contains(g.Scene.Ui.Nodes.ToArray(), n => n.Text == hint);
+        Assert.Equal(71, hint.Text.Length);
+        Assert.Equal(26f, hint.FittedSize, 3);
+        var lines = hint.Lines.ToArray().Select(l => hint.Text.Substring(l.Start, l.Length)).ToList();
+        Assert.Equal(["Arrows or swipes change lanes, jump and", "roll. Shift rides a hoverboard."], lines);
+        var box = hint.Object.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.All(lines, l => Assert.True(l.Length * EstimatedTextMeasure.CharacterWidth * 26f <= box.Width));
+    }
+
+    static float AlphaOf(TestGame g, string name)
+    {
+        foreach (var n in g.Scene.Ui.Nodes)
+            if (n.Object.Name == name) return n.GroupAlpha;
+        throw new InvalidOperationException($"{name} is not laid out");
+    }
+
+    /// <summary>The menu comes in as one: its play button, its caption and the counters fade with it, where they used
+    /// to pop in whole while the menu, which has no backdrop of its own, faded nothing.</summary>
+    [Fact]
+    public void The_menu_fades_in_with_everything_on_it_over_three_tenths_of_a_second()
+    {
+        var g = new TestGame();
+        g.WaitForMenu();
+        var names = new[] { "panelmain", "btnplay", "label", "showcoin", "btnopenshopinthemain" };
+        Assert.All(names, n => Assert.InRange(AlphaOf(g, n), 0f, 0.1f));
+        g.StepSeconds(0.15f);
+        float half = AlphaOf(g, "panelmain");
+        Assert.InRange(half, 0.4f, 0.6f);
+        Assert.All(names, n => Assert.Equal(half, AlphaOf(g, n)));
+        // Each keeps its own colour: the fade is the group's, and ends at 1.
+        Assert.Equal(255, g.Ui.btnplay!.Object.GetComponent<UiImage>()!.Color.A);
+        g.StepSeconds(0.2f);
+        Assert.All(names, n => Assert.Equal(1f, AlphaOf(g, n)));
+        Assert.Equal(1f, g.Scene.Ui.Nodes[0].GroupAlpha);
+    }
+
     [Fact]
     public void Play_shows_the_hud_and_the_run_begins_one_point_three_seconds_later_at_speed_five()
     {

@@ -215,7 +215,6 @@ public static class Mainlv
         var taps = o.AddComponent<input>();
         o.AddComponent<SwipeControls>();
         o.AddComponent(new Keycontrols { taps = taps });
-        o.AddComponent<MenuKeys>();
     }
 
     /// <summary>The ads stand-in. The mediation survives going home, so a scene built again finds it in place.</summary>

@@ -36,6 +36,7 @@ public static class MenuScreens
         var pauseButton = UiBuild.Button(hud, "BtnPause", "", TopLeft, new Vector2(24f, -20f), new Vector2(76f, 76f),
             UiPalette.Secondary);
         pauseButton.IsCancel = true;
+        pauseButton.Shortcuts = [Key.P, Key.GamepadStart];
         UiBuild.Image(pauseButton.Object, "bar1", Centre, new Vector2(-11f, 0f), new Vector2(12f, 38f), UiPalette.Text);
         UiBuild.Image(pauseButton.Object, "bar2", Centre, new Vector2(11f, 0f), new Vector2(12f, 38f), UiPalette.Text);
         pauseButton.AddListener(() => inthepanelpause.pauses?.pause());
@@ -78,8 +79,8 @@ public static class MenuScreens
 
     static void BuildMainMenu(SceneObject canvas, UImanager ui, inthepanelpause pause)
     {
-        // No backdrop: the runner stands in the 3D view behind the menu.
-        var menu = UiBuild.Node(canvas, "panelmain").Stretch().Object;
+        // No backdrop: the runner stands in the 3D view behind the menu. Its keys are its own all the same.
+        var menu = UiBuild.Modal(UiBuild.Node(canvas, "panelmain").Stretch().Object);
         ui.panelmain = pause.panelmain = menu;
 
         var coins = Counter(menu, "coins", -300f, UiPalette.Coin);
@@ -117,15 +118,19 @@ public static class MenuScreens
 
         // Said only when the store is not saving (another game holds the save folder).
         if (canvas.Scene.Store.Notice is { Length: > 0 } notice)
+        {
             // Outlined: it stands over the moving view, where a dim line went unread.
-            UiBuild.Text(menu, "savenotice", notice, 28f, Bottom, new Vector2(0f, 200f), new Vector2(1100f, 38f), UiPalette.Text).Outline = true;
+            var said = UiBuild.Text(menu, "savenotice", notice, 28f, Bottom, new Vector2(0f, 196f), new Vector2(1000f, 72f), UiPalette.Text);
+            said.Outline = true;
+            said.Wrap = true;
+        }
 
         // The hoverboard offer, opened from the hoverboards counter: a board bought without going into the shop.
         var more = UiBuild.Button(boards, "btnbuyvan", "+", Right, new Vector2(-8f, 0f), new Vector2(48f, 48f), UiPalette.Good,
             UiPalette.Text, 40f);
         more.AddListener(ui.openbuyvan);
         pause.btnbuyvan = more.Object;
-        var offer = UiBuild.Panel(menu, "showbuyvaninthemain", UiPalette.Shade);
+        var offer = UiBuild.Modal(UiBuild.Panel(menu, "showbuyvaninthemain", UiPalette.Shade));
         var card = Card(offer, "card", new Vector2(520f, 300f));
         UiBuild.Text(card, "title", "HOVERBOARDS", 44f, Top, new Vector2(0f, -24f), new Vector2(480f, 56f));
         BoardIcon(card, new Vector2(150f, -10f), Centre);
@@ -145,12 +150,13 @@ public static class MenuScreens
 
     static void BuildPause(SceneObject canvas, UImanager ui, inthepanelpause pause)
     {
-        var panel = UiBuild.Panel(canvas, "panelpause", UiPalette.Shade);
+        var panel = UiBuild.Modal(UiBuild.Panel(canvas, "panelpause", UiPalette.Shade));
         var card = Card(panel, "card", new Vector2(460f, 470f));
         UiBuild.Text(card, "title", "PAUSED", 64f, Top, new Vector2(0f, -30f), new Vector2(420f, 80f));
         var resume = UiBuild.Button(card, "Resume", "RESUME", Top, new Vector2(0f, -140f), new Vector2(340f, 92f), fontSize: 46f);
         resume.IsDefault = true;
         resume.IsCancel = true;
+        resume.Shortcuts = [Key.P, Key.GamepadStart];
         resume.AddListener(pause.ResumeAndCount);
         var settings = UiBuild.Button(card, "OnenMenuSetting", "SETTINGS", Top, new Vector2(0f, -250f), new Vector2(340f, 80f),
             UiPalette.Secondary, UiPalette.Text, 38f);
@@ -182,7 +188,7 @@ public static class MenuScreens
 
     static void BuildSettings(SceneObject canvas, UImanager ui, inthepanelpause pause)
     {
-        var panel = UiBuild.Panel(canvas, "showsetting", UiPalette.Shade);
+        var panel = UiBuild.Modal(UiBuild.Panel(canvas, "showsetting", UiPalette.Shade));
         var card = Card(panel, "card", new Vector2(520f, 400f));
         UiBuild.Text(card, "title", "SETTINGS", 56f, Top, new Vector2(0f, -28f), new Vector2(480f, 72f));
         var sound = UiBuild.Button(card, "changesound", "", Top, new Vector2(0f, -140f), new Vector2(420f, 100f),
@@ -205,15 +211,16 @@ public static class MenuScreens
 
     static void BuildLoading(SceneObject canvas, UImanager ui)
     {
-        var panel = UiBuild.Panel(canvas, "paneloading", new Rgba(16, 26, 58));
+        var panel = UiBuild.Modal(UiBuild.Panel(canvas, "paneloading", new Rgba(16, 26, 58)));
         var title = UiBuild.Text(panel, "title", "LANERUNNER", 120f, Centre, new Vector2(0f, 120f), new Vector2(1100f, 150f),
             UiPalette.Primary);
         title.Outline = true;
         UiBuild.Text(panel, "loading", "Loading...", 30f, Centre, new Vector2(0f, -70f), new Vector2(640f, 40f), UiPalette.TextDim);
         ui.Ontheloading = UiBuild.Bar(panel, "Ontheloading", Centre, new Vector2(0f, -120f), new Vector2(660f, 30f),
             UiPalette.Primary, UImanager.LoadingSteps - 1);
+        // Two lines under the bar rather than one long one.
         UiBuild.Text(panel, "hint", "Arrows or swipes change lanes, jump and roll. Shift rides a hoverboard.", 26f, Bottom,
-            new Vector2(0f, 60f), new Vector2(1100f, 40f), UiPalette.TextDim);
+            new Vector2(0f, 40f), new Vector2(620f, 72f), UiPalette.TextDim).Wrap = true;
         ui.paneloading = panel;
     }
 

@@ -32,7 +32,7 @@ public static class RunEndScreens
     /// <summary>The revival prompt over the stopped run: a round countdown, the keys it asks for, use keys, a video.</summary>
     static void BuildPrompt(SceneObject canvas, UImanager ui)
     {
-        var panel = UiBuild.Panel(canvas, "panelseleckey", UiPalette.Shade);
+        var panel = UiBuild.Modal(UiBuild.Panel(canvas, "panelseleckey", UiPalette.Shade));
         ui.panelseleckey = panel;
         var card = UiBuild.Image(panel, "card", Centre, new(0f, -10f), new(520f, 560f), Card, UiShape.Rounded, blocksClicks: true);
         card.Roundness = 0.08f;
@@ -92,7 +92,7 @@ public static class RunEndScreens
     static void BuildGameOver(SceneObject canvas, UImanager ui, Dictionary<string, UiSprite> portraits)
     {
         // Darker than the other shades: the HUD's numbers lie under it and should not compete with the card's.
-        var panel = UiBuild.Panel(canvas, "panellost", new Rgba(10, 18, 40, 215));
+        var panel = UiBuild.Modal(UiBuild.Panel(canvas, "panellost", new Rgba(10, 18, 40, 215)));
         ui.panellost = panel;
         UiBuild.Text(panel, "title", "GAME OVER", 64f, new(0.5f, 1f), new(0f, -70f), new(700f, 80f), UiPalette.Primary)
             .Outline = true;
@@ -139,7 +139,7 @@ public static class RunEndScreens
     /// <summary>The new-high-score screen and its banner; a tap anywhere goes on to the game-over screen.</summary>
     static void BuildNewHighScore(SceneObject canvas, UImanager ui, Dictionary<string, UiSprite> portraits)
     {
-        var panel = UiBuild.Panel(canvas, "opennewHideSocore", new Rgba(40, 20, 90, 210));
+        var panel = UiBuild.Modal(UiBuild.Panel(canvas, "opennewHideSocore", new Rgba(40, 20, 90, 210)));
         ui.opennewHideSocore = panel;
         UiBuild.Image(panel, "glow", Centre, new(0f, 10f), new(560f, 560f), new Rgba(255, 255, 255)).Sprite = Glow();
         ui.Lischaracter = Portraits.Group(panel, "Lischaracter", portraits, new(0f, 20f), 210f).Transform;
@@ -170,7 +170,7 @@ public static class RunEndScreens
     /// <summary>The mystery box: tap to open it, see the prize, tap to collect.</summary>
     static void BuildBox(SceneObject canvas, UImanager ui, Animator animator)
     {
-        var panel = UiBuild.Panel(canvas, "panelbox", UiPalette.Shade);
+        var panel = UiBuild.Modal(UiBuild.Panel(canvas, "panelbox", UiPalette.Shade));
         ui.panelbox = panel;
         UiBuild.Text(panel, "title", "MYSTERY BOX", 56f, new(0.5f, 1f), new(0f, -80f), new(700f, 70f), UiPalette.Primary)
             .Outline = true;

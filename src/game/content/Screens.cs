@@ -13,6 +13,10 @@ public static class Screens
         ShopScreens.Build(canvas, ui);
         RunEndScreens.Build(canvas, ui);
         MenuScreens.Build(canvas, ui);
+        // M switches the sound over every screen of the canvas.
+        var sound = canvas.AddComponent<UiShortcut>();
+        sound.Key = Key.M;
+        sound.AddListener(ui.changesound);
         // Panels slide, pop or fade in whenever they are shown.
         UiMotion.AttachAll(canvas);
         return canvas;

@@ -27,7 +27,7 @@ public static class ShopScreens
 
     static void BuildItemShop(SceneObject canvas, UImanager ui, Canvatbuyshop shop3d)
     {
-        var shop = UiBuild.Panel(canvas, "shoppanel", new Rgba(12, 22, 50, 235));
+        var shop = UiBuild.Modal(UiBuild.Panel(canvas, "shoppanel", new Rgba(12, 22, 50, 235)));
         ui.shoppanel = shop;
         UiBuild.Text(shop, "title", "SHOP", 60f, TopLeft, new Vector2(40f, -18f), new Vector2(300f, 72f), UiPalette.Primary,
             TextAlign.Left).Outline = true;
@@ -53,6 +53,7 @@ public static class ShopScreens
         ui.txtnotenough.Outline = true;
         ui.txtnotenough.Object.SetActive(false);
         ui.txtdetail = UiBuild.Text(shop, "txtdetail", "", 26f, Bottom, new Vector2(0f, 12f), new Vector2(1200f, 40f), UiPalette.Text);
+        ui.txtdetail.Wrap = true;
         ui.txtdetail.Object.SetActive(false);
         shop.SetActive(false);
     }
@@ -213,7 +214,7 @@ public static class ShopScreens
     static Canvatbuyshop BuildShop3D(SceneObject canvas)
     {
         // A see-through backdrop: the stage shows through, the menu behind takes no clicks.
-        var screen = UiBuild.Panel(canvas, "shop3d", new Rgba(0, 0, 0, 0));
+        var screen = UiBuild.Modal(UiBuild.Panel(canvas, "shop3d", new Rgba(0, 0, 0, 0)));
         var shop = screen.AddComponent<Canvatbuyshop>();
         shop.shop3d = screen;
         UiBuild.Text(screen, "title", "CHARACTERS & BOARDS", 48f, TopLeft, new Vector2(40f, -18f), new Vector2(640f, 64f),

@@ -50,6 +50,14 @@ public static class UiBuild
         return rect.Object;
     }
 
+    /// <summary>Makes a screen modal: while it shows it owns the pointer and every key, the arrows and the pad's A and B
+    /// included, so nothing under it (the runner neither) reads them.</summary>
+    public static SceneObject Modal(SceneObject screen)
+    {
+        if (screen.GetComponent<UiModal>() is null) screen.AddComponent<UiModal>();
+        return screen;
+    }
+
     /// <summary>A node that only groups others: it draws nothing and takes no clicks.</summary>
     public static SceneObject Group(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         Node(parent, name).At(anchor, position, size).Object;

@@ -40,15 +40,15 @@ public static class UiMotion
         return Attach(panel, clip);
     }
 
+    /// <summary>The panel fades in with everything on it; each keeps its own alpha at the end (a see-through shade stays
+    /// see-through).</summary>
     public static Animator FadeIn(SceneObject panel)
     {
+        if (panel.GetComponent<UiGroup>() is null) panel.AddComponent<UiGroup>();
         var clip = new AnimationClip("fadein");
-        clip.Track("", AnimatedProperty.Alpha).Key(0f, 0f).Key(Seconds, PanelAlpha(panel));
+        clip.Track("", AnimatedProperty.GroupAlpha).Key(0f, 0f).Key(Seconds, 1f);
         return Attach(panel, clip);
     }
-
-    // A fade ends at the panel's own alpha, so a see-through shade stays see-through.
-    static float PanelAlpha(SceneObject panel) => (panel.GetComponent<UiImage>()?.Color.A ?? 255) / 255f;
 
     static Animator Attach(SceneObject panel, AnimationClip clip)
     {

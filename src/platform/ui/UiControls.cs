@@ -10,6 +10,8 @@ public sealed class UiButton : Component
     public bool IsDefault { get; set; }
     /// <summary>The screen's way back: Esc or a gamepad's B clicks it while it can be reached.</summary>
     public bool IsCancel { get; set; }
+    /// <summary>Further keys that click it while it can be reached, as Enter clicks a default (P pauses a run).</summary>
+    public Key[] Shortcuts { get; set; } = [];
     /// <summary>The image that shows the button's pressed and disabled looks.</summary>
     public UiImage? TargetGraphic { get; set; }
     /// <summary>The pointer went down on this button and has not been released yet.</summary>

@@ -5,12 +5,18 @@ namespace Lanerunner.Platform;
 
 public enum TextAlign { Left, Center, Right }
 
-/// <summary>A line of text inside its rectangle: size and colour, aligned, shrunk to fit when it would not.</summary>
+/// <summary>One line of a laid-out text: where it starts in the text and how many characters it has.</summary>
+public readonly record struct TextLine(int Start, int Length);
+
+/// <summary>Text inside its rectangle: size and colour, each line aligned, shrunk to fit when it would not. A text that
+/// wraps breaks at its spaces into lines as wide as its box.</summary>
 public sealed class UiText : Component
 {
     string text = "";
     int number;
     bool numberStale;
+    TextLine[] lines = [new(0, 0)];
+    int lineCount = 1;
 
     /// <summary>Font size in reference pixels (the canvas scales it).</summary>
     public float FontSize { get; set; } = 32f;
@@ -18,6 +24,10 @@ public sealed class UiText : Component
     public TextAlign Align { get; set; } = TextAlign.Center;
     /// <summary>A dark outline under the letters, for text over the 3D view.</summary>
     public bool Outline { get; set; }
+    /// <summary>Breaks the text at its spaces into lines that fit the box's width at the font size; the font shrinks only
+    /// when even the wrapped lines are too many for the box's height. Off (labels, numbers) the text keeps to its own lines
+    /// (a "\n" starts one) and shrinks until the widest fits.</summary>
+    public bool Wrap { get; set; }
 
     /// <summary>Bumps whenever the text changes, so a drawer knows when to measure again.</summary>
     public int Version { get; private set; }
@@ -26,10 +36,48 @@ public sealed class UiText : Component
     public const float LineHeight = 1.15f;
     /// <summary>The font size in screen pixels after the last layout: scaled with the canvas and shrunk to fit the rectangle.</summary>
     public float FittedSize { get; internal set; }
-    // What the layout measured, and for which text: the widest line's width per pixel of font size, and the line count.
+    /// <summary>The lines the last layout broke the text into, top first, as places in <see cref="Text"/> (or in what
+    /// <see cref="CopyText"/> copies); spaces where a line broke belong to no line.</summary>
+    public ReadOnlySpan<TextLine> Lines => lines.AsSpan(0, lineCount);
+    /// <summary>Bumps whenever the layout breaks the text into lines again, so a drawer knows when to prepare them again.</summary>
+    public int LinesVersion { get; private set; }
+
+    // What the layout measured, and for which text: the widest of its own lines per pixel of font size, and their count.
     internal int MeasuredVersion = -1, MeasuredWith;
     internal float WidthPerSize;
-    internal int Lines = 1;
+    internal int OwnLines = 1;
+    // What the last fit was made for: the box, the unshrunk size and the switch.
+    internal float FitWidth = -1f, FitHeight = -1f, FitSize = -1f;
+    internal bool FitWrap;
+
+    internal void ClearLines()
+    {
+        lineCount = 0;
+        LinesVersion++;
+    }
+
+    internal void AddLine(int start, int length)
+    {
+        if (lineCount == lines.Length) Array.Resize(ref lines, lines.Length * 2);
+        lines[lineCount++] = new TextLine(start, length);
+    }
+
+    /// <summary>Where line <paramref name="index"/> of <paramref name="count"/>, <paramref name="width"/> wide, is drawn in
+    /// a box at a font size: its left edge by the alignment, and its top, the block of lines centred in the box
+    /// (screen pixels, y up).</summary>
+    public static Vector2 LinePlace(UiRect box, TextAlign align, float width, int index, int count, float size)
+    {
+        float x = align switch
+        {
+            TextAlign.Left => box.X,
+            TextAlign.Right => box.X + box.Width - width,
+            _ => box.X + (box.Width - width) / 2f,
+        };
+        float step = size * LineHeight;
+        float top = box.Y + box.Height / 2f + count * step / 2f;
+        // Each line's letters sit in the middle of its step.
+        return new Vector2(x, top - index * step - (step - size) / 2f);
+    }
 
     public string Text
     {
@@ -168,8 +216,38 @@ public sealed class Canvas : Component
     protected internal override void Deactivated() => Scene.Ui.RemoveCanvas(this);
 }
 
+/// <summary>Fades a node with everything inside it: its alpha multiplies the drawn colour of the node and of every
+/// node under it (images, texts, their outlines), so a panel and its buttons fade in together. Groups inside groups
+/// multiply. It changes only how they are drawn: clicks and keys reach them as before.</summary>
+public sealed class UiGroup : Component
+{
+    float alpha = 1f;
+
+    /// <summary>0 (unseen) to 1 (as the nodes' own colours say).</summary>
+    public float Alpha { get => alpha; set => alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
+}
+
 /// <summary>Makes its node modal while it is shown: the node and what lies inside it take the pointer, the keys and the
-/// pad from everything drawn under it, the game included. The top-most shown modal node wins.</summary>
+/// pad from everything drawn under it, the game included. The top-most shown modal node wins. While one shows, the
+/// arrows move the focus between its buttons and the pad's A and B take its primary action and its way back; while none
+/// does, they are the game's.</summary>
 public sealed class UiModal : Component
 {
+}
+
+/// <summary>A key that acts for a whole screen without a button of its own (M switches the sound). It acts while its
+/// node is shown and the keys reach it: when no modal node shows, or the top-most one lies inside its node (a shortcut
+/// on a canvas holds over every screen of that canvas) or around it. A modal node elsewhere (another canvas's) takes it.</summary>
+public sealed class UiShortcut : Component
+{
+    readonly List<Action> listeners = new();
+
+    public Key Key { get; set; }
+
+    public void AddListener(Action listener) => listeners.Add(listener);
+
+    internal void Fire()
+    {
+        for (int i = 0; i < listeners.Count; i++) listeners[i]();
+    }
 }

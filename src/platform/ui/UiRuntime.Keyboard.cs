@@ -2,44 +2,64 @@ using System.Numerics;
 
 namespace Lanerunner.Platform;
 
-// The keys: Enter or the pad's A takes the primary action, Esc or B goes back, the arrows move a focus between buttons.
+// The keys: Enter goes forward, Esc goes back, a button's shortcuts click it, a canvas's shortcuts act over its screens.
+// Under a modal node the keys are all the UI's: the arrows move a focus between its buttons, the pad's A and B go forward
+// and back. With none shown the arrows, A and B are the game's (the runner's moves, jump and roll).
 public sealed partial class UiRuntime
 {
     readonly List<int> selectable = new();
 
-    /// <summary>Whether the arrow keys (and the d-pad, which sends them) move the focus between buttons. The game switches
-    /// it off while a run is playing, when the arrows belong to the runner.</summary>
-    public bool KeyboardNavigation { get; set; } = true;
-
-    /// <summary>Whether the pad's A and B take the screen's primary action and its way back. The game switches it off while
-    /// a run is playing, when the same buttons are the runner's jump and roll.</summary>
-    public bool PadButtons { get; set; } = true;
-
     /// <summary>The button or toggle the arrows last moved to; Enter or A clicks it while <see cref="FocusVisible"/>.</summary>
     public Component? Focused { get; private set; }
 
-    /// <summary>The focus ring shows: an arrow was used since the pointer was last pressed.</summary>
+    /// <summary>The focus ring shows: an arrow was used under the modal node since the pointer was last pressed.</summary>
     public bool FocusVisible { get; private set; }
 
     void RouteKeys(PlatformInput input)
     {
-        if (FocusVisible && !FocusStillThere()) FocusVisible = false;
-        // A modal panel's buttons are reached by the arrows and the pad whatever the game has switched.
         bool modal = modalFrom >= 0;
-        if (KeyboardNavigation || modal)
+        // The focus belongs to a modal screen: with none shown the arrows are the runner's, and so is the ring.
+        if (FocusVisible && (!modal || !FocusStillThere())) FocusVisible = false;
+        if (modal)
         {
             if (input.RawKeyWentDown(Key.Up)) MoveFocus(new Vector2(0f, 1f));
             if (input.RawKeyWentDown(Key.Down)) MoveFocus(new Vector2(0f, -1f));
             if (input.RawKeyWentDown(Key.Left)) MoveFocus(new Vector2(-1f, 0f));
             if (input.RawKeyWentDown(Key.Right)) MoveFocus(new Vector2(1f, 0f));
         }
-        if (input.RawKeyWentDown(Key.Enter) || ((PadButtons || modal) && input.RawKeyWentDown(Key.GamepadA)))
+        // One press is one action: a pad button sends several keys (Start is Enter too), and a click changes the screen
+        // the rest of this frame's keys were meant for.
+        bool acted = false;
+        if (input.RawKeyWentDown(Key.Enter) || (modal && input.RawKeyWentDown(Key.GamepadA)))
         {
-            if (FocusVisible && Focused is not null) Activate(Focused);
-            else if (TopReachable(primary: true) is { } primary) primary.Click();
+            if (FocusVisible && Focused is not null) acted = Activate(Focused);
+            else if (TopReachable(primary: true) is { } primary) acted = primary.Click();
         }
-        bool back = input.RawKeyWentDown(Key.Escape) || ((PadButtons || modal) && input.RawKeyWentDown(Key.GamepadB));
-        if (back && TopReachable(primary: false) is { } cancel) cancel.Click();
+        bool back = input.RawKeyWentDown(Key.Escape) || (modal && input.RawKeyWentDown(Key.GamepadB));
+        if (!acted && back && TopReachable(primary: false) is { } cancel) acted = cancel.Click();
+        if (!acted) ClickShortcut(input);
+        FireShortcuts(input);
+    }
+
+    /// <summary>The top-most reachable button with a shortcut pressed this frame is clicked.</summary>
+    void ClickShortcut(PlatformInput input)
+    {
+        for (int i = count - 1; i >= 0; i--)
+        {
+            if (nodes[i].Button is not { Shortcuts.Length: > 0 } b) continue;
+            bool pressed = false;
+            foreach (var key in b.Shortcuts) pressed |= input.RawKeyWentDown(key);
+            if (pressed && Reachable(i) && b.Click()) return;
+        }
+    }
+
+    void FireShortcuts(PlatformInput input)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (nodes[i].Shortcut is not { } s || !input.RawKeyWentDown(s.Key)) continue;
+            if (modalFrom < 0 || (i >= modalFrom && i < modalTo) || (i <= modalFrom && nodes[i].End > modalFrom)) s.Fire();
+        }
     }
 
     /// <summary>The top-most reachable button that is the screen's primary action (or its way back).</summary>
@@ -53,10 +73,10 @@ public sealed partial class UiRuntime
         return null;
     }
 
-    static void Activate(Component c)
+    static bool Activate(Component c)
     {
-        if (c is UiButton b) b.Click();
-        else if (c is UiToggle t) Flip(t);
+        if (c is UiButton b) return b.Click();
+        return c is UiToggle t && Flip(t);
     }
 
     bool FocusStillThere()

@@ -22,7 +22,6 @@ public sealed partial class UiRuntime
     public void Route(PlatformInput input)
     {
         LayoutIfResized(input);
-        FindModal();
         input.TakenByUi = modalFrom >= 0;
         RoutePointer(input);
         RouteKeys(input);
@@ -34,6 +33,7 @@ public sealed partial class UiRuntime
     /// <summary>The top-most shown modal node (it takes all input), or -1.</summary>
     public int ModalNode => modalFrom;
 
+    // Found again by every layout: the indices are into its nodes.
     void FindModal()
     {
         modalFrom = modalTo = -1;
@@ -143,9 +143,11 @@ public sealed partial class UiRuntime
         slider.Value = slider.MinValue + Math.Clamp(f, 0f, 1f) * (slider.MaxValue - slider.MinValue);
     }
 
-    static void Flip(UiToggle toggle)
+    static bool Flip(UiToggle toggle)
     {
-        if (toggle.Interactable && toggle.Object.ActiveInHierarchy) toggle.IsOn = !toggle.IsOn;
+        if (!toggle.Interactable || !toggle.Object.ActiveInHierarchy) return false;
+        toggle.IsOn = !toggle.IsOn;
+        return true;
     }
 
     float ScaleOf(Component c)

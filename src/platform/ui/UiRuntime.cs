@@ -15,6 +15,10 @@ public struct UiNode
     public UiScrollView? Scroll;
     /// <summary>The node takes the pointer and keys from everything under it (<see cref="UiModal"/>).</summary>
     public bool Modal;
+    /// <summary>A key that acts for the node's screen (<see cref="UiShortcut"/>).</summary>
+    public UiShortcut? Shortcut;
+    /// <summary>The alpha of the groups the node lies in, its own included, multiplied (<see cref="UiGroup"/>); 1 outside any.</summary>
+    public float GroupAlpha;
     /// <summary>The node's index of its parent node, or -1 for a canvas.</summary>
     public int Parent;
     /// <summary>The index after the node's last descendant.</summary>
@@ -24,6 +28,10 @@ public struct UiNode
     /// <summary>Where the node's drawing is cut off (the scroll views it lies in), when <see cref="Clipped"/>.</summary>
     public UiRect Clip;
     public bool Clipped;
+
+    /// <summary>A colour as the node draws it: its alpha times the groups' the node lies in.</summary>
+    public readonly Rgba Faded(Rgba colour) =>
+        GroupAlpha >= 1f ? colour : colour with { A = (byte)MathF.Round(colour.A * Math.Max(0f, GroupAlpha)) };
 
     /// <summary>Takes clicks: an image that is a raycast target, or a control.</summary>
     public readonly bool IsTarget =>
@@ -114,6 +122,7 @@ public sealed partial class UiRuntime
             LayChildren(o, screen, Vector2.Zero, Vector2.One, index, scale, null, default, false);
             nodes[index].End = count;
         }
+        FindModal();
     }
 
     /// <summary>Lays out again before routing when the screen changed size since the last layout.</summary>
@@ -137,6 +146,7 @@ public sealed partial class UiRuntime
         n.Object = o;
         n.Rect = rect;
         // One pass over the components instead of a lookup for each kind.
+        float alpha = parent >= 0 ? nodes[parent].GroupAlpha : 1f;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -149,8 +159,11 @@ public sealed partial class UiRuntime
                 case UiSlider slider: n.Slider ??= slider; break;
                 case UiScrollView scroll: n.Scroll ??= scroll; break;
                 case UiModal: n.Modal = true; break;
+                case UiShortcut shortcut: n.Shortcut ??= shortcut; break;
+                case UiGroup group: alpha *= group.Alpha; break;
             }
         }
+        n.GroupAlpha = alpha;
         n.Parent = parent;
         n.Scale = scale;
         n.Clip = clip;
@@ -253,38 +266,141 @@ public sealed partial class UiRuntime
         }
     }
 
-    /// <summary>The text's font size in screen pixels: its own times the canvas scale, shrunk until the widest line fits
-    /// the rectangle's width and the lines its height. Measured again only when the text changed.</summary>
+    /// <summary>The text's font size in screen pixels and its lines. Unwrapped: its own size times the canvas scale, shrunk
+    /// until its widest line fits the rectangle's width and its lines its height. Wrapped: broken at spaces to the
+    /// rectangle's width at that size, shrunk only as far as the wrapped lines need to fit the height (or a word its
+    /// width). Done again only when the text, the rectangle or the size changed.</summary>
     void Fit(UiText text, UiRect rect, float canvasScale)
     {
-        if (text.MeasuredVersion != text.Version || text.MeasuredWith != measureStamp)
+        float size = Math.Max(0f, text.FontSize * canvasScale);
+        if (!float.IsFinite(size)) size = 0f;
+        bool measured = text.MeasuredVersion == text.Version && text.MeasuredWith == measureStamp;
+        if (measured && text.FitWrap == text.Wrap && text.FitWidth == rect.Width && text.FitHeight == rect.Height && text.FitSize == size)
+            return;
+        var all = TextInBuffer(text);
+        if (!measured)
         {
-            int length = text.TextLength;
-            if (textBuffer.Length < length) textBuffer = new char[Math.Max(length, textBuffer.Length * 2)];
-            length = text.CopyText(textBuffer);
-            var all = textBuffer.AsSpan(0, length);
-            float widest = 0f;
-            int lines = 1;
-            while (true)
-            {
-                int nl = all.IndexOf('\n');
-                var line = nl < 0 ? all : all[..nl];
-                widest = Math.Max(widest, measure.Width(line, MeasureSize) / MeasureSize);
-                if (nl < 0) break;
-                all = all[(nl + 1)..];
-                lines++;
-            }
-            text.WidthPerSize = widest;
-            text.Lines = lines;
+            text.OwnLines = OwnLines(all, null, out text.WidthPerSize);
             text.MeasuredVersion = text.Version;
             text.MeasuredWith = measureStamp;
         }
-        float size = Math.Max(0f, text.FontSize * canvasScale);
-        float width = text.WidthPerSize * size;
-        if (width > rect.Width && width > 0f) size *= rect.Width / width;
-        float height = size * text.Lines * UiText.LineHeight;
-        if (height > rect.Height && height > 0f) size *= rect.Height / height;
-        text.FittedSize = float.IsFinite(size) ? size : 0f;
+        text.FitWidth = rect.Width;
+        text.FitHeight = rect.Height;
+        text.FitSize = size;
+        text.FitWrap = text.Wrap;
+
+        // Unwrapped: the text's own lines, shrunk to the box.
+        float fitted = size;
+        float width = text.WidthPerSize * fitted;
+        if (width > rect.Width && width > 0f) fitted *= rect.Width / width;
+        float height = fitted * text.OwnLines * UiText.LineHeight;
+        if (height > rect.Height && height > 0f) fitted *= rect.Height / height;
+        if (!float.IsFinite(fitted)) fitted = 0f;
+        if (text.Wrap && fitted < size && fitted > 0f)
+        {
+            // Every size the own lines fit at, the wrapped ones fit at too; the wrapped ones may fit larger still.
+            if (Fits(all, rect, size)) fitted = size;
+            else
+            {
+                float lo = fitted, hi = size;
+                for (int i = 0; i < FitSteps; i++)
+                {
+                    float mid = (lo + hi) / 2f;
+                    if (Fits(all, rect, mid)) lo = mid;
+                    else hi = mid;
+                }
+                fitted = lo;
+            }
+        }
+        text.FittedSize = fitted;
+        text.ClearLines();
+        if (text.Wrap && fitted > 0f) Break(all, rect.Width / fitted, text, out _);
+        else OwnLines(all, text, out _);
+    }
+
+    /// <summary>Halvings of the range a wrapped size is searched in: to within a millionth of the size and better.</summary>
+    const int FitSteps = 20;
+
+    ReadOnlySpan<char> TextInBuffer(UiText text)
+    {
+        int length = text.TextLength;
+        if (textBuffer.Length < length) textBuffer = new char[Math.Max(length, textBuffer.Length * 2)];
+        length = text.CopyText(textBuffer);
+        return textBuffer.AsSpan(0, length);
+    }
+
+    /// <summary>A piece of text's width per pixel of font size.</summary>
+    float Measure(ReadOnlySpan<char> piece) => piece.IsEmpty ? 0f : measure.Width(piece, MeasureSize) / MeasureSize;
+
+    /// <summary>The text's own lines (a "\n" ends one): their count, and the widest when only counting; added to
+    /// <paramref name="into"/> when given.</summary>
+    int OwnLines(ReadOnlySpan<char> all, UiText? into, out float widest)
+    {
+        widest = 0f;
+        int lines = 0;
+        for (int at = 0; at <= all.Length; lines++)
+        {
+            int end = LineEnd(all, at);
+            if (into is null) widest = Math.Max(widest, Measure(all[at..end]));
+            else into.AddLine(at, end - at);
+            at = end + 1;
+        }
+        return lines;
+    }
+
+    static int LineEnd(ReadOnlySpan<char> all, int from)
+    {
+        int nl = all[from..].IndexOf('\n');
+        return nl < 0 ? all.Length : from + nl;
+    }
+
+    bool Fits(ReadOnlySpan<char> all, UiRect rect, float size)
+    {
+        int lines = Break(all, rect.Width / size, null, out float widest);
+        // A hair of slack: the size found for a width is that width divided by the widest line.
+        return widest * size <= rect.Width * (1f + 1e-5f) && lines * size * UiText.LineHeight <= rect.Height * (1f + 1e-5f);
+    }
+
+    /// <summary>Breaks the text greedily at spaces into lines no wider than <paramref name="ratio"/> (the box's width per
+    /// pixel of font size), keeping its own line breaks; a word wider than that is a line of its own. Gives the count of
+    /// lines and the widest, and adds the lines to <paramref name="into"/> when given.</summary>
+    int Break(ReadOnlySpan<char> all, float ratio, UiText? into, out float widest)
+    {
+        widest = 0f;
+        int lines = 0;
+        for (int paragraph = 0; paragraph <= all.Length; paragraph = LineEnd(all, paragraph) + 1)
+        {
+            int paragraphEnd = LineEnd(all, paragraph);
+            int at = paragraph;
+            while (true)
+            {
+                int end = WordEnd(all, at, paragraphEnd);
+                while (end < paragraphEnd)
+                {
+                    int next = WordEnd(all, end, paragraphEnd);
+                    // Spaces at the end are no word: the line ends before them.
+                    if (all[end..next].Trim(' ').IsEmpty || Measure(all[at..next]) > ratio) break;
+                    end = next;
+                }
+                widest = Math.Max(widest, Measure(all[at..end]));
+                into?.AddLine(at, end - at);
+                lines++;
+                // The spaces where it broke belong to neither line.
+                while (end < paragraphEnd && all[end] == ' ') end++;
+                if (end >= paragraphEnd) break;
+                at = end;
+            }
+        }
+        return lines;
+    }
+
+    /// <summary>The end of the word at <paramref name="from"/>, with the spaces before it.</summary>
+    static int WordEnd(ReadOnlySpan<char> all, int from, int end)
+    {
+        int i = from;
+        while (i < end && all[i] == ' ') i++;
+        while (i < end && all[i] != ' ') i++;
+        return i;
     }
 
     /// <summary>Texts are measured at this size and scaled: widths grow in proportion to the size.</summary>
