@@ -9,7 +9,8 @@ public sealed class TestGame
 {
     public const float Dt = 1f / 60f;
 
-    public TestGame(IKeyValueStore? store = null, int width = 1280, int height = 720, Action<IKeyValueStore>? before = null)
+    public TestGame(IKeyValueStore? store = null, int width = 1280, int height = 720, Action<IKeyValueStore>? before = null,
+        Action<Scene>? beforeFirstFrame = null)
     {
         GameStatics.Reset();
         Log.ToStderr = false;
@@ -20,18 +21,25 @@ public sealed class TestGame
         Game = new LanerunnerGame(Store, Audio, seed: 1);
         Loop = new FrameLoop(Game.Scene);
         Input.SetScreen(width, height);
+        beforeFirstFrame?.Invoke(Game.Scene);
         Step();
     }
+
+    /// <summary>Runs at each frame's first step, once its input is read: where outside events (a test's ad mediation)
+    /// come in.</summary>
+    public Action? AfterInput { get => host.AfterInput; set => host.AfterInput = value; }
 
     /// <summary>The test's side of the frame loop: a fixed frame time, input fed by the test, nothing after the frame.</summary>
     sealed class Host : IFrameHost
     {
         public Action<PlatformInput>? Feed;
+        public Action? AfterInput;
 
         public bool ReadInput(long frame, Scene scene)
         {
             Feed?.Invoke(scene.Input);
             Feed = null;
+            AfterInput?.Invoke();
             return true;
         }
 

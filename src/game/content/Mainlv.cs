@@ -217,10 +217,20 @@ public static class Mainlv
         o.AddComponent<MenuKeys>();
     }
 
-    /// <summary>The ads stand-in. The mediation survives going home, so a scene built again finds it in place.</summary>
+    /// <summary>The ads. The mediation's owner survives going home, so a scene built again finds it in place.</summary>
     static void BuildAds(Scene scene)
     {
-        if (max.Instance is null) scene.Create("max").AddComponent<max>();
+        if (max.Instance is null)
+        {
+            scene.Create("max").AddComponent(new max
+            {
+                SdkKey = AdUnits.SdkKey,
+                BannerAdUnitId = AdUnits.Banner,
+                InterstitialAdUnitId = AdUnits.Interstitial,
+                RewardedAdUnitId = AdUnits.Rewarded,
+                MRecAdUnitId = AdUnits.MRec,
+            });
+        }
         scene.Create("initadmod").AddComponent(new initadmod { ShowBanerOnPlay = true });
         scene.Create("VideoAds").AddComponent<VideoAds>();
     }

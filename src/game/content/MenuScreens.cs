@@ -32,6 +32,9 @@ public static class MenuScreens
         ui.gettex = UiBuild.Text(hud, "gettex", UImanager.BestReached, 32f, TopRight, new Vector2(-32f, -194f),
             new Vector2(220f, 40f), align: TextAlign.Right);
         ui.gettex.Outline = true;
+        // The numbers at the top move down out of the banner's way while it shows.
+        foreach (var top in (string[])["cointxt", "coinicon", "coinmain", "besttext", "gettex"])
+            hud.Transform.Find(top)!.Object.AddComponent<BannerClearance>();
 
         var pauseButton = UiBuild.Button(hud, "BtnPause", "", TopLeft, new Vector2(24f, -20f), new Vector2(76f, 76f),
             UiPalette.Secondary);
@@ -232,6 +235,7 @@ public static class MenuScreens
         var pill = UiBuild.Image(menu, name, Top, new Vector2(x, -24f), new Vector2(250f, 64f), new Rgba(0, 0, 0, 150),
             UiShape.Rounded);
         pill.Roundness = 0.5f;
+        pill.Object.AddComponent<BannerClearance>();
         UiBuild.Image(pill.Object, "edge", Bottom, new Vector2(0f, 2f), new Vector2(200f, 4f), accent);
         return pill.Object;
     }
