@@ -1,6 +1,8 @@
 using Lanerunner.Ads;
 using Lanerunner.Platform;
 using Lanerunner.Platform.Ads;
+using Lanerunner.Run;
+using Lanerunner.Tests.Run;
 
 namespace Lanerunner.Tests.Ads;
 
@@ -116,5 +118,168 @@ public sealed class AdsTests
         g.StepUntil(() => ads.LoadsOf(format).Count() == 10, 5f, "the load after the next failure");
         var last = ads.LoadsOf(format).ToArray();
         Assert.InRange(last[9] - last[8], 2.0 - 1e-6, 2.0 + 2 * TestGame.Dt + 1e-6);
+    }
+
+    public static TheoryData<AdFormat, AdEventKind, string> Lines_of_the_handlers => new()
+    {
+        { AdFormat.Interstitial, AdEventKind.Loaded, "Interstitial loaded" },
+        { AdFormat.Interstitial, AdEventKind.LoadFailed, "Interstitial failed to load with error code: NoFill" },
+        { AdFormat.Interstitial, AdEventKind.DisplayFailed, "Interstitial failed to display with error code: NoFill" },
+        { AdFormat.Interstitial, AdEventKind.Hidden, "Interstitial dismissed" },
+        { AdFormat.Interstitial, AdEventKind.RevenuePaid, "Interstitial revenue paid" },
+        { AdFormat.Rewarded, AdEventKind.Loaded, "Rewarded ad loaded" },
+        { AdFormat.Rewarded, AdEventKind.LoadFailed, "Rewarded ad failed to load with error code: NoFill" },
+        { AdFormat.Rewarded, AdEventKind.DisplayFailed, "Rewarded ad failed to display with error code: NoFill" },
+        { AdFormat.Rewarded, AdEventKind.Displayed, "Rewarded ad displayed" },
+        { AdFormat.Rewarded, AdEventKind.Clicked, "Rewarded ad clicked" },
+        { AdFormat.Rewarded, AdEventKind.Hidden, "Rewarded ad dismissed" },
+        { AdFormat.Rewarded, AdEventKind.RewardReceived, "Rewarded ad received reward" },
+        { AdFormat.Rewarded, AdEventKind.RevenuePaid, "Rewarded ad revenue paid" },
+        { AdFormat.RewardedInterstitial, AdEventKind.Loaded, "Rewarded interstitial ad loaded" },
+        { AdFormat.RewardedInterstitial, AdEventKind.LoadFailed, "Rewarded interstitial ad failed to load with error code: NoFill" },
+        { AdFormat.RewardedInterstitial, AdEventKind.DisplayFailed, "Rewarded interstitial ad failed to display with error code: NoFill" },
+        { AdFormat.RewardedInterstitial, AdEventKind.Displayed, "Rewarded interstitial ad displayed" },
+        { AdFormat.RewardedInterstitial, AdEventKind.Clicked, "Rewarded interstitial ad clicked" },
+        { AdFormat.RewardedInterstitial, AdEventKind.Hidden, "Rewarded interstitial ad dismissed" },
+        { AdFormat.RewardedInterstitial, AdEventKind.RewardReceived, "Rewarded interstitial ad received reward" },
+        { AdFormat.RewardedInterstitial, AdEventKind.RevenuePaid, "Rewarded interstitial ad revenue paid" },
+        { AdFormat.Banner, AdEventKind.Loaded, "Banner ad loaded" },
+        { AdFormat.Banner, AdEventKind.LoadFailed, "Banner ad failed to load with error code: NoFill" },
+        { AdFormat.Banner, AdEventKind.Clicked, "Banner ad clicked" },
+        { AdFormat.Banner, AdEventKind.RevenuePaid, "Banner ad revenue paid" },
+        { AdFormat.MRec, AdEventKind.Loaded, "MRec ad loaded" },
+        { AdFormat.MRec, AdEventKind.LoadFailed, "MRec ad failed to load with error code: NoFill" },
+        { AdFormat.MRec, AdEventKind.Clicked, "MRec ad clicked" },
+        { AdFormat.MRec, AdEventKind.RevenuePaid, "MRec ad revenue paid" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines_of_the_handlers))]
+    public void Every_handler_writes_its_line_once_with_the_error_code_appended(AdFormat format, AdEventKind kind, string line)
+    {
+        var (g, ads) = Game();
+        g.WaitForMenu();
+        int before = Lines(line);
+        bool failure = kind is AdEventKind.LoadFailed or AdEventKind.DisplayFailed;
+        ads.Raise(new AdEvent(kind, format, "unit", failure ? NoFill : ""));
+        g.Step();
+        Assert.Equal(before + 1, Lines(line));
+    }
+
+    [Theory]
+    [InlineData("PlayAgain", true, false)]
+    [InlineData("Key", false, true)]
+    [InlineData("playagain", false, false)]
+    [InlineData("", false, false)]
+    [InlineData(null, false, false)]
+    public void A_reward_is_routed_by_the_saved_marker_and_grants_nothing_for_any_other(string? rew, bool revives, bool keyOffer)
+    {
+        var (g, ads) = Game(before: s => { if (rew is not null) s.SetString("rew", rew); });
+        g.WaitForMenu();
+        g.Audio.Played.Clear();
+        int keys = g.Store.GetInt("key");
+        ads.Raise(new AdEvent(AdEventKind.RewardReceived, AdFormat.Rewarded, Lanerunner.Content.AdUnits.Rewarded));
+        g.Step();
+        Assert.Equal(1, Lines("Rewarded ad received reward"));
+        // The revive plays the restart sound as it continues the run.
+        Assert.Equal(revives, g.Audio.Played.Contains("PlayAgian"));
+        Assert.Equal(keyOffer, Log.Last(200).Any(l => l.Contains("key offer", StringComparison.Ordinal)));
+        Assert.Equal(keys, g.Store.GetInt("key"));
+    }
+
+    /// <summary>A run on an empty track, with a best no run reaches (game over follows the prompt with no new-best
+    /// screen), crashed into a train: the prompt shows.</summary>
+    static (TestGame g, FakeAds ads) Crashed(Func<AdFormat, string, string?>? failLoad = null)
+    {
+        var (g, ads) = Game(failLoad, before: s => s.SetInt("coinmuving", 1_000_000));
+        g.WaitForMenu();
+        g.EmptyTrack();
+        g.StartRun();
+        g.CrashIntoTrain();
+        g.StepUntil(() => g.Shown("panelseleckey"), 0.5f, "the prompt");
+        return (g, ads);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_revive_video_watched_to_its_reward_continues_the_run_and_one_closed_early_ends_it(bool watched)
+    {
+        var (g, ads) = Crashed();
+        int keys = g.Store.GetInt("key");
+        Assert.True(g.Shown("GetVideoAds"));
+        Assert.False(g.Shown("novideo"));
+
+        g.Click("GetVideoAds");
+        Assert.Equal("PlayAgain", g.Store.GetString("rew"));
+        Assert.Equal(AdFormat.Rewarded, ads.Showing);
+        g.StepSeconds(3f);
+        ads.Close(rewarded: watched);
+        if (watched)
+        {
+            g.StepUntil(() => Playermuving.isplay, 1f, "the run going on");
+            float z = g.RunnerPosition.Z;
+            g.StepSeconds(2f);
+            Assert.True(Playermuving.isplay);
+            Assert.True(g.RunnerPosition.Z > z + 10f, $"ran {g.RunnerPosition.Z - z}");
+            Assert.False(g.Shown("panelseleckey"));
+            Assert.False(g.Shown("panellost"));
+        }
+        else
+        {
+            // Closed before its reward: the prompt runs out as if its time had, and the run ends.
+            g.StepUntil(() => g.Shown("Playagainshowhide"), 5f, "the game-over screen");
+            Assert.False(Playermuving.isplay);
+            Assert.False(g.Ui.isvideoshowing);
+        }
+        Assert.Equal(keys, g.Store.GetInt("key"));
+        Assert.Equal(1, Lines("Rewarded ad dismissed"));
+        Assert.Equal(watched ? 1 : 0, Lines("Rewarded ad received reward"));
+        // The video is loaded again for the next prompt.
+        g.Step();
+        Assert.True(max.Instance!.IsRewardedAdReady());
+    }
+
+    [Fact]
+    public void A_revive_video_that_fails_to_show_ends_the_run_as_the_prompt_would()
+    {
+        var (g, ads) = Crashed();
+        ads.FailShow = true;
+        g.Click("GetVideoAds");
+        g.StepUntil(() => g.Shown("Playagainshowhide"), 5f, "the game-over screen");
+        Assert.Equal(1, Lines("Rewarded ad failed to display with error code: AdNotReady"));
+        Assert.False(Playermuving.isplay);
+        // Loaded again at once.
+        Assert.Equal(2, ads.LoadsOf(AdFormat.Rewarded).Count());
+    }
+
+    [Fact]
+    public void Without_a_video_the_button_is_hidden_and_the_second_prompt_shows_the_face_a_press_does_nothing_on()
+    {
+        var (g, ads) = Crashed((f, _) => f == AdFormat.Rewarded ? NoFill : null);
+        Assert.False(g.Shown("_btnvideoAds"));
+        g.Ui.GetVideoAds();
+        Assert.False(g.Store.HasKey("rew"));
+        Assert.DoesNotContain(ads.Calls, c => c.Call.StartsWith("Show Rewarded", StringComparison.Ordinal));
+        g.StepUntil(() => g.Shown("Playagainshowhide"), 5f, "the game-over screen");
+
+        // The next run's prompt (the second of the game) with a video ready: the other face, and its press does nothing.
+        ads.FailLoad = static (_, _) => null;
+        g.StepUntil(() => max.Instance!.IsRewardedAdReady(), 70f, "a video");
+        // The game-over screen asked for the interstitial.
+        Assert.Equal(AdFormat.Interstitial, ads.Showing);
+        ads.Close(rewarded: false);
+        g.StepSeconds(1.2f);
+        g.Ui.playAgain();
+        g.StepUntil(() => Playermuving.isplay, 2f, "the next run");
+        g.StepSeconds(1f);
+        g.CrashIntoTrain();
+        g.StepUntil(() => g.Shown("panelseleckey"), 0.5f, "the second prompt");
+        Assert.True(g.Shown("_btnvideoAds"));
+        Assert.True(g.Shown("novideo"));
+        Assert.False(g.Shown("GetVideoAds"));
+        g.Ui.GetVideoAds();
+        Assert.False(g.Store.HasKey("rew"));
+        Assert.Null(ads.Showing);
     }
 }
