@@ -41,6 +41,7 @@ public static class Mainlv
             Intro.Build(scene);
             Backdrop.Build(scene);
             Screens.Build(scene, ui);
+            AdCreatives.Offer(scene);
             var templates = BuildTemplates(scene);
             if (ui.showslidermaxspeed is { } meter) MaxSpeed.Build(scene, runner, meter, templates);
             BuildGenerator(scene, templates, MapSections.Build(scene, templates));
