@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanerunner.Platform;
+using Lanerunner.Platform.Ads;
 using Lanerunner.Run;
 
 namespace Lanerunner.Tests;
@@ -9,8 +10,15 @@ public sealed class TestGame
 {
     public const float Dt = 1f / 60f;
 
+    /// <param name="store">The saved progress (a fresh one in memory when not given).</param>
+    /// <param name="width">The screen's width.</param>
+    /// <param name="height">The screen's height.</param>
+    /// <param name="before">Runs on the store before the game is built.</param>
+    /// <param name="ads">How the house ad network answers loads (house when not given).</param>
+    /// <param name="adsConfig">An ad settings file (the built-in settings when not given).</param>
+    /// <param name="mediation">Makes a test's own mediation in the house network's place.</param>
     public TestGame(IKeyValueStore? store = null, int width = 1280, int height = 720, Action<IKeyValueStore>? before = null,
-        Action<Scene>? beforeFirstFrame = null)
+        AdMode? ads = null, string? adsConfig = null, Func<Scene, IAdMediation>? mediation = null)
     {
         GameStatics.Reset();
         Log.ToStderr = false;
@@ -18,28 +26,22 @@ public sealed class TestGame
         Store = store ?? new MemoryStore();
         before?.Invoke(Store);
         Audio = new RecordingAudioBackend();
-        Game = new LanerunnerGame(Store, Audio, seed: 1);
+        Game = new LanerunnerGame(Store, Audio, seed: 1, mediation ?? (scene => new HouseNetwork(scene,
+            adsConfig is null ? AdSettings.Defaults : AdSettings.Read(adsConfig), ads ?? AdMode.House, seed: 1)));
         Loop = new FrameLoop(Game.Scene);
         Input.SetScreen(width, height);
-        beforeFirstFrame?.Invoke(Game.Scene);
         Step();
     }
-
-    /// <summary>Runs at each frame's first step, once its input is read: where outside events (a test's ad mediation)
-    /// come in.</summary>
-    public Action? AfterInput { get => host.AfterInput; set => host.AfterInput = value; }
 
     /// <summary>The test's side of the frame loop: a fixed frame time, input fed by the test, nothing after the frame.</summary>
     sealed class Host : IFrameHost
     {
         public Action<PlatformInput>? Feed;
-        public Action? AfterInput;
 
         public bool ReadInput(long frame, Scene scene)
         {
             Feed?.Invoke(scene.Input);
             Feed = null;
-            AfterInput?.Invoke();
             return true;
         }
 
@@ -57,6 +59,8 @@ public sealed class TestGame
     public PlatformInput Input => Game.Input;
     public IKeyValueStore Store { get; }
     public RecordingAudioBackend Audio { get; }
+    /// <summary>The house ad network the game talks to.</summary>
+    public HouseNetwork Ads => (HouseNetwork)Scene.Ads!;
     public Playermuving Runner => Playermuving.player ?? throw new InvalidOperationException("no runner");
     public Vector3 RunnerPosition => Runner.Transform.Position;
     public Vector3 RunnerVelocity => Runner.GetComponent<Rigidbody>()!.Velocity;

@@ -15,14 +15,13 @@ public sealed class AdsTests
     internal static (TestGame g, FakeAds ads) Game(Func<AdFormat, string, string?>? failLoad = null, Action<IKeyValueStore>? before = null)
     {
         FakeAds? fake = null;
-        var g = new TestGame(before: before, beforeFirstFrame: s =>
+        var g = new TestGame(before: before, mediation: s =>
         {
             fake = new FakeAds(s);
             if (failLoad is not null) fake.FailLoad = failLoad;
-            s.Ads = fake;
+            return fake;
         });
-        g.AfterInput = fake!.Pump;
-        return (g, fake);
+        return (g, fake!);
     }
 
     static void Show(AdFormat format)
@@ -178,7 +177,7 @@ public sealed class AdsTests
         g.WaitForMenu();
         g.Audio.Played.Clear();
         int keys = g.Store.GetInt("key");
-        ads.Raise(new AdEvent(AdEventKind.RewardReceived, AdFormat.Rewarded, Lanerunner.Content.AdUnits.Rewarded));
+        ads.Raise(new AdEvent(AdEventKind.RewardReceived, AdFormat.Rewarded, AdSettings.Defaults.RewardedAdUnitId));
         g.Step();
         Assert.Equal(1, Lines("Rewarded ad received reward"));
         // The revive plays the restart sound as it continues the run.

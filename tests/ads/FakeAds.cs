@@ -1,4 +1,3 @@
-using Lanerunner.Ads;
 using Lanerunner.Platform;
 using Lanerunner.Platform.Ads;
 
@@ -7,14 +6,29 @@ namespace Lanerunner.Tests.Ads;
 /// <summary>A mediation for the tests, behind the platform's interface: loads answer at the next event step (success,
 /// or the failure <see cref="FailLoad"/> names), a shown unit stays up until the test closes it, and every call is
 /// kept with the unscaled time it came at.</summary>
-public sealed class FakeAds(Scene scene) : IAdMediation
+public sealed class FakeAds : IAdMediation, IOutsideService
 {
+    readonly Scene scene;
+
+    public FakeAds(Scene scene)
+    {
+        this.scene = scene;
+        scene.Outside.Add(this);
+    }
+
+    public AdSettings Settings => AdSettings.Defaults;
+
+    public void KeepClear(AdFormat format, System.Numerics.Vector2 centredBox) => Note($"KeepClear {format} {centredBox.X}x{centredBox.Y}");
+
+    /// <summary>The frame's step for outside events: the queued events are delivered.</summary>
+    public void Tick(float unscaledDelta) => Pump();
+
     readonly List<(AdFormat Format, AdEventKind Kind, Action<AdEvent> Handler)> handlers = new();
     readonly Queue<AdEvent> queue = new();
     readonly HashSet<(AdFormat, string)> ready = new();
 
     /// <summary>The error code a load of the unit fails with, or null when it loads (the placeholder unit never loads).</summary>
-    public Func<AdFormat, string, string?> FailLoad { get; set; } = static (_, id) => id == max.NoUnit ? "InvalidAdUnitId" : null;
+    public Func<AdFormat, string, string?> FailLoad { get; set; } = static (_, id) => id == AdSettings.Placeholder ? "InvalidAdUnitId" : null;
     /// <summary>Shows of a loaded unit fail to display (the unit is used up all the same).</summary>
     public bool FailShow { get; set; }
 

@@ -13,9 +13,9 @@ public class max : Behaviour
     public static max? Instance => instance is { Object.IsDestroyed: false } ? instance : null;
 
     /// <summary>The text a unit id holds when no unit is configured: such a unit never loads.</summary>
-    public const string NoUnit = "ENTER_REWARD_INTER_AD_UNIT_ID_HERE";
+    public const string NoUnit = AdSettings.Placeholder;
 
-    /// <summary>The mediation's key and the units' ids: deployment settings, set by the content from the settings file.</summary>
+    /// <summary>The mediation's key and the units' ids: deployment settings, taken from the mediation at start-up.</summary>
     public string SdkKey = "", BannerAdUnitId = "", InterstitialAdUnitId = "", RewardedAdUnitId = "", MRecAdUnitId = "";
     /// <summary>No rewarded interstitial is configured, so that format never loads.</summary>
     public string RewardedInterstitialAdUnitId = NoUnit;
@@ -72,6 +72,12 @@ public class max : Behaviour
     {
         var ads = Ads;
         if (ads is null) return;
+        var settings = ads.Settings;
+        SdkKey = settings.SdkKey;
+        BannerAdUnitId = settings.BannerAdUnitId;
+        InterstitialAdUnitId = settings.InterstitialAdUnitId;
+        RewardedAdUnitId = settings.RewardedAdUnitId;
+        MRecAdUnitId = settings.MRecAdUnitId;
         ads.Subscribe(AdFormat.Interstitial, AdEventKind.Initialised, oninitialised);
         ads.Initialise(SdkKey);
     }

@@ -41,6 +41,7 @@ public static class Mainlv
             Intro.Build(scene);
             Backdrop.Build(scene);
             Screens.Build(scene, ui);
+            AdCreatives.Offer(scene);
             var templates = BuildTemplates(scene);
             if (ui.showslidermaxspeed is { } meter) MaxSpeed.Build(scene, runner, meter, templates);
             BuildGenerator(scene, templates, MapSections.Build(scene, templates));
@@ -220,17 +221,7 @@ public static class Mainlv
     /// <summary>The ads. The mediation's owner survives going home, so a scene built again finds it in place.</summary>
     static void BuildAds(Scene scene)
     {
-        if (max.Instance is null)
-        {
-            scene.Create("max").AddComponent(new max
-            {
-                SdkKey = AdUnits.SdkKey,
-                BannerAdUnitId = AdUnits.Banner,
-                InterstitialAdUnitId = AdUnits.Interstitial,
-                RewardedAdUnitId = AdUnits.Rewarded,
-                MRecAdUnitId = AdUnits.MRec,
-            });
-        }
+        if (max.Instance is null) scene.Create("max").AddComponent<max>();
         scene.Create("initadmod").AddComponent(new initadmod { ShowBanerOnPlay = true });
         scene.Create("VideoAds").AddComponent<VideoAds>();
     }

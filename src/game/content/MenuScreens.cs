@@ -11,6 +11,9 @@ public static class MenuScreens
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f), Centre = new(0.5f, 0.5f),
         Bottom = new(0.5f, 0f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
+    /// <summary>The centred cards of the pause and settings panels (the medium rectangle ad keeps clear of both).</summary>
+    public static readonly Vector2 PauseCard = new(460f, 470f), SettingsCard = new(520f, 400f);
+
     /// <summary>The run HUD: score and coins top-right, the pause button top-left, the power-up frames on the left and
     /// the headstart button bottom-right. It draws under every other screen.</summary>
     public static void BuildHud(SceneObject canvas, UImanager ui)
@@ -149,7 +152,7 @@ public static class MenuScreens
     static void BuildPause(SceneObject canvas, UImanager ui, inthepanelpause pause)
     {
         var panel = UiBuild.Panel(canvas, "panelpause", UiPalette.Shade);
-        var card = Card(panel, "card", new Vector2(460f, 470f));
+        var card = Card(panel, "card", PauseCard);
         UiBuild.Text(card, "title", "PAUSED", 64f, Top, new Vector2(0f, -30f), new Vector2(420f, 80f));
         var resume = UiBuild.Button(card, "Resume", "RESUME", Top, new Vector2(0f, -140f), new Vector2(340f, 92f), fontSize: 46f);
         resume.IsDefault = true;
@@ -186,7 +189,7 @@ public static class MenuScreens
     static void BuildSettings(SceneObject canvas, UImanager ui, inthepanelpause pause)
     {
         var panel = UiBuild.Panel(canvas, "showsetting", UiPalette.Shade);
-        var card = Card(panel, "card", new Vector2(520f, 400f));
+        var card = Card(panel, "card", SettingsCard);
         UiBuild.Text(card, "title", "SETTINGS", 56f, Top, new Vector2(0f, -28f), new Vector2(480f, 72f));
         var sound = UiBuild.Button(card, "changesound", "", Top, new Vector2(0f, -140f), new Vector2(420f, 100f),
             UiPalette.PanelLight);
