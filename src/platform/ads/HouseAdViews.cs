@@ -208,7 +208,7 @@ internal sealed class HouseAdViews
     }
 
     /// <summary>Seconds the full-screen ad has shown, or 0.</summary>
-    public float FullScreenSeconds => FullScreen is { } unit ? (unit.Format == AdFormat.Rewarded ? rewarded : interstitial).Seconds : 0f;
+    public double FullScreenSeconds => FullScreen is { } unit ? (unit.Format == AdFormat.Rewarded ? rewarded : interstitial).Seconds : 0;
 
     static Rgba Darken(Rgba c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
 
@@ -339,7 +339,7 @@ internal sealed class HouseAdViews
         readonly SceneObject close, timer;
         readonly RectTransform closeRect;
         HouseNetwork.Unit? unit;
-        float shown;
+        double shown;
         bool rewardGiven;
         int secondsShown = -1;
 
@@ -406,7 +406,7 @@ internal sealed class HouseAdViews
             Root.SetActive(false);
         }
 
-        public float Seconds => shown;
+        public double Seconds => shown;
 
         public void Open(HouseNetwork.Unit u, AdCreative creative, UiSprite? large)
         {
@@ -432,7 +432,7 @@ internal sealed class HouseAdViews
         public void Tick(float unscaledDelta)
         {
             shown += unscaledDelta;
-            if (isRewarded && !rewardGiven && shown >= RewardedSeconds - 1e-4f)
+            if (isRewarded && !rewardGiven && shown >= RewardedSeconds - 1e-6)
             {
                 rewardGiven = true;
                 views.network.Rewarded(unit!);
@@ -444,7 +444,7 @@ internal sealed class HouseAdViews
         {
             if (isRewarded)
             {
-                int left = rewardGiven ? 0 : (int)MathF.Ceiling(RewardedSeconds - shown - 1e-4f);
+                int left = rewardGiven ? 0 : (int)Math.Ceiling(RewardedSeconds - shown - 1e-6);
                 if (left != secondsShown)
                 {
                     secondsShown = left;
@@ -456,17 +456,17 @@ internal sealed class HouseAdViews
                         closeLabel.Text = "CLOSE";
                     }
                 }
-                progress.FillAmount = Math.Min(1f, shown / RewardedSeconds);
+                progress.FillAmount = (float)Math.Min(1.0, shown / RewardedSeconds);
                 close.SetActive(true);
                 wait.Object.SetActive(false);
                 return;
             }
-            bool canClose = shown >= InterstitialCloseAfter - 1e-4f;
+            bool canClose = shown >= InterstitialCloseAfter - 1e-6;
             close.SetActive(canClose);
             wait.Object.SetActive(!canClose);
             if (!canClose)
             {
-                int left = (int)MathF.Ceiling(InterstitialCloseAfter - shown - 1e-4f);
+                int left = (int)Math.Ceiling(InterstitialCloseAfter - shown - 1e-6);
                 if (left != secondsShown)
                 {
                     secondsShown = left;
