@@ -208,7 +208,7 @@ internal sealed class HouseAdViews
     }
 
     /// <summary>Seconds the full-screen ad has shown, or 0.</summary>
-    public float FullScreenSeconds => FullScreen is { } unit ? (unit.Format == AdFormat.Rewarded ? rewarded : interstitial).Seconds : 0f;
+    public double FullScreenSeconds => FullScreen is { } unit ? (unit.Format == AdFormat.Rewarded ? rewarded : interstitial).Seconds : 0;
 
     static Rgba Darken(Rgba c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
 
@@ -334,12 +334,12 @@ internal sealed class HouseAdViews
         readonly HouseAdViews views;
         readonly bool isRewarded;
         public readonly SceneObject Root;
-        readonly UiImage backdrop, disc, picture, action, wait, progress;
+        readonly UiImage backdrop, disc, picture, action, wait, waitRing, progress;
         readonly UiText kicker, headline, tagline, actionLabel, waitNumber, timerLabel, seconds, closeLabel;
         readonly SceneObject close, timer;
         readonly RectTransform closeRect;
         HouseNetwork.Unit? unit;
-        float shown;
+        double shown;
         bool rewardGiven;
         int secondsShown = -1;
 
@@ -376,6 +376,8 @@ internal sealed class HouseAdViews
             Text(Root, "adbrand", "An offer from Lanerunner", 24f, Bottom, new Vector2(0f, rewarded ? 40f : 24f), new Vector2(600f, 32f), Dim);
 
             // The close button, and the ring that counts down to it.
+            waitRing = Image(Root, "adwaitring", TopRight, new Vector2(-20f, -20f), new Vector2(72f, 72f), Badge, UiShape.Circle);
+            waitRing.Fill = FillMethod.Radial360;
             wait = Image(Root, "adwait", TopRight, new Vector2(-24f, -24f), new Vector2(64f, 64f), Veil, UiShape.Circle);
             waitNumber = Text(wait.Object, "adwaitnumber", "", 32f, Centre, Vector2.Zero, new Vector2(56f, 56f), White);
             var closeImage = Image(Root, "adclose", TopRight, new Vector2(-24f, -24f), rewarded ? new Vector2(150f, 64f) : new Vector2(64f, 64f),
@@ -406,7 +408,7 @@ internal sealed class HouseAdViews
             Root.SetActive(false);
         }
 
-        public float Seconds => shown;
+        public double Seconds => shown;
 
         public void Open(HouseNetwork.Unit u, AdCreative creative, UiSprite? large)
         {
@@ -424,6 +426,8 @@ internal sealed class HouseAdViews
             closeLabel.Text = isRewarded ? "SKIP" : "X";
             closeRect.SizeDelta = isRewarded ? new Vector2(150f, 64f) : new Vector2(64f, 64f);
             timerLabel.Text = "REWARD IN";
+            timerLabel.Align = TextAlign.Left;
+            timerLabel.Object.GetComponent<RectTransform>()!.At(Left, new Vector2(28f, 0f), new Vector2(220f, 44f));
             seconds.Object.SetActive(true);
             Update();
             Root.SetActive(true);
@@ -432,7 +436,7 @@ internal sealed class HouseAdViews
         public void Tick(float unscaledDelta)
         {
             shown += unscaledDelta;
-            if (isRewarded && !rewardGiven && shown >= RewardedSeconds - 1e-4f)
+            if (isRewarded && !rewardGiven && shown >= RewardedSeconds - 1e-6)
             {
                 rewardGiven = true;
                 views.network.Rewarded(unit!);
@@ -444,7 +448,7 @@ internal sealed class HouseAdViews
         {
             if (isRewarded)
             {
-                int left = rewardGiven ? 0 : (int)MathF.Ceiling(RewardedSeconds - shown - 1e-4f);
+                int left = rewardGiven ? 0 : (int)Math.Ceiling(RewardedSeconds - shown - 1e-6);
                 if (left != secondsShown)
                 {
                     secondsShown = left;
@@ -452,21 +456,26 @@ internal sealed class HouseAdViews
                     if (rewardGiven)
                     {
                         timerLabel.Text = "REWARD EARNED!";
+                        timerLabel.Align = TextAlign.Center;
+                        timerLabel.Object.GetComponent<RectTransform>()!.Stretch(12f);
                         seconds.Object.SetActive(false);
                         closeLabel.Text = "CLOSE";
                     }
                 }
-                progress.FillAmount = Math.Min(1f, shown / RewardedSeconds);
+                progress.FillAmount = (float)Math.Min(1.0, shown / RewardedSeconds);
                 close.SetActive(true);
                 wait.Object.SetActive(false);
+                waitRing.Object.SetActive(false);
                 return;
             }
-            bool canClose = shown >= InterstitialCloseAfter - 1e-4f;
+            bool canClose = shown >= InterstitialCloseAfter - 1e-6;
             close.SetActive(canClose);
             wait.Object.SetActive(!canClose);
+            waitRing.Object.SetActive(!canClose);
+            waitRing.FillAmount = (float)(1.0 - shown / InterstitialCloseAfter);
             if (!canClose)
             {
-                int left = (int)MathF.Ceiling(InterstitialCloseAfter - shown - 1e-4f);
+                int left = (int)Math.Ceiling(InterstitialCloseAfter - shown - 1e-6);
                 if (left != secondsShown)
                 {
                     secondsShown = left;
