@@ -39,6 +39,9 @@ public sealed class AdViewTests
     List<AdEventKind> Kinds(AdFormat format) =>
         heard.Where(e => e.Format == format && e.Kind != AdEventKind.Initialised).Select(e => e.Kind).ToList();
 
+    /// <summary>The events of a unit's showing: the game's own ads keep the units loaded, so their loads answer in between.</summary>
+    List<AdEventKind> ShowKinds(AdFormat format) => Kinds(format).Where(k => k != AdEventKind.Loaded).ToList();
+
     static List<string> Reachable(TestGame g) => g.Scene.Ui.ReachableButtons().Select(b => b.Key).ToList();
 
     static UiRect Rect(TestGame g, string name) => g.Find(name).GetComponent<RectTransform>()!.DrawnRect;
@@ -88,9 +91,10 @@ public sealed class AdViewTests
         Assert.False(g.Audio.Suspended);
         Assert.False(g.Input.TakenByUi);
         // The swipe was pressed and let go on the creative: a click, which opens nothing.
-        Assert.Equal([AdEventKind.Loaded, AdEventKind.Displayed, AdEventKind.RevenuePaid, AdEventKind.Clicked, AdEventKind.Hidden],
-            Kinds(AdFormat.Interstitial));
-        Assert.Equal(0, heard.Single(e => e.Kind == AdEventKind.RevenuePaid).Revenue);
+        Assert.Equal(AdEventKind.Loaded, Kinds(AdFormat.Interstitial)[0]);
+        Assert.Equal([AdEventKind.Displayed, AdEventKind.RevenuePaid, AdEventKind.Clicked, AdEventKind.Hidden],
+            ShowKinds(AdFormat.Interstitial));
+        Assert.Equal(0, heard.Single(e => e.Kind == AdEventKind.RevenuePaid && e.Format == AdFormat.Interstitial).Revenue);
         g.Step(10);
         Assert.True(g.Scene.Clock.GameTime > gameTime);
         Assert.True(g.RunnerPosition.Z > runner.Z);
@@ -134,9 +138,9 @@ public sealed class AdViewTests
         Assert.True(g.Ads.FullScreenShowing);
         Assert.Equal("REWARD EARNED!", g.Find("adtimerlabel").GetComponent<UiText>()!.Text);
         g.StepSeconds(2f);
-        Assert.Equal([AdEventKind.Displayed, AdEventKind.RevenuePaid, AdEventKind.RewardReceived], Kinds(AdFormat.Rewarded)[^3..]);
+        Assert.Equal([AdEventKind.Displayed, AdEventKind.RevenuePaid, AdEventKind.RewardReceived], ShowKinds(AdFormat.Rewarded)[^3..]);
         Click(g, "adclose");
-        Assert.Equal([AdEventKind.RewardReceived, AdEventKind.Hidden], Kinds(AdFormat.Rewarded)[^2..]);
+        Assert.Equal([AdEventKind.RewardReceived, AdEventKind.Hidden], ShowKinds(AdFormat.Rewarded)[^2..]);
         Assert.Single(heard, e => e.Kind == AdEventKind.RewardReceived);
     }
 
@@ -150,7 +154,7 @@ public sealed class AdViewTests
         Click(g, "adclose");
         Assert.False(g.Ads.FullScreenShowing);
         g.StepSeconds(15f);
-        Assert.Equal([AdEventKind.Displayed, AdEventKind.RevenuePaid, AdEventKind.Hidden], Kinds(AdFormat.Rewarded)[^3..]);
+        Assert.Equal([AdEventKind.Displayed, AdEventKind.RevenuePaid, AdEventKind.Hidden], ShowKinds(AdFormat.Rewarded)[^3..]);
         Assert.DoesNotContain(AdEventKind.RewardReceived, Kinds(AdFormat.Rewarded));
     }
 
