@@ -178,6 +178,9 @@ public sealed class AdViewTests
         var ads = (HouseNetwork)scene.Ads!;
         Assert.Equal(["magnet", "bear", "hoverboard", "headstart"], ads.Creatives.Select(c => c.Name));
         scene.Frame(TestGame.Dt);
+        Assert.Equal(0, ads.Views.PicturesPainted);   // the first frame is drawn with none
+        scene.Frame(TestGame.Dt);
+        Assert.Equal(1, ads.Views.PicturesPainted);   // then one a frame
         Assert.All(ads.Creatives, c => Assert.False(ads.Views.Painted(c)));
         for (int i = 0; i < 12; i++) scene.Frame(TestGame.Dt);
         Assert.All(ads.Creatives, c => Assert.True(ads.Views.Painted(c)));

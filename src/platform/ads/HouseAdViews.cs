@@ -64,6 +64,16 @@ internal sealed class HouseAdViews
     /// false when all are painted.</summary>
     public bool PaintNext(IReadOnlyList<AdCreative> creatives)
     {
+        bool painted = PaintOne(creatives);
+        if (painted) PicturesPainted++;
+        return painted;
+    }
+
+    /// <summary>Pictures painted so far (the shade counts as one).</summary>
+    public int PicturesPainted { get; private set; }
+
+    bool PaintOne(IReadOnlyList<AdCreative> creatives)
+    {
         if (!shadePainted)
         {
             PaintShade(shade);
