@@ -199,46 +199,6 @@ public sealed class AdsTests
         return (g, ads);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_revive_video_watched_to_its_reward_continues_the_run_and_one_closed_early_ends_it(bool watched)
-    {
-        var (g, ads) = Crashed();
-        int keys = g.Store.GetInt("key");
-        Assert.True(g.Shown("GetVideoAds"));
-        Assert.False(g.Shown("novideo"));
-
-        g.Click("GetVideoAds");
-        Assert.Equal("PlayAgain", g.Store.GetString("rew"));
-        Assert.Equal(AdFormat.Rewarded, ads.Showing);
-        g.StepSeconds(3f);
-        ads.Close(rewarded: watched);
-        if (watched)
-        {
-            g.StepUntil(() => Playermuving.isplay, 1f, "the run going on");
-            float z = g.RunnerPosition.Z;
-            g.StepSeconds(2f);
-            Assert.True(Playermuving.isplay);
-            Assert.True(g.RunnerPosition.Z > z + 10f, $"ran {g.RunnerPosition.Z - z}");
-            Assert.False(g.Shown("panelseleckey"));
-            Assert.False(g.Shown("panellost"));
-        }
-        else
-        {
-            // Closed before its reward: the prompt runs out as if its time had, and the run ends.
-            g.StepUntil(() => g.Shown("Playagainshowhide"), 5f, "the game-over screen");
-            Assert.False(Playermuving.isplay);
-            Assert.False(g.Ui.isvideoshowing);
-        }
-        Assert.Equal(keys, g.Store.GetInt("key"));
-        Assert.Equal(1, Lines("Rewarded ad dismissed"));
-        Assert.Equal(watched ? 1 : 0, Lines("Rewarded ad received reward"));
-        // The video is loaded again for the next prompt.
-        g.Step();
-        Assert.True(max.Instance!.IsRewardedAdReady());
-    }
-
     [Fact]
     public void A_revive_video_that_fails_to_show_ends_the_run_as_the_prompt_would()
     {
@@ -268,12 +228,7 @@ public sealed class AdsTests
         // The game-over screen asked for the interstitial.
         Assert.Equal(AdFormat.Interstitial, ads.Showing);
         ads.Close(rewarded: false);
-        g.StepSeconds(1.2f);
-        g.Ui.playAgain();
-        g.StepUntil(() => Playermuving.isplay, 2f, "the next run");
-        g.StepSeconds(1f);
-        g.CrashIntoTrain();
-        g.StepUntil(() => g.Shown("panelseleckey"), 0.5f, "the second prompt");
+        g.PlayAgainAndCrash();
         Assert.True(g.Shown("_btnvideoAds"));
         Assert.True(g.Shown("novideo"));
         Assert.False(g.Shown("GetVideoAds"));

@@ -88,12 +88,7 @@ public sealed class ReviveVideoTests
         Assert.False(g.Shown("_btnvideoAds"));
         g.StepUntil(() => g.Shown("Playagainshowhide"), 5f, "the game-over screen");
         Assert.False(g.Ads.FullScreenShowing);
-        g.StepSeconds(1.2f);
-        g.Ui.playAgain();
-        g.StepUntil(() => Playermuving.isplay, 2f, "the next run");
-        g.StepSeconds(1f);
-        g.CrashIntoTrain();
-        g.StepUntil(() => g.Shown("panelseleckey"), 0.5f, "the second prompt");
+        g.PlayAgainAndCrash();
         Assert.False(g.Shown("_btnvideoAds"));
         Assert.False(g.Shown("adbanner"));
         var lines = Log.Last(200);
