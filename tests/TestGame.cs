@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanerunner.Platform;
+using Lanerunner.Platform.Ads;
 using Lanerunner.Run;
 
 namespace Lanerunner.Tests;
@@ -9,7 +10,15 @@ public sealed class TestGame
 {
     public const float Dt = 1f / 60f;
 
-    public TestGame(IKeyValueStore? store = null, int width = 1280, int height = 720, Action<IKeyValueStore>? before = null)
+    /// <param name="store">The saved progress (a fresh one in memory when not given).</param>
+    /// <param name="width">The screen's width.</param>
+    /// <param name="height">The screen's height.</param>
+    /// <param name="before">Runs on the store before the game is built.</param>
+    /// <param name="ads">How the house ad network answers loads (house when not given).</param>
+    /// <param name="adsConfig">An ad settings file (the built-in settings when not given).</param>
+    /// <param name="mediation">Makes a test's own mediation in the house network's place.</param>
+    public TestGame(IKeyValueStore? store = null, int width = 1280, int height = 720, Action<IKeyValueStore>? before = null,
+        AdMode? ads = null, string? adsConfig = null, Func<Scene, IAdMediation>? mediation = null)
     {
         GameStatics.Reset();
         Log.ToStderr = false;
@@ -17,7 +26,8 @@ public sealed class TestGame
         Store = store ?? new MemoryStore();
         before?.Invoke(Store);
         Audio = new RecordingAudioBackend();
-        Game = new LanerunnerGame(Store, Audio, seed: 1);
+        Game = new LanerunnerGame(Store, Audio, seed: 1, mediation ?? (scene => new HouseNetwork(scene,
+            adsConfig is null ? AdSettings.Defaults : AdSettings.Read(adsConfig), ads ?? AdMode.House, seed: 1)));
         Loop = new FrameLoop(Game.Scene);
         Input.SetScreen(width, height);
         Step();
@@ -49,6 +59,8 @@ public sealed class TestGame
     public PlatformInput Input => Game.Input;
     public IKeyValueStore Store { get; }
     public RecordingAudioBackend Audio { get; }
+    /// <summary>The house ad network the game talks to.</summary>
+    public HouseNetwork Ads => (HouseNetwork)Scene.Ads!;
     public Playermuving Runner => Playermuving.player ?? throw new InvalidOperationException("no runner");
     public Vector3 RunnerPosition => Runner.Transform.Position;
     public Vector3 RunnerVelocity => Runner.GetComponent<Rigidbody>()!.Velocity;

@@ -25,7 +25,7 @@ public static class DesktopHost
             Console.Error.WriteLine($"lanerunner: {error}");
             return 2;
         }
-        var game = new LanerunnerGame(store, audio, options.Seed);
+        var game = new LanerunnerGame(store, audio, options.Seed, HouseAds.For(options));
         var renderer = new Renderer();
         try
         {

@@ -21,7 +21,7 @@ public static class Headless
         ReplayRecorder? recorder = null, ReplayFile? replay = null)
     {
         if (options.Screenshot is not null) Log.Host("Headless: no window, so no screenshot");
-        var game = new LanerunnerGame(store, new RecordingAudioBackend(), options.Seed);
+        var game = new LanerunnerGame(store, new RecordingAudioBackend(), options.Seed, HouseAds.For(options));
         IFrameHost host = new HeadlessHost(dt, options.Width, options.Height, script, state);
         if (recorder is not null) host = new RecordingHost(host, recorder);
         long limit = FrameLimit(options, dt) ?? (long)Math.Ceiling(DefaultSeconds / dt - 1e-6);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanerunner.Platform.Ads;
 
 namespace Lanerunner.Desktop;
 
@@ -27,12 +28,16 @@ public sealed class Options
     public string? RecordFile;
     /// <summary>A replay to play instead of taking input.</summary>
     public string? ReplayFile;
+    /// <summary>How the house ad network answers loads (--ads).</summary>
+    public AdMode Ads = AdMode.House;
+    /// <summary>The ad settings file instead of the one beside the program (--ads-config).</summary>
+    public string? AdsConfig;
     /// <summary>The options given that change play, as they were given: what a replay records to play the run again.</summary>
     public readonly List<string> PlayArgs = new();
 
     /// <summary>The options that change play. A replay records these and takes them from its file; an option added later that
     /// changes what the same input does belongs here.</summary>
-    public static readonly IReadOnlySet<string> ChangesPlay = new HashSet<string> { "--seed", "--autoplay", "--autoplay-miss", "--screen" };
+    public static readonly IReadOnlySet<string> ChangesPlay = new HashSet<string> { "--seed", "--autoplay", "--autoplay-miss", "--screen", "--ads", "--ads-config" };
 
     /// <summary>Options a replay brings itself: its input, its frame times and the options that change play.</summary>
     public static bool ComesFromReplay(string option) => ChangesPlay.Contains(option) || option is "--input" or "--dt" or "--record";
@@ -56,6 +61,9 @@ public sealed class Options
           --state-objects GLOB  add the objects whose name matches GLOB (* and ?) to the state
           --autoplay         the bot plays (after any --input script's own keys)
           --autoplay-miss P  with --autoplay: the bot ignores each pattern with probability P (0 to 1)
+          --ads MODE         the ad network: house (default, serves the game's own ads), none (no ad ever loads),
+                             flaky:P (each load fails with probability P, 0 to 1)
+          --ads-config FILE  the ad settings (SDK key, unit ids) instead of ads.json beside the program
           --record FILE      record the run as a replay: its options, start save, input and frame times
           --replay FILE      play a replay: headless as fast as it goes, in the window at its pace (Space pauses, F 2x)
           --help             show this text
@@ -135,6 +143,14 @@ public sealed class Options
                 case "--state-objects":
                     o.StateObjects = Next();
                     if (string.IsNullOrEmpty(o.StateObjects)) return Fail(out error, "--state-objects needs a name pattern");
+                    break;
+                case "--ads":
+                    if (AdMode.Parse(Next()) is not { } mode) return Fail(out error, "--ads needs house, none or flaky:P with P from 0 to 1");
+                    o.Ads = mode;
+                    break;
+                case "--ads-config":
+                    o.AdsConfig = Next();
+                    if (string.IsNullOrWhiteSpace(o.AdsConfig)) return Fail(out error, "--ads-config needs a file");
                     break;
                 case "--record":
                     o.RecordFile = Next();

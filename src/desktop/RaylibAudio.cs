@@ -24,7 +24,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     readonly List<Voice?> voices = new();   // null: released, free for the next voice
     readonly Stack<int> free = new();
     readonly bool ownsDevice;
-    bool disposed;
+    bool disposed, suspended;
 
     /// <summary>Whether sound reaches a device (false: silent).</summary>
     public bool HasDevice { get; }
@@ -114,6 +114,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         Raylib.SetSoundVolume(v.Sound, Clamp01(volume));
         Raylib.SetSoundPitch(v.Sound, v.Pitch);
         Raylib.PlaySound(v.Sound);   // from the start, also when already playing
+        if (suspended) Raylib.PauseSound(v.Sound);   // it starts when the hold ends
     }
 
     public void Pause(int voice)
@@ -127,7 +128,22 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (Get(voice) is not { Playing: true, Paused: true } v) return;
         v.Paused = false;
-        if (Audible(v)) Raylib.ResumeSound(v.Sound);
+        if (Audible(v) && !suspended) Raylib.ResumeSound(v.Sound);
+    }
+
+    /// <summary>Every sound is held where it is (<see cref="Suspend"/>).</summary>
+    public bool Suspended => suspended;
+
+    public void Suspend(bool on)
+    {
+        if (on == suspended || disposed) return;
+        suspended = on;
+        foreach (var v in voices)
+        {
+            if (v is not { Playing: true, Paused: false } || !Audible(v)) continue;
+            if (on) Raylib.PauseSound(v.Sound);
+            else Raylib.ResumeSound(v.Sound);
+        }
     }
 
     public void Stop(int voice)
@@ -158,7 +174,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Update(float unscaledDelta)
     {
-        if (!float.IsFinite(unscaledDelta) || unscaledDelta <= 0f) return;
+        if (!float.IsFinite(unscaledDelta) || unscaledDelta <= 0f || suspended) return;
         foreach (var v in voices)
         {
             if (v is null || !v.Playing || v.Paused) continue;

@@ -1,5 +1,6 @@
 using Lanerunner.Content;
 using Lanerunner.Platform;
+using Lanerunner.Platform.Ads;
 
 namespace Lanerunner;
 
@@ -7,9 +8,15 @@ namespace Lanerunner;
 /// <see cref="FrameLoop"/>.</summary>
 public sealed class LanerunnerGame
 {
-    public LanerunnerGame(IKeyValueStore store, IAudioBackend audio, int seed = 0)
+    /// <param name="store">The saved progress.</param>
+    /// <param name="audio">What plays the sounds.</param>
+    /// <param name="seed">The seed of the game's generator.</param>
+    /// <param name="ads">Makes the ad mediation for the scene before it is built (the host's choice); none leaves the scene
+    /// without ads.</param>
+    public LanerunnerGame(IKeyValueStore store, IAudioBackend audio, int seed = 0, Func<Scene, IAdMediation>? ads = null)
     {
         Scene = new Scene(store, audio, seed);
+        Scene.Ads = ads?.Invoke(Scene);
         // Going home asks for "mainlv" from inside a frame; the scene rebuilds it here once the frame's steps are done.
         Scene.Loader = name =>
         {

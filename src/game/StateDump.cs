@@ -34,6 +34,7 @@ public static class StateDump
             foreach (var (key, value) in scene.Store.Entries()) WriteValue(w, key, value);
             w.WriteEndObject();
             WriteUi(w, scene);
+            WriteAds(w);
             w.WriteStartArray("log");
             foreach (var line in Log.Last(50)) w.WriteStringValue(line);
             w.WriteEndArray();
@@ -69,6 +70,39 @@ public static class StateDump
         w.WriteStartArray("buttons");
         foreach (var k in scene.Ui.ReachableButtons()) w.WriteStringValue(k.Key);
         w.WriteEndArray();
+    }
+
+    /// <summary>The ads as the game keeps them: initialised, the two placements and the three full-screen units.</summary>
+    static void WriteAds(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("ads");
+        var ads = Ads.max.Instance;
+        w.WriteBoolean("initialised", ads?.initialised ?? false);
+        WritePlaced(w, "banner", ads?.banner ?? default);
+        WritePlaced(w, "mrec", ads?.mrec ?? default);
+        WriteFullScreen(w, "interstitial", ads, Platform.Ads.AdFormat.Interstitial);
+        WriteFullScreen(w, "rewarded", ads, Platform.Ads.AdFormat.Rewarded);
+        WriteFullScreen(w, "rewardedInterstitial", ads, Platform.Ads.AdFormat.RewardedInterstitial);
+        w.WriteEndObject();
+    }
+
+    static void WritePlaced(Utf8JsonWriter w, string name, Ads.PlacedUnit unit)
+    {
+        w.WriteStartObject(name);
+        w.WriteBoolean("created", unit.Created);
+        w.WriteBoolean("shown", unit.Shown);
+        w.WriteBoolean("loaded", unit.Loaded);
+        w.WriteEndObject();
+    }
+
+    static void WriteFullScreen(Utf8JsonWriter w, string name, Ads.max? ads, Platform.Ads.AdFormat format)
+    {
+        var unit = ads?.State(format) ?? default;
+        w.WriteStartObject(name);
+        w.WriteBoolean("ready", ads?.IsReady(format) ?? false);
+        w.WriteNumber("retry", unit.RetryAttempt);
+        w.WriteBoolean("showing", unit.Showing);
+        w.WriteEndObject();
     }
 
     /// <summary>The running power-up timers in ticks of 0.1 s, the max-speed meter and the camera's field of view.</summary>

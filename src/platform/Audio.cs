@@ -23,6 +23,9 @@ public interface IAudioBackend
     bool IsPlaying(int voice);
     /// <summary>Called once a frame with the unscaled frame time.</summary>
     void Update(float unscaledDelta);
+    /// <summary>Holds every sound where it is (a full-screen ad covers the game, as a phone does) or lets them go on. Voices
+    /// the game paused itself stay paused after; voices played meanwhile wait for the end of the hold.</summary>
+    void Suspend(bool suspended);
     /// <summary>Frees a voice whose source is gone (its sound data lives outside the managed heap); the handle may be reused.</summary>
     void ReleaseVoice(int voice) { }
 }
@@ -68,6 +71,11 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Voices in use (created and not released).</summary>
     public int LiveVoices => voices.Count - free.Count;
 
+    /// <summary>Every sound is held (<see cref="Suspend"/>): no voice moves on.</summary>
+    public bool Suspended { get; private set; }
+
+    public void Suspend(bool suspended) => Suspended = suspended;
+
     public void Play(int voice, float volume, float pitch)
     {
         var v = voices[voice];
@@ -86,6 +94,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Update(float unscaledDelta)
     {
+        if (Suspended) return;
         foreach (var v in voices)
         {
             if (!v.Playing || v.Paused) continue;

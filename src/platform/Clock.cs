@@ -21,11 +21,17 @@ public sealed class Clock
     public long FrameCount { get; internal set; }
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>The game's time scale; 0 while the clock is <see cref="Held"/>, when what the game sets is kept for the
+    /// release.</summary>
     public float TimeScale
     {
-        get => timeScale;
+        get => Held ? 0f : timeScale;
         set => timeScale = float.IsFinite(value) && value >= 0f ? value : 0f;
     }
+
+    /// <summary>Something outside the game covers it (a full-screen ad): game time stands still, the time scale reads 0, and
+    /// on release it is the game's again exactly as the game last set it.</summary>
+    public bool Held { get; set; }
 
     public float FixedDeltaTime => FixedStep;
 

@@ -11,7 +11,7 @@ public interface IFrameHost
     /// <summary>The unscaled length of this frame in seconds.</summary>
     float FrameTime(long frame);
 
-    /// <summary>Step 12 of the frame: what happens once the scene's steps have run (draw, write the state, or nothing).</summary>
+    /// <summary>Step 13 of the frame: what happens once the scene's steps have run (draw, write the state, or nothing).</summary>
     void AfterFrame(long frame, Scene scene);
 }
 
@@ -24,8 +24,8 @@ public interface IInputSource
 
 /// <summary>
 /// The one loop every host drives: the window, the headless runner, the tests and the benchmark.
-/// A frame is: clear the input's edges and the host reads input (step 1), the scene runs steps 2 to 11
-/// (<see cref="Scene.Frame"/>, whose comment lists all twelve), the host does what follows (step 12).
+/// A frame is: clear the input's edges and the host reads input (step 1), the scene runs steps 2 to 12
+/// (<see cref="Scene.Frame"/>, whose comment lists all thirteen), the host does what follows (step 13).
 /// </summary>
 public sealed class FrameLoop(Scene scene)
 {
@@ -42,10 +42,10 @@ public sealed class FrameLoop(Scene scene)
         // 1. Input.
         Scene.Input.BeginFrame();
         if (!host.ReadInput(frame, Scene)) return false;
-        // 2 to 11. The scene's steps.
+        // 2 to 12. The scene's steps.
         Scene.Frame(host.FrameTime(frame));
         Frames = frame + 1;
-        // 12. What follows the frame.
+        // 13. What follows the frame.
         host.AfterFrame(frame, Scene);
         return true;
     }

@@ -49,6 +49,8 @@ public sealed class Scene
     public IAudioBackend Audio { get; }
     /// <summary>The ad mediation the game's ads talk to; the host sets it before the first frame, none in bare scenes.</summary>
     public Lanerunner.Platform.Ads.IAdMediation? Ads { get; set; }
+    /// <summary>The frame's step for outside services and their events (the ad network, later the web).</summary>
+    public OutsideEvents Outside { get; } = new();
     public GameRandom Random { get; }
     public SequenceRunner Sequences { get; }
     public PhysicsWorld Physics { get; }
@@ -236,26 +238,29 @@ public sealed class Scene
     }
 
     /// <summary>
-    /// One frame, the same headless and on the desktop, in twelve steps. This method runs steps 2 to 11;
-    /// <see cref="FrameLoop.Step"/> calls it between steps 1 and 12, which are the host's:
+    /// One frame, the same headless and on the desktop, in thirteen steps. This method runs steps 2 to 12;
+    /// <see cref="FrameLoop.Step"/> calls it between steps 1 and 13, which are the host's:
     /// 1. (the loop) the last frame's input edges are cleared and the host reads this frame's input into
     ///    <see cref="Input"/> (<see cref="IFrameHost.ReadInput"/>);
-    /// 2. the UI takes the pointer and keys it is due (<see cref="UiRuntime.Route"/>): clicked buttons' listeners run,
+    /// 2. outside events (<see cref="Outside"/>): the outside services (the ad network) tick on unscaled time, then the
+    ///    events they queued are delivered in order, on this loop; only then is the frame's scaled time taken, so a
+    ///    full-screen ad opened or closed here holds or frees this very frame;
+    /// 3. the UI takes the pointer and keys it is due (<see cref="UiRuntime.Route"/>): clicked buttons' listeners run,
     ///    and a press on the UI is marked as consumed so the game's swipe readers leave it alone;
-    /// 3. physics: while the accumulated game time holds a fixed step (0.02 s), at most 5 a frame:
+    /// 4. physics: while the accumulated game time holds a fixed step (0.02 s), at most 5 a frame:
     ///    physics steps of behaviours, the world step, contact events, then sequences waiting for the physics step;
-    /// 4. start hooks of behaviours created since the last frame;
-    /// 5. frame steps, in creation order (then the start hooks of behaviours they created);
-    /// 6. sequences whose wait is over, in launch order;
-    /// 7. animators play their clips (scaled or unscaled time), so late steps see this frame's poses;
-    /// 8. late frame steps;
-    /// 9. objects whose destruction was asked for are destroyed; then a scene load asked for during the frame
+    /// 5. start hooks of behaviours created since the last frame;
+    /// 6. frame steps, in creation order (then the start hooks of behaviours they created);
+    /// 7. sequences whose wait is over, in launch order;
+    /// 8. animators play their clips (scaled or unscaled time), so late steps see this frame's poses;
+    /// 9. late frame steps;
+    /// 10. objects whose destruction was asked for are destroyed; then a scene load asked for during the frame
     ///    (<see cref="LoadScene"/>) unloads the scene and builds it again through <see cref="Loader"/>;
-    /// 10. every canvas is laid out on the screen (<see cref="UiRuntime.Layout"/>), for the drawing and for the next
+    /// 11. every canvas is laid out on the screen (<see cref="UiRuntime.Layout"/>), for the drawing and for the next
     ///    frame's routing;
-    /// 11. audio: every audio source ticks (a looping source whose voice ran out plays again), then the sound backend
+    /// 12. audio: every audio source ticks (a looping source whose voice ran out plays again), then the sound backend
     ///    is updated with the unscaled frame time;
-    /// 12. (the loop) the host does what follows the frame (<see cref="IFrameHost.AfterFrame"/>): it draws (desktop),
+    /// 13. (the loop) the host does what follows the frame (<see cref="IFrameHost.AfterFrame"/>): it draws (desktop),
     ///    writes the state, or does nothing.
     /// A time scale of 0 stops game time and physics, not frames.
     /// </summary>
@@ -268,12 +273,15 @@ public sealed class Scene
         clock.FrameStartGameTime = clock.GameTime;
         clock.UnscaledDeltaTime = unscaledDelta;
         clock.UnscaledTime += unscaledDelta;
+
+        // 2. Outside events.
+        Outside.Step(unscaledDelta);
         float scaled = unscaledDelta * clock.TimeScale;
 
-        // 2. The UI's share of the input.
+        // 3. The UI's share of the input.
         Ui.Route(Input);
 
-        // 3. Physics.
+        // 4. Physics.
         fixedAccumulator += scaled;
         int steps = 0;
         clock.InPhysicsStep = true;
@@ -292,27 +300,27 @@ public sealed class Scene
         clock.DeltaTime = scaled;
         clock.GameTime += scaled;
 
-        // 4. Start hooks, including those of behaviours created by other start hooks.
+        // 5. Start hooks, including those of behaviours created by other start hooks.
         RunStarts();
 
-        // 5. Frame steps.
+        // 6. Frame steps.
         ForEachBehaviour(static b => b.Step());
         RunStarts();
 
-        // 6. Sequences.
+        // 7. Sequences.
         Sequences.AfterFrameSteps();
 
-        // 7. Clips.
+        // 8. Clips.
         for (int i = 0; i < animators.Count; i++)
         {
             var an = animators[i];
             if (an.Active && !an.Object.IsDestroyed) an.Tick(scaled, unscaledDelta);
         }
 
-        // 8. Late frame steps.
+        // 9. Late frame steps.
         ForEachBehaviour(static b => b.LateStep());
 
-        // 9. Destruction, then a scene load.
+        // 10. Destruction, then a scene load.
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             if (delayedDestroys[i].at <= clock.GameTime + 1e-9)
@@ -329,10 +337,10 @@ public sealed class Scene
             else Loader(load);
         }
 
-        // 10. Layout.
+        // 11. Layout.
         Ui.Layout(Input.ScreenWidth, Input.ScreenHeight);
 
-        // 11. Audio.
+        // 12. Audio.
         foreach (var a in audioSources) a.Tick();
         Audio.Update(unscaledDelta);
     }

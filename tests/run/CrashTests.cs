@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanerunner.Camera;
 using Lanerunner.Housekeeping;
 using Lanerunner.Platform;
+using Lanerunner.Platform.Ads;
 using Lanerunner.Run;
 using Lanerunner.Track;
 using Lanerunner.Ui;
@@ -11,8 +12,9 @@ namespace Lanerunner.Tests.Run;
 /// <summary>A crash, the revival prompt and its expiry, continuing with keys, the capture, and play again, headless.</summary>
 public class CrashTests
 {
-    /// <summary>A store whose best score no first run reaches, so the game-over screen comes straight after the prompt.</summary>
-    static TestGame WithHighBest() => new(before: s => s.SetInt("coinmuving", 1_000_000));
+    /// <summary>A store whose best score no first run reaches, so the game-over screen comes straight after the prompt;
+    /// offline, so no interstitial stands over it and stops its clock.</summary>
+    static TestGame WithHighBest() => new(before: s => s.SetInt("coinmuving", 1_000_000), ads: AdMode.None);
 
     [Fact]
     public void A_crash_into_a_train_banks_once_opens_the_prompt_for_its_time_and_ends_in_the_game_over_count_up()
@@ -67,7 +69,7 @@ public class CrashTests
     [Fact]
     public void A_new_high_score_shows_its_screen_first_with_the_coins_already_banked_and_a_tap_leads_to_the_count_up()
     {
-        var g = new TestGame();
+        var g = new TestGame(ads: AdMode.None);
         g.RunAtFullSpeed();
         UImanager.coin = 3;
         g.CrashIntoTrain();

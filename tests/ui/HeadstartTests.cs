@@ -1,4 +1,5 @@
 using Lanerunner.Platform;
+using Lanerunner.Platform.Ads;
 using Lanerunner.Tests.Run;
 using Lanerunner.Track;
 
@@ -34,7 +35,7 @@ public class HeadstartTests
         {
             s.SetInt("coinmuving", 1_000_000);
             s.SetInt("fly", 1);
-        });
+        }, ads: AdMode.None);
         g.RunAtFullSpeed();
         g.CrashIntoTrain();
         g.StepUntil(() => g.Shown("Playagainshowhide"), 5f, "the game-over screen");

@@ -55,6 +55,10 @@ public sealed class ModalScreensTests
                 g.StepUntil(() => g.Shown("panelseleckey"), 1f, "the prompt");
                 if (screen == Screen.Prompt) return (g, "panelseleckey");
                 g.StepUntil(() => g.Shown("Playagainshowhide"), 5f, "the game-over screen");
+                // The interstitial that covers it first takes every key, M too, until it is closed.
+                g.StepUntil(() => g.Shown("adclose"), 3f, "the interstitial's close button");
+                g.Click("adclose");
+                g.Step(2);
                 return (g, "panellost");
         }
     }

@@ -71,7 +71,8 @@ public sealed class PauseTests
         g.Key(Key.P);
         Assert.False(Shown(Pause.panelpause));
         Assert.Equal(1f, g.Scene.Clock.TimeScale);
-        Assert.True(max.Instance!.mrecshown); // the placement still shows
+        // A refused pause shows no medium rectangle: it would stay over the running game.
+        Assert.False(max.Instance!.mrecshown);
 
         Playermuving.speedmuving = 15f;
         Delaystart.delaysecons = 2;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanerunner.Platform.Ads;
 using Lanerunner.Run;
 using Lanerunner.Tests.Run;
 using Lanerunner.Track;
@@ -110,7 +111,8 @@ public class RunEndRulesTests
     [Fact]
     public void A_run_that_scores_exactly_the_best_is_no_new_best_and_ends_on_the_game_over_screen()
     {
-        var g = new TestGame();
+        // Offline: no interstitial stands over the game-over screen.
+        var g = new TestGame(ads: AdMode.None);
         g.RunAtFullSpeed();
         g.StepSeconds(1f);
         var p = g.RunnerPosition;
@@ -135,7 +137,7 @@ public class RunEndRulesTests
     /// <summary>A first run ended on a train, its new-high-score screen tapped on.</summary>
     static TestGame NewBestTappedOn()
     {
-        var g = new TestGame();
+        var g = new TestGame(ads: AdMode.None);
         g.RunAtFullSpeed();
         g.StepSeconds(2f);
         g.CrashIntoTrain();

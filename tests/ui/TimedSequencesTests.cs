@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanerunner.Camera;
 using Lanerunner.Platform;
+using Lanerunner.Platform.Ads;
 using Lanerunner.Run;
 using Lanerunner.Tests.Run;
 using Lanerunner.Tutorial;
@@ -53,7 +54,8 @@ public sealed class TimedSequencesTests
     [InlineData(0.6f)]
     public void The_game_over_count_up_raises_the_run_every_0_06_s_and_ends_on_it_after_1_2_s(float scale)
     {
-        var g = new TestGame(before: s => s.SetInt("coinmuving", 1_000_000));
+        // Offline: no interstitial stands over the game-over screen and stops its clock.
+        var g = new TestGame(before: s => s.SetInt("coinmuving", 1_000_000), ads: AdMode.None);
         g.RunAtFullSpeed();
         g.CrashIntoTrain();
         g.StepUntil(() => g.Shown("panellost"), 4f, "the game-over screen");
@@ -119,7 +121,7 @@ public sealed class TimedSequencesTests
     [InlineData(0.6f)]
     public void The_chase_of_a_play_again_run_lasts_32_ticks_of_0_1_s_before_the_chaser_falls_back(float scale)
     {
-        var g = new TestGame(before: s => s.SetInt("coinmuving", 1_000_000));
+        var g = new TestGame(before: s => s.SetInt("coinmuving", 1_000_000), ads: AdMode.None);
         g.RunAtFullSpeed();
         g.CrashIntoTrain();
         g.StepUntil(() => g.Shown("Playagainshowhide"), 5f, "the game-over screen");

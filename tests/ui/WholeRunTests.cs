@@ -126,6 +126,11 @@ public sealed class WholeRunTests
         g.StepUntil(() => g.Shown("Playagainshowhide"), 5f, "the game-over screen");
         g.StepSeconds(1.1f);
         Assert.Equal(1, g.Store.GetInt("key"));
+        // The interstitial over the game-over screen closes with the same device once its close button shows.
+        g.StepUntil(() => g.Shown("adclose"), 3f, "the interstitial's close button");
+        player.Press(Act.Confirm);
+        g.Step(2);
+        Assert.False(g.Shown("adinterstitial"));
 
         player.Press(Act.Confirm);
         Assert.True(Playermuving.isplay);

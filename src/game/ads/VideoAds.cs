@@ -7,6 +7,9 @@ public class VideoAds : Behaviour
 {
     public static VideoAds? instance;
 
+    /// <summary>What "rew" holds while a revive video shows: its reward continues the run.</summary>
+    public const string PlayAgain = "PlayAgain";
+
     public override void Wake() => instance = this;
 
     /// <summary>Whether a rewarded video is ready.</summary>
@@ -17,8 +20,12 @@ public class VideoAds : Behaviour
     {
         var ads = max.Instance;
         if (ads is null || !ads.IsRewardedAdReady()) return;
-        Scene.Store.SetString("rew", "PlayAgain");
+        Scene.Store.SetString("rew", PlayAgain);
         Scene.Store.Save();
         ads.showrewared();
     }
+
+    /// <summary>A rewarded video closed or could not show. A revive video that closed before its reward leaves the
+    /// prompt to run out, so the run ends rather than stands stopped with no prompt and no game-over screen.</summary>
+    internal void closed() => Ui.UImanager.uimanager?.revivevideoclosed();
 }

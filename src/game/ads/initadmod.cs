@@ -2,7 +2,7 @@ using Lanerunner.Platform;
 
 namespace Lanerunner.Ads;
 
-/// <summary>Banner placements tied to the run and the menu.</summary>
+/// <summary>Banner placements tied to the run and the menu; built again with the scene on every return to the menu.</summary>
 public class initadmod : Behaviour
 {
     public static initadmod? instance;
@@ -11,7 +11,16 @@ public class initadmod : Behaviour
 
     public override void Wake() => instance = this;
 
-    public override void Start() => max.Instance?.showbanner();
+    public override void Start()
+    {
+        Log.Write("Ad placements start");
+        var ads = max.Instance;
+        if (ads is null) return;
+        // Initialising again is harmless: the mediation keeps each handler once, and the units already loading,
+        // loaded or created stay as they are.
+        Scene.Ads?.Initialise(ads.SdkKey);
+        ads.showbanner();
+    }
 
     /// <summary>A run starts or restarts.</summary>
     public void ShowBanerOnPlayGame()

@@ -42,6 +42,7 @@ public static class Mainlv
             Backdrop.Build(scene);
             Screens.Build(scene, ui);
             ui.UIHowToPlay = HowToPlayOverlay.Build(scene);
+            AdCreatives.Offer(scene);
             var templates = BuildTemplates(scene);
             if (ui.showslidermaxspeed is { } meter) MaxSpeed.Build(scene, runner, meter, templates);
             BuildGenerator(scene, templates, MapSections.Build(scene, templates));
@@ -217,7 +218,7 @@ public static class Mainlv
         o.AddComponent(new Keycontrols { taps = taps });
     }
 
-    /// <summary>The ads stand-in. The mediation survives going home, so a scene built again finds it in place.</summary>
+    /// <summary>The ads. The mediation's owner survives going home, so a scene built again finds it in place.</summary>
     static void BuildAds(Scene scene)
     {
         if (max.Instance is null) scene.Create("max").AddComponent<max>();

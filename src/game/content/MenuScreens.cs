@@ -11,6 +11,9 @@ public static class MenuScreens
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f), Centre = new(0.5f, 0.5f),
         Bottom = new(0.5f, 0f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
+    /// <summary>The centred cards of the pause and settings panels (the medium rectangle ad keeps clear of both).</summary>
+    public static readonly Vector2 PauseCard = new(460f, 470f), SettingsCard = new(520f, 400f);
+
     /// <summary>The run HUD: score and coins top-right, the pause button top-left, the power-up frames on the left and
     /// the headstart button bottom-right. It draws under every other screen.</summary>
     public static void BuildHud(SceneObject canvas, UImanager ui)
@@ -32,6 +35,9 @@ public static class MenuScreens
         ui.gettex = UiBuild.Text(hud, "gettex", UImanager.BestReached, 32f, TopRight, new Vector2(-32f, -194f),
             new Vector2(220f, 40f), align: TextAlign.Right);
         ui.gettex.Outline = true;
+        // The numbers at the top move down out of the banner's way while it shows.
+        foreach (var top in (string[])["cointxt", "coinicon", "coinmain", "besttext", "gettex"])
+            hud.Transform.Find(top)!.Object.AddComponent<BannerClearance>();
 
         var pauseButton = UiBuild.Button(hud, "BtnPause", "", TopLeft, new Vector2(24f, -20f), new Vector2(76f, 76f),
             UiPalette.Secondary);
@@ -151,7 +157,7 @@ public static class MenuScreens
     static void BuildPause(SceneObject canvas, UImanager ui, inthepanelpause pause)
     {
         var panel = UiBuild.Modal(UiBuild.Panel(canvas, "panelpause", UiPalette.Shade));
-        var card = Card(panel, "card", new Vector2(460f, 470f));
+        var card = Card(panel, "card", PauseCard);
         UiBuild.Text(card, "title", "PAUSED", 64f, Top, new Vector2(0f, -30f), new Vector2(420f, 80f));
         var resume = UiBuild.Button(card, "Resume", "RESUME", Top, new Vector2(0f, -140f), new Vector2(340f, 92f), fontSize: 46f);
         resume.IsDefault = true;
@@ -189,7 +195,7 @@ public static class MenuScreens
     static void BuildSettings(SceneObject canvas, UImanager ui, inthepanelpause pause)
     {
         var panel = UiBuild.Modal(UiBuild.Panel(canvas, "showsetting", UiPalette.Shade));
-        var card = Card(panel, "card", new Vector2(520f, 400f));
+        var card = Card(panel, "card", SettingsCard);
         UiBuild.Text(card, "title", "SETTINGS", 56f, Top, new Vector2(0f, -28f), new Vector2(480f, 72f));
         var sound = UiBuild.Button(card, "changesound", "", Top, new Vector2(0f, -140f), new Vector2(420f, 100f),
             UiPalette.PanelLight);
@@ -239,6 +245,7 @@ public static class MenuScreens
         var pill = UiBuild.Image(menu, name, Top, new Vector2(x, -24f), new Vector2(250f, 64f), new Rgba(0, 0, 0, 150),
             UiShape.Rounded);
         pill.Roundness = 0.5f;
+        pill.Object.AddComponent<BannerClearance>();
         UiBuild.Image(pill.Object, "edge", Bottom, new Vector2(0f, 2f), new Vector2(200f, 4f), accent);
         return pill.Object;
     }

@@ -20,9 +20,14 @@ public static class Portraits
         return all;
     }
 
-    static UiSprite Paint(string character)
+    /// <summary>A character's portrait <paramref name="side"/> pixels square (the ads' pictures are larger than the screens').</summary>
+    public static UiSprite PaintAt(string character, int side) =>
+        side == Size ? PaintedSprites.Get("portrait-" + character, () => Paint(character))
+            : PaintedSprites.Get($"portrait-{character}-{side}", () => Paint(character, side));
+
+    static UiSprite Paint(string character, int side = Size)
     {
-        var p = new SpritePainter("portrait-" + character, Size);
+        var p = new SpritePainter("portrait-" + character, side, side / (float)Size);
         switch (character)
         {
             case Characters.Boy: Boy(p); break;

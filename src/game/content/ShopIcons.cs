@@ -16,13 +16,14 @@ public static class ShopIcons
         Gold = new(255, 193, 7), GoldDark = new(214, 140, 0), Metal = new(96, 125, 139), Dark = new(38, 50, 56),
         Glow = new(128, 222, 234), Red = new(229, 57, 53);
 
-    /// <summary>The icon of <paramref name="what"/> on a disc of <paramref name="disc"/>.</summary>
-    public static UiSprite Paint(string what, Rgba disc) =>
-        PaintedSprites.Get($"shop-{what}-{disc.R},{disc.G},{disc.B},{disc.A}", () => PaintNew(what, disc));
+    /// <summary>The icon of <paramref name="what"/> on a disc of <paramref name="disc"/>, <paramref name="side"/> pixels square
+    /// (the shop's size when not given).</summary>
+    public static UiSprite Paint(string what, Rgba disc, int side = Size) =>
+        PaintedSprites.Get($"shop-{what}-{disc.R},{disc.G},{disc.B},{disc.A}" + (side == Size ? "" : $"-{side}"), () => PaintNew(what, disc, side));
 
-    static UiSprite PaintNew(string what, Rgba disc)
+    static UiSprite PaintNew(string what, Rgba disc, int side)
     {
-        var p = new SpritePainter("shop-" + what, Size);
+        var p = new SpritePainter("shop-" + what, side, side / (float)Size);
         p.Ellipse(48, 48, 46, 46, disc);
         switch (what)
         {

@@ -2,23 +2,31 @@ using Lanerunner.Platform;
 
 namespace Lanerunner.Content;
 
-/// <summary>Paints filled shapes into a sprite, each smoothed at its edge (four samples a pixel), over what is there.</summary>
-internal sealed class SpritePainter(string name, int size)
+/// <summary>Paints filled shapes into a sprite, each smoothed at its edge (four samples a pixel), over what is there.
+/// Shapes are given in units of <paramref name="scale"/> pixels, so a picture drawn for one size paints at any other.</summary>
+internal sealed class SpritePainter(string name, int size, float scale = 1f)
 {
     public readonly UiSprite Sprite = new(name, size, size);
 
-    public void Ellipse(float cx, float cy, float rx, float ry, Rgba colour) =>
+    public void Ellipse(float cx, float cy, float rx, float ry, Rgba colour)
+    {
+        (cx, cy, rx, ry) = (cx * scale, cy * scale, rx * scale, ry * scale);
         Fill(cx - rx, cy - ry, cx + rx, cy + ry, colour, (x, y) =>
         {
             float dx = (x - cx) / rx, dy = (y - cy) / ry;
             return dx * dx + dy * dy <= 1f;
         });
+    }
 
-    public void Rect(float x0, float y0, float x1, float y1, Rgba colour) =>
+    public void Rect(float x0, float y0, float x1, float y1, Rgba colour)
+    {
+        (x0, y0, x1, y1) = (x0 * scale, y0 * scale, x1 * scale, y1 * scale);
         Fill(x0, y0, x1, y1, colour, (x, y) => x >= x0 && x <= x1 && y >= y0 && y <= y1);
+    }
 
     public void Triangle(float ax, float ay, float bx, float by, float cx, float cy, Rgba colour)
     {
+        (ax, ay, bx, by, cx, cy) = (ax * scale, ay * scale, bx * scale, by * scale, cx * scale, cy * scale);
         static float Side(float px, float py, float x0, float y0, float x1, float y1) => (x1 - x0) * (py - y0) - (y1 - y0) * (px - x0);
         Fill(MathF.Min(ax, MathF.Min(bx, cx)), MathF.Min(ay, MathF.Min(by, cy)), MathF.Max(ax, MathF.Max(bx, cx)),
             MathF.Max(ay, MathF.Max(by, cy)), colour, (x, y) =>

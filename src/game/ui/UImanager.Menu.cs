@@ -148,6 +148,8 @@ public partial class UImanager
         panelmain?.SetActive(false);
         showslidermaxspeed?.SetActive(true);
         runstart = StartSequence(playfrommenu());
+        // The settings closed on the menu show the medium rectangle; a run is no place for it.
+        max.Instance?.hidemrec();
         Soundmanager.soundmanager?.PlayXe();
         ManagernewSceen.startmuvingbus = true;
         isingame = true;

@@ -206,6 +206,15 @@ public partial class UImanager
         VideoAds.instance?.clicadd();
     }
 
+    /// <summary>The revive video closed. Without its reward (the reward continues the run and clears
+    /// <see cref="isvideoshowing"/>) the prompt, which stopped counting once the video started, runs out now.</summary>
+    internal void revivevideoclosed()
+    {
+        if (!isvideoshowing) return;
+        isvideoshowing = false;
+        expire();
+    }
+
     /// <summary>Shows the notice that the keys do not suffice.</summary>
     public void showNorinnapkey() => notinapkey?.SetActive(true);
     /// <summary>Hides that notice.</summary>

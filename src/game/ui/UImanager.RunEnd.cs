@@ -216,6 +216,7 @@ public partial class UImanager
         Playermuving.speedmuving = 15f;
         inthepanelpause.playagain = true;
         Ads.initadmod.instance?.ShowBanerOnPlayGame();
+        Ads.max.Instance?.hidemrec();
         Playagainshowhide?.Object.SetActive(false);
         alowplayagain = false;
         ClearRunCoins();

@@ -58,9 +58,10 @@ public class inthepanelpause : Behaviour
     /// <summary>Pauses a run that is under way: time stops, the sounds pause, the panel shows.</summary>
     public void pause()
     {
-        max.Instance?.showmrec();
-        // Not in the first moments of a run, and not while a countdown runs (the runner is held at speed 0 then).
+        // Not in the first moments of a run, and not while a countdown runs (the runner is held at speed 0 then). A
+        // refused pause shows no medium rectangle: it would stay over the running game.
         if (Playermuving.speedmuving <= 10f || Delaystart.delaysecons != 3) return;
+        max.Instance?.showmrec();
         Soundmanager.soundmanager?.Pause();
         panelpause?.SetActive(true);
         panelshowitem?.SetActive(false);

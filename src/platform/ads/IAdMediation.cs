@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Lanerunner.Platform.Ads;
 
 public enum AdFormat { Interstitial, Rewarded, RewardedInterstitial, Banner, MRec }
@@ -49,4 +51,31 @@ public interface IAdMediation
 
     /// <summary>A full-screen ad covers the game: it takes the input, and the game's time and sounds stand still.</summary>
     bool FullScreenShowing { get; }
+
+    /// <summary>The deployment's settings: the SDK key to initialise with and the configured units.</summary>
+    AdSettings Settings { get; }
+
+    /// <summary>Keeps a banner or medium rectangle placed at <see cref="AdPosition.Centered"/> clear of a box of this size
+    /// (reference pixels of a 1280x720 canvas) at the window's centre, where the game's dialog cards sit: it goes below
+    /// the box where the window is tall enough, beside it otherwise. Zero puts it back at the centre.</summary>
+    void KeepClear(AdFormat format, Vector2 centredBox);
+}
+
+/// <summary>One of the game's own creatives that the house network serves: its words and its picture, painted on demand.</summary>
+/// <param name="Name">A short name, unique among the creatives ("magnet", "bear").</param>
+/// <param name="Kicker">A few words above the headline ("NEW IN THE SHOP").</param>
+/// <param name="Headline">The thing offered ("COIN MAGNET").</param>
+/// <param name="Tagline">One line on why ("Pull in every coin on your lane").</param>
+/// <param name="Action">The call to action on its button ("UPGRADE").</param>
+/// <param name="Colour">The creative's main colour.</param>
+/// <param name="Paint">Paints the picture as a square sprite of the given side in pixels.</param>
+public sealed record AdCreative(string Name, string Kicker, string Headline, string Tagline, string Action, Rgba Colour,
+    Func<int, UiSprite> Paint);
+
+/// <summary>A network that serves the game's own creatives: the game hands them over once the scene is built; the network
+/// paints them after the first frame is drawn.</summary>
+public interface IAdCreatives
+{
+    /// <summary>Adds a creative; one of the same name already given is replaced.</summary>
+    void AddCreative(AdCreative creative);
 }

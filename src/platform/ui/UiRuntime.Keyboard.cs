@@ -134,7 +134,9 @@ public sealed partial class UiRuntime
     {
         selectable.Clear();
         int panel = int.MinValue;
-        for (int i = count - 1; i >= 0; i--)
+        // Under a modal node the arrows move among its own controls, never to something merely drawn above it.
+        int from = modalFrom >= 0 ? modalFrom : 0, to = modalFrom >= 0 ? modalTo : count;
+        for (int i = to - 1; i >= from; i--)
         {
             if (nodes[i].Button is null && nodes[i].Toggle is null) continue;
             if (!Reachable(i)) continue;

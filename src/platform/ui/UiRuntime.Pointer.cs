@@ -157,11 +157,12 @@ public sealed partial class UiRuntime
         return 1f;
     }
 
-    /// <summary>The top-most (last drawn) target under the point, inside the scroll views it lies in; -1 when none.</summary>
+    /// <summary>The top-most (last drawn) target under the point, inside the scroll views it lies in; -1 when none. A modal
+    /// node hides what is drawn under it, not what is drawn above it (an ad placed over a paused game).</summary>
     public int HitAt(Vector2 p)
     {
-        int from = modalFrom >= 0 ? modalFrom : 0, to = modalFrom >= 0 ? modalTo : count;
-        for (int i = to - 1; i >= from; i--)
+        int from = modalFrom >= 0 ? modalFrom : 0;
+        for (int i = count - 1; i >= from; i--)
         {
             ref readonly var n = ref nodes[i];
             if (!n.IsTarget || !n.Rect.DrawnRect.Contains(p)) continue;
