@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # A whole run in the real window under Xvfb, driven like a person with xdotool: the loading screen, the menu, PLAY,
 # the HUD mid-run, pause (Esc) and RESUME, the revival prompt left to run out, the new-high-score screen (when the run
-# beat the best), the game-over screen, PLAY AGAIN, a second crash, HOME and the menu again. Screenshots of each screen
-# land in OUT_DIR. A demo and a check by hand, not part of the test suite; about 90 seconds.
+# beat the best), the interstitial over the game-over screen, the game-over screen, PLAY AGAIN, a second crash, HOME
+# and the menu again. Screenshots of each screen land in OUT_DIR. A demo and a check by hand, not part of the test
+# suite; about 90 seconds.
 # Usage: scripts/window-run.sh [OUT_DIR] (default: a new folder under /tmp, printed at the end)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -14,6 +15,13 @@ panels="paneloading panelmain panelcoin panelpause showtextwhait panelseleckey o
 window_enter "$@"
 
 start_game --data-dir "$work/data" --seed 1
+
+# The interstitial that covers each game-over screen: Esc closes it once its close button shows.
+close_interstitial() {
+  wait_for "the interstitial's close button" 10 "*adclose*"
+  if [[ -n ${1:-} ]]; then shot "$1"; fi
+  key Escape
+}
 
 echo "screens:"
 wait_for "the loading screen" 10 "*paneloading*"
@@ -53,6 +61,7 @@ if [[ $(shown) == *opennewHideSocore* ]]; then
   shot highscore
   click 640 360
 fi
+close_interstitial interstitial
 wait_for "the game-over screen" 15 "*panellost*Playagainshowhide*"
 # The count-up runs on game time, slowed down after a crash.
 sleep 2.5
@@ -69,6 +78,7 @@ if [[ $(shown) == *opennewHideSocore* ]]; then
   sleep 1
   click 640 360
 fi
+close_interstitial
 wait_for "the second game-over screen" 15 "*panellost*gotohome*"
 sleep 0.5
 # HOME: 160x90 centred at (-200, -230) from the middle.
