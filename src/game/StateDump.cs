@@ -33,6 +33,9 @@ public static class StateDump
             foreach (var (key, value) in scene.Store.Entries()) WriteValue(w, key, value);
             w.WriteEndObject();
             WriteUi(w, scene);
+            w.WriteStartArray("openedUrls");
+            foreach (var url in scene.Urls.Opened) w.WriteStringValue(url);
+            w.WriteEndArray();
             w.WriteStartArray("log");
             foreach (var line in Log.Last(50)) w.WriteStringValue(line);
             w.WriteEndArray();
