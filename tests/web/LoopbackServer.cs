@@ -1,0 +1,166 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Lanerunner.Tests.Web;
+
+/// <summary>A real HTTP server on 127.0.0.1 for the web tests, on a port of its own. Its pages:
+/// /text ("hello"), /status/N (status N), /bytes/N (N bytes with their length), /chunked/N (N bytes, no length given),
+/// /endless (bytes until the client stops reading), /declared (says 10 MB, sends 1 KB, then holds), /hold (answers once
+/// <see cref="Release"/> is called), /r/N (a relative redirect to /r/N-1; /r/0 answers "end"), /to-file (a redirect to a
+/// file: address).</summary>
+public sealed class LoopbackServer : IDisposable
+{
+    /// <summary>What /endless writes at most: far past any cap, so a client that kept reading would take it all.</summary>
+    public const long EndlessLimit = 1L << 30;
+
+    readonly HttpListener listener = new();
+    readonly CancellationTokenSource stop = new();
+    readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    readonly Task loop;
+    int hits;
+
+    public LoopbackServer()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            Port = FreePort();
+            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                listener.Prefixes.Clear();
+            }
+        }
+        loop = Task.Run(Serve);
+    }
+
+    public int Port { get; }
+    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+
+    /// <summary>Requests that reached the server.</summary>
+    public int Hits => Volatile.Read(ref hits);
+
+    /// <summary>What /endless had written when its client stopped reading; -1 while it writes.</summary>
+    public long EndlessWritten { get; private set; } = -1;
+
+    /// <summary>Lets /hold and /declared answer.</summary>
+    public void Release() => released.TrySetResult();
+
+    static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    async Task Serve()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            HttpListenerContext context;
+            try { context = await listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            Interlocked.Increment(ref hits);
+            _ = Task.Run(() => Answer(context));
+        }
+    }
+
+    async Task Answer(HttpListenerContext context)
+    {
+        var response = context.Response;
+        string path = context.Request.Url!.AbsolutePath;
+        try
+        {
+            if (path == "/text") await Write(response, 200, "hello"u8.ToArray());
+            else if (path.StartsWith("/status/", StringComparison.Ordinal)) await Write(response, int.Parse(path[8..]), "missing"u8.ToArray());
+            else if (path.StartsWith("/bytes/", StringComparison.Ordinal)) await Write(response, 200, new byte[int.Parse(path[7..])]);
+            else if (path.StartsWith("/chunked/", StringComparison.Ordinal))
+            {
+                response.SendChunked = true;
+                await Write(response, 200, new byte[int.Parse(path[9..])]);
+            }
+            else if (path == "/endless")
+            {
+                response.SendChunked = true;
+                var chunk = new byte[64 * 1024];
+                long written = 0;
+                try
+                {
+                    while (written < EndlessLimit)
+                    {
+                        await response.OutputStream.WriteAsync(chunk, stop.Token);
+                        written += chunk.Length;
+                    }
+                }
+                catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException or OperationCanceledException) { }
+                EndlessWritten = written;
+                response.Abort();
+                return;
+            }
+            else if (path == "/declared")
+            {
+                response.ContentLength64 = 10 << 20;
+                await response.OutputStream.WriteAsync(new byte[1024], stop.Token);
+                await response.OutputStream.FlushAsync(stop.Token);
+                await released.Task.WaitAsync(stop.Token);
+                response.Abort();
+                return;
+            }
+            else if (path == "/hold")
+            {
+                await released.Task.WaitAsync(stop.Token);
+                await Write(response, 200, "late"u8.ToArray());
+            }
+            else if (path.StartsWith("/r/", StringComparison.Ordinal))
+            {
+                int n = int.Parse(path[3..]);
+                if (n == 0) await Write(response, 200, "end"u8.ToArray());
+                else
+                {
+                    response.StatusCode = 302;
+                    response.Headers["Location"] = $"/r/{n - 1}";
+                    response.Close();
+                }
+            }
+            else if (path == "/to-file")
+            {
+                response.StatusCode = 302;
+                response.Headers["Location"] = "file:///etc/passwd";
+                response.Close();
+            }
+            else await Write(response, 404, Encoding.UTF8.GetBytes("no page " + path));
+        }
+        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException or OperationCanceledException)
+        {
+            try { response.Abort(); } catch (ObjectDisposedException) { }
+        }
+    }
+
+    async Task Write(HttpListenerResponse response, int status, byte[] body)
+    {
+        response.StatusCode = status;
+        if (!response.SendChunked) response.ContentLength64 = body.Length;
+        await response.OutputStream.WriteAsync(body, stop.Token);
+        response.Close();
+    }
+
+    bool disposed;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        stop.Cancel();
+        released.TrySetResult();
+        listener.Close();
+        try { loop.Wait(TimeSpan.FromSeconds(5)); } catch (AggregateException) { }
+        stop.Dispose();
+    }
+}
