@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
+using System.IO.Hashing;
 using System.Security.Cryptography;
 using Lanerunner.Desktop;
 using Lanerunner.Platform;
@@ -122,5 +124,62 @@ public sealed class WebReplayTests : IDisposable
         var playedLog = Log.Last(200).Where(l => l.StartsWith("Web:", StringComparison.Ordinal) || l.StartsWith("Links:", StringComparison.Ordinal)).ToList();
         Assert.Equal(liveLog, playedLog);
         Assert.Contains(liveLog, l => l.Contains("failed: no answer within 0.3 s", StringComparison.Ordinal));
+    }
+
+    /// <summary>A replay of no frames with these blocks after its header.</summary>
+    static byte[] WithBlocks(params (char kind, byte[] payload)[] blocks)
+    {
+        var file = new MemoryStream();
+        file.Write("LRREPLAY"u8);
+        file.Write(BitConverter.GetBytes(1u));
+        void Block(char kind, byte[] payload)
+        {
+            var b = new byte[9 + payload.Length];
+            b[0] = (byte)kind;
+            BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(1), (uint)payload.Length);
+            payload.CopyTo(b, 5);
+            BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(5 + payload.Length), Crc32.HashToUInt32(b.AsSpan(0, 5 + payload.Length)));
+            file.Write(b);
+        }
+        Block('H', """{"build":"x","args":[],"save":{}}"""u8.ToArray());
+        foreach (var (kind, payload) in blocks) Block(kind, payload);
+        return file.ToArray();
+    }
+
+    static byte[] Completion(byte[] bodyHash, byte failure = 0)
+    {
+        var p = new MemoryStream();
+        p.Write(BitConverter.GetBytes(7L));
+        p.Write(BitConverter.GetBytes(1));
+        p.WriteByte(failure);
+        p.Write(BitConverter.GetBytes(200));
+        p.Write(bodyHash);
+        foreach (var text in new[] { "http://127.0.0.1/x", "" })
+        {
+            p.Write(BitConverter.GetBytes(text.Length));
+            p.Write(System.Text.Encoding.UTF8.GetBytes(text));
+        }
+        return p.ToArray();
+    }
+
+    [Fact]
+    public void A_replay_whose_web_blocks_do_not_hold_together_is_refused()
+    {
+        var body = "hello"u8.ToArray();
+        var hash = SHA256.HashData(body);
+        var good = ReplayFile.Parse(WithBlocks(('B', [.. hash, .. body]), ('W', Completion(hash))), out var error);
+        Assert.Null(error);
+        var c = Assert.Single(good!.WebCompletions);
+        Assert.Equal(new WebCompletion(7, 1, "http://127.0.0.1/x", c.Answer), c);
+        Assert.Equal(body, c.Answer.Body);
+
+        Assert.Null(ReplayFile.Parse(WithBlocks(('W', Completion(hash))), out error));
+        Assert.Contains("names a body the replay does not hold", error);
+        Assert.Null(ReplayFile.Parse(WithBlocks(('B', [.. hash, .. "hellO"u8]), ('W', Completion(hash))), out error));
+        Assert.Contains("holds a body that does not match its hash", error);
+        Assert.Null(ReplayFile.Parse(WithBlocks(('B', [.. hash, .. body]), ('W', Completion(hash, failure: 99))), out error));
+        Assert.Contains("is not a web completion", error);
+        Assert.Null(ReplayFile.Parse(WithBlocks(('U', [1, 0, 0, 0, 0, 0, 0, 0, 2, 0, 0, 0, 0])), out error));
+        Assert.Contains("is not a link", error);
     }
 }
