@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using Lanerunner.Platform.Web;
 
 namespace Lanerunner.PromoServer;
@@ -8,13 +7,11 @@ namespace Lanerunner.PromoServer;
 /// icon cache expects), the icons, a probe page and the store pages. Nothing but loopback is ever listened on.</summary>
 public sealed class PromoServer : IDisposable
 {
-    readonly HttpListener listener = new();
+    readonly LoopbackListener listener;
     readonly List<SampleGame> games;
     readonly Dictionary<string, byte[]> icons = new(StringComparer.Ordinal);
     readonly TimeSpan delay;
     readonly Action<string>? log;
-    readonly Task loop;
-    readonly CancellationTokenSource stop = new();
 
     /// <param name="port">The port; 0 takes a free one.</param>
     /// <param name="games">How many games the feeds list.</param>
@@ -26,24 +23,10 @@ public sealed class PromoServer : IDisposable
         foreach (var g in this.games) icons[g.Slug] = Catalogue.Icon(g);
         this.delay = delay;
         this.log = log;
-        for (int attempt = 0; ; attempt++)
-        {
-            Port = port != 0 ? port : FreePort();
-            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-            try
-            {
-                listener.Start();
-                break;
-            }
-            catch (HttpListenerException) when (port == 0 && attempt < 5)
-            {
-                listener.Prefixes.Clear();
-            }
-        }
-        loop = Task.Run(Serve);
+        listener = new LoopbackListener(port, Answer);
     }
 
-    public int Port { get; }
+    public int Port => listener.Port;
 
     /// <summary>What the game is given as its feed host.</summary>
     public string Origin => $"http://127.0.0.1:{Port}";
@@ -53,45 +36,18 @@ public sealed class PromoServer : IDisposable
     /// <summary>Online settings for this server (see <see cref="Catalogue.Settings"/>).</summary>
     public byte[] Settings() => Catalogue.Settings(games, Origin);
 
-    static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
-    async Task Serve()
-    {
-        while (!stop.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try { context = await listener.GetContextAsync(); }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            _ = Task.Run(() => Answer(context));
-        }
-    }
-
-    async Task Answer(HttpListenerContext context)
+    async Task Answer(HttpListenerContext context, CancellationToken stopping)
     {
         var response = context.Response;
         string path = context.Request.Url?.AbsolutePath ?? "/";
-        try
-        {
-            if (delay > TimeSpan.Zero) await Task.Delay(delay, stop.Token);
-            var (status, type, body) = Page(path);
-            log?.Invoke($"{context.Request.HttpMethod} {path} -> {status}");
-            response.StatusCode = status;
-            response.ContentType = type;
-            response.ContentLength64 = body.Length;
-            await response.OutputStream.WriteAsync(body, stop.Token);
-            response.Close();
-        }
-        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException or OperationCanceledException)
-        {
-            try { response.Abort(); } catch (ObjectDisposedException) { }
-        }
+        if (delay > TimeSpan.Zero) await Task.Delay(delay, stopping);
+        var (status, type, body) = Page(path);
+        log?.Invoke($"{context.Request.HttpMethod} {path} -> {status}");
+        response.StatusCode = status;
+        response.ContentType = type;
+        response.ContentLength64 = body.Length;
+        await response.OutputStream.WriteAsync(body, stopping);
+        response.Close();
     }
 
     (int status, string type, byte[] body) Page(string path)
@@ -107,12 +63,5 @@ public sealed class PromoServer : IDisposable
         return (404, "text/plain", "no such page\n"u8.ToArray());
     }
 
-    public void Dispose()
-    {
-        if (stop.IsCancellationRequested) return;
-        stop.Cancel();
-        listener.Close();
-        try { loop.Wait(TimeSpan.FromSeconds(5)); } catch (AggregateException) { }
-        stop.Dispose();
-    }
+    public void Dispose() => listener.Dispose();
 }

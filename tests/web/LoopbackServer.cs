@@ -1,6 +1,6 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
+using Lanerunner.PromoServer;
 
 namespace Lanerunner.Tests.Web;
 
@@ -14,32 +14,13 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>What /endless writes at most: far past any cap, so a client that kept reading would take it all.</summary>
     public const long EndlessLimit = 1L << 30;
 
-    readonly HttpListener listener = new();
-    readonly CancellationTokenSource stop = new();
     readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    readonly Task loop;
+    readonly LoopbackListener listener;
     int hits;
 
-    public LoopbackServer()
-    {
-        for (int attempt = 0; ; attempt++)
-        {
-            Port = FreePort();
-            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-            try
-            {
-                listener.Start();
-                break;
-            }
-            catch (HttpListenerException) when (attempt < 5)
-            {
-                listener.Prefixes.Clear();
-            }
-        }
-        loop = Task.Run(Serve);
-    }
+    public LoopbackServer() => listener = new LoopbackListener(0, Answer);
 
-    public int Port { get; }
+    public int Port => listener.Port;
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
     /// <summary>Requests that reached the server.</summary>
@@ -51,116 +32,77 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>Lets /hold and /declared answer.</summary>
     public void Release() => released.TrySetResult();
 
-    static int FreePort()
+    async Task Answer(HttpListenerContext context, CancellationToken stop)
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
-    async Task Serve()
-    {
-        while (!stop.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try { context = await listener.GetContextAsync(); }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            Interlocked.Increment(ref hits);
-            _ = Task.Run(() => Answer(context));
-        }
-    }
-
-    async Task Answer(HttpListenerContext context)
-    {
+        Interlocked.Increment(ref hits);
         var response = context.Response;
         string path = context.Request.Url!.AbsolutePath;
-        try
+        if (path == "/text") await Write(response, 200, "hello"u8.ToArray(), stop);
+        else if (path.StartsWith("/status/", StringComparison.Ordinal)) await Write(response, int.Parse(path[8..]), "missing"u8.ToArray(), stop);
+        else if (path.StartsWith("/bytes/", StringComparison.Ordinal)) await Write(response, 200, new byte[int.Parse(path[7..])], stop);
+        else if (path.StartsWith("/chunked/", StringComparison.Ordinal))
         {
-            if (path == "/text") await Write(response, 200, "hello"u8.ToArray());
-            else if (path.StartsWith("/status/", StringComparison.Ordinal)) await Write(response, int.Parse(path[8..]), "missing"u8.ToArray());
-            else if (path.StartsWith("/bytes/", StringComparison.Ordinal)) await Write(response, 200, new byte[int.Parse(path[7..])]);
-            else if (path.StartsWith("/chunked/", StringComparison.Ordinal))
+            response.SendChunked = true;
+            await Write(response, 200, new byte[int.Parse(path[9..])], stop);
+        }
+        else if (path == "/endless")
+        {
+            response.SendChunked = true;
+            var chunk = new byte[64 * 1024];
+            long written = 0;
+            try
             {
-                response.SendChunked = true;
-                await Write(response, 200, new byte[int.Parse(path[9..])]);
-            }
-            else if (path == "/endless")
-            {
-                response.SendChunked = true;
-                var chunk = new byte[64 * 1024];
-                long written = 0;
-                try
+                while (written < EndlessLimit)
                 {
-                    while (written < EndlessLimit)
-                    {
-                        await response.OutputStream.WriteAsync(chunk, stop.Token);
-                        written += chunk.Length;
-                    }
-                }
-                catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException or OperationCanceledException) { }
-                EndlessWritten = written;
-                response.Abort();
-                return;
-            }
-            else if (path == "/declared")
-            {
-                response.ContentLength64 = 10 << 20;
-                await response.OutputStream.WriteAsync(new byte[1024], stop.Token);
-                await response.OutputStream.FlushAsync(stop.Token);
-                await released.Task.WaitAsync(stop.Token);
-                response.Abort();
-                return;
-            }
-            else if (path == "/hold")
-            {
-                await released.Task.WaitAsync(stop.Token);
-                await Write(response, 200, "late"u8.ToArray());
-            }
-            else if (path.StartsWith("/r/", StringComparison.Ordinal))
-            {
-                int n = int.Parse(path[3..]);
-                if (n == 0) await Write(response, 200, "end"u8.ToArray());
-                else
-                {
-                    response.StatusCode = 302;
-                    response.Headers["Location"] = $"/r/{n - 1}";
-                    response.Close();
+                    await response.OutputStream.WriteAsync(chunk, stop);
+                    written += chunk.Length;
                 }
             }
-            else if (path == "/to-file")
-            {
-                response.StatusCode = 302;
-                response.Headers["Location"] = "file:///etc/passwd";
-                response.Close();
-            }
-            else await Write(response, 404, Encoding.UTF8.GetBytes("no page " + path));
+            catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException or OperationCanceledException) { }
+            EndlessWritten = written;
+            response.Abort();
         }
-        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException or OperationCanceledException)
+        else if (path == "/declared")
         {
-            try { response.Abort(); } catch (ObjectDisposedException) { }
+            response.ContentLength64 = 10 << 20;
+            await response.OutputStream.WriteAsync(new byte[1024], stop);
+            await response.OutputStream.FlushAsync(stop);
+            await released.Task.WaitAsync(stop);
+            response.Abort();
         }
+        else if (path == "/hold")
+        {
+            await released.Task.WaitAsync(stop);
+            await Write(response, 200, "late"u8.ToArray(), stop);
+        }
+        else if (path.StartsWith("/r/", StringComparison.Ordinal))
+        {
+            int n = int.Parse(path[3..]);
+            if (n == 0) await Write(response, 200, "end"u8.ToArray(), stop);
+            else Redirect(response, $"/r/{n - 1}");
+        }
+        else if (path == "/to-file") Redirect(response, "file:///etc/passwd");
+        else await Write(response, 404, Encoding.UTF8.GetBytes("no page " + path), stop);
     }
 
-    async Task Write(HttpListenerResponse response, int status, byte[] body)
+    static void Redirect(HttpListenerResponse response, string location)
     {
-        response.StatusCode = status;
-        if (!response.SendChunked) response.ContentLength64 = body.Length;
-        await response.OutputStream.WriteAsync(body, stop.Token);
+        response.StatusCode = 302;
+        response.Headers["Location"] = location;
         response.Close();
     }
 
-    bool disposed;
+    static async Task Write(HttpListenerResponse response, int status, byte[] body, CancellationToken stop)
+    {
+        response.StatusCode = status;
+        if (!response.SendChunked) response.ContentLength64 = body.Length;
+        await response.OutputStream.WriteAsync(body, stop);
+        response.Close();
+    }
 
     public void Dispose()
     {
-        if (disposed) return;
-        disposed = true;
-        stop.Cancel();
         released.TrySetResult();
-        listener.Close();
-        try { loop.Wait(TimeSpan.FromSeconds(5)); } catch (AggregateException) { }
-        stop.Dispose();
+        listener.Dispose();
     }
 }
