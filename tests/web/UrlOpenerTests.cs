@@ -57,4 +57,46 @@ public sealed class UrlOpenerTests
         var state = System.Text.Json.JsonDocument.Parse(StateDump.Write(game.Scene)).RootElement;
         Assert.Equal(["https://example.com/b"], state.GetProperty("openedUrls").EnumerateArray().Select(e => e.GetString()));
     }
+
+    [Fact]
+    public void The_desktop_hands_the_link_to_xdg_open_as_its_one_argument_and_no_shell_reads_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = Directory.CreateTempSubdirectory("lanerunner-opener-").FullName;
+        string path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        try
+        {
+            // A stand-in for the system's opener that writes down the arguments it was given.
+            string seen = Path.Combine(dir, "seen.txt");
+            string opener = Path.Combine(dir, "xdg-open");
+            File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{seen}'\n");
+            File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            Environment.SetEnvironmentVariable("PATH", dir + ":" + path);
+            var scene = new Scene(new MemoryStore(), new RecordingAudioBackend());
+            var urls = new Lanerunner.Desktop.SystemUrlOpener(scene);
+            // Read by a shell, this would make a file and split the link.
+            string link = $"https://example.com/store?a=1&b=$(touch${{IFS}}{dir}/pwned);c|d`id`";
+            Assert.True(urls.Open(link));
+            var wall = System.Diagnostics.Stopwatch.StartNew();
+            while (!File.Exists(seen) || File.ReadAllText(seen).Split('\n').Length < 3)
+            {
+                Assert.True(wall.Elapsed.TotalSeconds < 10, "the opener was not started");
+                Thread.Sleep(10);
+            }
+            Assert.Equal(["1", link, ""], File.ReadAllText(seen).Split('\n'));
+            Assert.False(File.Exists(Path.Combine(dir, "pwned")));
+            Assert.Equal([link], urls.Opened);
+
+            // With no opener on the machine the link is not opened, and the game is told so.
+            Environment.SetEnvironmentVariable("PATH", Path.Combine(dir, "none"));
+            Assert.False(urls.Open("https://example.com/b"));
+            Assert.Equal([link], urls.Opened);
+            Assert.Contains(Log.LastHost(1), l => l.StartsWith("Links: cannot start xdg-open", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PATH", path);
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
