@@ -162,13 +162,21 @@ public sealed class HttpWebTests : IDisposable
         }
     }
 
+    sealed class Holder : Behaviour
+    {
+        public WebRequest? Request;
+    }
+
     [Fact]
     public void An_answer_that_has_arrived_is_seen_only_from_the_next_frames_outside_step_on()
     {
         var poller = scene.Create("poller").AddComponent<Poller>();
+        var holder = scene.Create("holder").AddComponent<Holder>();
         scene.Frame(1f / 60f);
         var request = scene.Web.Get(server.Url("/text"), WebKind.Feed);
         poller.Request = request;
+        holder.Request = request;
+        ulong pending = StateHash.Of(holder.Object);
         var watcher = new Watcher(request);
         scene.Outside.Remove(web);
         scene.Outside.Add(watcher);
@@ -183,6 +191,8 @@ public sealed class HttpWebTests : IDisposable
         // In that frame: not yet at the step's start, already by the frame steps.
         Assert.Equal([false], watcher.Seen);
         Assert.Equal([true], poller.Seen);
+        // The state's hash sees a request end, so a replay that ends it at another frame parts from its recording there.
+        Assert.NotEqual(pending, StateHash.Of(holder.Object));
     }
 
     [Fact]
