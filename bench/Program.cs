@@ -128,6 +128,7 @@ for (int rep = 0; rep < Repetitions; rep++)
     results.Add(("bytes allocated by our code in frames that start no sequence, the same run's next frames", later.bytesWithoutStarts));
 }
 PowerupCase.Measure(results);
+AdCase.Measure(results, frames, draw);
 var (poolBytes, poolMicroseconds) = PoolCase.Measure(cycles: 1000);
 results.Add(("bytes allocated per cycle, 300 pooled coins off and on", Math.Round(poolBytes, 2)));
 results.Add(("microseconds per cycle, 300 pooled coins off and on", Math.Round(poolMicroseconds, 1)));
@@ -242,7 +243,8 @@ sealed class BenchRun : IInputSource
     public BenchRun(IAudioBackend? audio = null)
     {
         GameStatics.Reset();
-        Game = new LanerunnerGame(new MemoryStore(), audio ?? new RecordingAudioBackend(), seed: 1);
+        // The house ad network, as the window and the headless runner have it.
+        Game = new LanerunnerGame(new MemoryStore(), audio ?? new RecordingAudioBackend(), seed: 1, HouseAds.For(new Options { Seed = 1 }));
         Loop = new FrameLoop(Game.Scene);
         Bot = new Lanerunner.Autoplay.Autoplay(seed: 1);
         headless = new HeadlessHost(Dt, 1280, 720, this);

@@ -174,6 +174,9 @@ public sealed class AdViewTests
         var ads = (HouseNetwork)scene.Ads!;
         Assert.Equal(["magnet", "bear", "hoverboard", "headstart"], ads.Creatives.Select(c => c.Name));
         scene.Frame(TestGame.Dt);
+        Assert.Equal(0, ads.Views.PicturesPainted);   // the first frame is drawn with none
+        scene.Frame(TestGame.Dt);
+        Assert.Equal(1, ads.Views.PicturesPainted);   // then one a frame
         Assert.All(ads.Creatives, c => Assert.False(ads.Views.Painted(c)));
         for (int i = 0; i < 12; i++) scene.Frame(TestGame.Dt);
         Assert.All(ads.Creatives, c => Assert.True(ads.Views.Painted(c)));
@@ -278,5 +281,15 @@ public sealed class AdViewTests
         Assert.Equal(["--ads", "flaky:0.5", "--seed", "3"], o.PlayArgs);
         Assert.Null(Options.Parse(["--ads", "sometimes"], out var error));
         Assert.Equal("--ads needs house, none or flaky:P with P from 0 to 1", error);
+
+        // A settings file that is not there: a log line, the built-in settings, and the run goes on.
+        GameStatics.Reset();
+        Log.Clear();
+        var missing = Options.Parse(["--headless", "--frames", "5", "--ads", "none", "--ads-config", "/nonexistent/adsp.json"], out _)!;
+        var game = Headless.Play(missing, TestGame.Dt, new MemoryStore());
+        Assert.Equal(5, game.Scene.Clock.FrameCount);
+        Assert.True(Log.Contains("Ads: cannot read the ad settings /nonexistent/adsp.json"));
+        Assert.Equal(AdSettings.Defaults, game.Scene.Ads!.Settings);
+        Assert.True(((HouseNetwork)game.Scene.Ads).Mode.NeverFills);
     }
 }

@@ -64,6 +64,16 @@ internal sealed class HouseAdViews
     /// false when all are painted.</summary>
     public bool PaintNext(IReadOnlyList<AdCreative> creatives)
     {
+        bool painted = PaintOne(creatives);
+        if (painted) PicturesPainted++;
+        return painted;
+    }
+
+    /// <summary>Pictures painted so far (the shade counts as one).</summary>
+    public int PicturesPainted { get; private set; }
+
+    bool PaintOne(IReadOnlyList<AdCreative> creatives)
+    {
         if (!shadePainted)
         {
             PaintShade(shade);
@@ -334,7 +344,7 @@ internal sealed class HouseAdViews
         readonly HouseAdViews views;
         readonly bool isRewarded;
         public readonly SceneObject Root;
-        readonly UiImage backdrop, disc, picture, action, wait, progress;
+        readonly UiImage backdrop, disc, picture, action, wait, waitRing, progress;
         readonly UiText kicker, headline, tagline, actionLabel, waitNumber, timerLabel, seconds, closeLabel;
         readonly SceneObject close, timer;
         readonly RectTransform closeRect;
@@ -376,6 +386,8 @@ internal sealed class HouseAdViews
             Text(Root, "adbrand", "An offer from Lanerunner", 24f, Bottom, new Vector2(0f, rewarded ? 40f : 24f), new Vector2(600f, 32f), Dim);
 
             // The close button, and the ring that counts down to it.
+            waitRing = Image(Root, "adwaitring", TopRight, new Vector2(-20f, -20f), new Vector2(72f, 72f), Badge, UiShape.Circle);
+            waitRing.Fill = FillMethod.Radial360;
             wait = Image(Root, "adwait", TopRight, new Vector2(-24f, -24f), new Vector2(64f, 64f), Veil, UiShape.Circle);
             waitNumber = Text(wait.Object, "adwaitnumber", "", 32f, Centre, Vector2.Zero, new Vector2(56f, 56f), White);
             var closeImage = Image(Root, "adclose", TopRight, new Vector2(-24f, -24f), rewarded ? new Vector2(150f, 64f) : new Vector2(64f, 64f),
@@ -424,6 +436,8 @@ internal sealed class HouseAdViews
             closeLabel.Text = isRewarded ? "SKIP" : "X";
             closeRect.SizeDelta = isRewarded ? new Vector2(150f, 64f) : new Vector2(64f, 64f);
             timerLabel.Text = "REWARD IN";
+            timerLabel.Align = TextAlign.Left;
+            timerLabel.Object.GetComponent<RectTransform>()!.At(Left, new Vector2(28f, 0f), new Vector2(220f, 44f));
             seconds.Object.SetActive(true);
             Update();
             Root.SetActive(true);
@@ -452,6 +466,8 @@ internal sealed class HouseAdViews
                     if (rewardGiven)
                     {
                         timerLabel.Text = "REWARD EARNED!";
+                        timerLabel.Align = TextAlign.Center;
+                        timerLabel.Object.GetComponent<RectTransform>()!.Stretch(12f);
                         seconds.Object.SetActive(false);
                         closeLabel.Text = "CLOSE";
                     }
@@ -459,11 +475,14 @@ internal sealed class HouseAdViews
                 progress.FillAmount = (float)Math.Min(1.0, shown / RewardedSeconds);
                 close.SetActive(true);
                 wait.Object.SetActive(false);
+                waitRing.Object.SetActive(false);
                 return;
             }
             bool canClose = shown >= InterstitialCloseAfter - 1e-6;
             close.SetActive(canClose);
             wait.Object.SetActive(!canClose);
+            waitRing.Object.SetActive(!canClose);
+            waitRing.FillAmount = (float)(1.0 - shown / InterstitialCloseAfter);
             if (!canClose)
             {
                 int left = (int)Math.Ceiling(InterstitialCloseAfter - shown - 1e-6);
