@@ -25,7 +25,8 @@ public static class DesktopHost
             Console.Error.WriteLine($"lanerunner: {error}");
             return 2;
         }
-        var game = new LanerunnerGame(store, audio, options.Seed, HouseAds.For(options));
+        var game = new LanerunnerGame(store, audio, options.Seed, HouseAds.For(options),
+            Online.For(options, window: replay is null, recorder, replay));
         var renderer = new Renderer();
         try
         {
@@ -48,6 +49,7 @@ public static class DesktopHost
         }
         finally
         {
+            (game.Scene.Web as IDisposable)?.Dispose();
             renderer.Dispose();
             Window.Close();
         }

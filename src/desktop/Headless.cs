@@ -21,7 +21,8 @@ public static class Headless
         ReplayRecorder? recorder = null, ReplayFile? replay = null)
     {
         if (options.Screenshot is not null) Log.Host("Headless: no window, so no screenshot");
-        var game = new LanerunnerGame(store, new RecordingAudioBackend(), options.Seed, HouseAds.For(options));
+        var game = new LanerunnerGame(store, new RecordingAudioBackend(), options.Seed, HouseAds.For(options),
+            Online.For(options, window: false, recorder, replay));
         IFrameHost host = new HeadlessHost(dt, options.Width, options.Height, script, state);
         if (recorder is not null) host = new RecordingHost(host, recorder);
         long limit = FrameLimit(options, dt) ?? (long)Math.Ceiling(DefaultSeconds / dt - 1e-6);
@@ -31,6 +32,7 @@ public static class Headless
             limit = ReplayHost.Frames(replay, options);
         }
         new FrameLoop(game.Scene).Run(host, limit);
+        (game.Scene.Web as IDisposable)?.Dispose();
         state?.Finish(game.Scene);
         return game;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lanerunner.Platform.Ads;
+using Lanerunner.Platform.Web;
 
 namespace Lanerunner.Desktop;
 
@@ -32,12 +33,19 @@ public sealed class Options
     public AdMode Ads = AdMode.House;
     /// <summary>The ad settings file instead of the one beside the program (--ads-config).</summary>
     public string? AdsConfig;
+    /// <summary>The online settings file instead of the one beside the program (--promo-config).</summary>
+    public string? PromoConfig;
+    /// <summary>The more-games feeds' host instead of the settings' (--promo-host).</summary>
+    public string? PromoHost;
+    /// <summary>The connectivity probe's page instead of the settings' (--probe).</summary>
+    public string? Probe;
     /// <summary>The options given that change play, as they were given: what a replay records to play the run again.</summary>
     public readonly List<string> PlayArgs = new();
 
     /// <summary>The options that change play. A replay records these and takes them from its file; an option added later that
     /// changes what the same input does belongs here.</summary>
-    public static readonly IReadOnlySet<string> ChangesPlay = new HashSet<string> { "--seed", "--autoplay", "--autoplay-miss", "--screen", "--ads", "--ads-config" };
+    public static readonly IReadOnlySet<string> ChangesPlay = new HashSet<string> { "--seed", "--autoplay", "--autoplay-miss", "--screen", "--ads", "--ads-config",
+        "--promo-config", "--promo-host", "--probe" };
 
     /// <summary>Options a replay brings itself: its input, its frame times and the options that change play.</summary>
     public static bool ComesFromReplay(string option) => ChangesPlay.Contains(option) || option is "--input" or "--dt" or "--record";
@@ -64,6 +72,10 @@ public sealed class Options
           --ads MODE         the ad network: house (default, serves the game's own ads), none (no ad ever loads),
                              flaky:P (each load fails with probability P, 0 to 1)
           --ads-config FILE  the ad settings (SDK key, unit ids) instead of ads.json beside the program
+          --promo-config FILE  the online settings (feed host, probe, store-page offers) instead of promo.json
+                             beside the program
+          --promo-host URL   the more-games feeds' host: https, or http on this machine's loopback
+          --probe URL        the page asked for to tell whether there is a network (http or https)
           --record FILE      record the run as a replay: its options, start save, input and frame times
           --replay FILE      play a replay: headless as fast as it goes, in the window at its pace (Space pauses, F 2x)
           --help             show this text
@@ -151,6 +163,20 @@ public sealed class Options
                 case "--ads-config":
                     o.AdsConfig = Next();
                     if (string.IsNullOrWhiteSpace(o.AdsConfig)) return Fail(out error, "--ads-config needs a file");
+                    break;
+                case "--promo-config":
+                    o.PromoConfig = Next();
+                    if (string.IsNullOrWhiteSpace(o.PromoConfig)) return Fail(out error, "--promo-config needs a file");
+                    break;
+                case "--promo-host":
+                    o.PromoHost = Next();
+                    if (o.PromoHost is null || PromoSettings.HostProblem(o.PromoHost) is not null)
+                        return Fail(out error, "--promo-host needs an https address, or http on this machine's loopback");
+                    break;
+                case "--probe":
+                    o.Probe = Next();
+                    if (o.Probe is null || PromoSettings.ProbeProblem(o.Probe) is not null)
+                        return Fail(out error, "--probe needs an http or https address");
                     break;
                 case "--record":
                     o.RecordFile = Next();

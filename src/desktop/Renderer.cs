@@ -38,6 +38,8 @@ public sealed class Renderer : IDisposable
     public int DrawnParts => gather.DrawnParts;
     /// <summary>UI images and texts drawn in the last frame.</summary>
     public int DrawnUiElements => ui.DrawnElements;
+    /// <summary>Textures the UI's sprites and pictures hold on the GPU.</summary>
+    internal int SpriteTextures => ui.SpriteTextures;
     public int CulledParts => gather.CulledParts;
     /// <summary>Time spent finding what to draw (the gather, before any GL call), summed over frames since the last reset.</summary>
     public TimeSpan GatherTime { get; private set; }

@@ -5,6 +5,7 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Lanerunner.Platform;
+using Lanerunner.Platform.Web;
 
 namespace Lanerunner.Desktop;
 
@@ -44,10 +45,17 @@ public readonly record struct ReplayEvent(ReplayOp Op, int Code, int Height, Vec
 /// block  = u8 kind, u32 payload length, payload, u32 CRC-32 of the kind, the length and the payload
 /// 'H'    = the header, first and once: UTF-8 JSON {"build", "args" (the options that change play), "save" (the start save)}
 /// 'F'    = frames: u64 first frame, u32 frame count, then per frame its calls (u8 op and its values) up to op 0, then its f32 delta
+/// 'B'    = a body the web answered with: its SHA-256 (32 bytes), then its bytes; written once, before the first
+///          completion that names it
+/// 'W'    = a web completion, written in the frame it was delivered in: u64 frame (the scene's frame count), i32 request
+///          number, u8 failure, i32 status, the body's SHA-256, then the address and the error as texts
+/// 'U'    = a link the game asked to open that passed the check: u64 frame, u8 handed over (1) or not (0), the link as a text
 /// 'E'    = the end, written when the run ended normally: u64 frames in all
+/// text   = u32 length in bytes, then UTF-8
 /// </code>
 /// A frames block is written once it holds a second of frames, so a game killed while recording leaves every second but
-/// its last.
+/// its last. What came from outside (the web's answers, whether a link opened) is kept apart from the frames, so a
+/// replay gives the game the same answers at the same frames without asking anyone.
 /// </summary>
 public sealed class ReplayFile
 {
@@ -55,7 +63,8 @@ public sealed class ReplayFile
     public static ReadOnlySpan<byte> Magic => "LRREPLAY"u8;
     /// <summary>A block longer than this is not one of ours (and would not be read into memory).</summary>
     public const int MaxBlock = 64 << 20;
-    public const byte HeaderKind = (byte)'H', FramesKind = (byte)'F', EndKind = (byte)'E';
+    public const byte HeaderKind = (byte)'H', FramesKind = (byte)'F', EndKind = (byte)'E', BodyKind = (byte)'B',
+        WebKind = (byte)'W', UrlKind = (byte)'U';
 
     /// <summary>The build that recorded it (see <see cref="BuildIdentity"/>).</summary>
     public string Build { get; private init; } = "";
@@ -70,6 +79,14 @@ public sealed class ReplayFile
     /// <summary>Bytes after the last whole block (a block cut short), 0 when there are none.</summary>
     public long TrailingBytes { get; private set; }
 
+    /// <summary>The web's completions, in the order they were delivered.</summary>
+    public IReadOnlyList<WebCompletion> WebCompletions => webCompletions;
+    /// <summary>The links asked to open, in order.</summary>
+    public IReadOnlyList<UrlOpen> UrlOpens => urlOpens;
+
+    readonly List<WebCompletion> webCompletions = new();
+    readonly List<UrlOpen> urlOpens = new();
+    readonly Dictionary<string, byte[]> bodies = new(StringComparer.Ordinal);
     readonly List<float> deltas = new();
     readonly List<ReplayEvent> events = new();
     readonly List<int> firstEvent = new();   // per frame, then one past the last
@@ -157,6 +174,10 @@ public sealed class ReplayFile
             {
                 if (!replay.ReadFrames(payload, out bad)) return Fail(out error, $"is damaged: the block at byte {at} {bad}");
             }
+            else if (kind is BodyKind or WebKind or UrlKind)
+            {
+                if ((bad = replay.ReadOutside(kind, payload)) is not null) return Fail(out error, $"is damaged: the block at byte {at} {bad}");
+            }
             else if (kind == EndKind)
             {
                 if (payload.Length != 8 || BinaryPrimitives.ReadInt64LittleEndian(payload) != replay.deltas.Count)
@@ -199,6 +220,51 @@ public sealed class ReplayFile
             bad = "is not readable";
             return null;
         }
+    }
+
+    /// <summary>Reads a body, a web completion or a link; null, or what is wrong with it.</summary>
+    string? ReadOutside(byte kind, ReadOnlySpan<byte> p)
+    {
+        const int HashBytes = 32;
+        if (kind == BodyKind)
+        {
+            if (p.Length < HashBytes) return "is too short";
+            var body = p[HashBytes..].ToArray();
+            if (!SHA256.HashData(body).AsSpan().SequenceEqual(p[..HashBytes])) return "holds a body that does not match its hash";
+            bodies[System.Convert.ToHexString(p[..HashBytes])] = body;
+            return null;
+        }
+        if (kind == UrlKind)
+        {
+            if (p.Length < 9 || p[8] > 1) return "is not a link";
+            long frame = BinaryPrimitives.ReadInt64LittleEndian(p);
+            int at = 9;
+            if (Text(p, ref at) is not { } url || at != p.Length || frame < 0) return "is not a link";
+            urlOpens.Add(new UrlOpen(frame, url, p[8] == 1));
+            return null;
+        }
+        const int Fixed = 8 + 4 + 1 + 4 + HashBytes;
+        if (p.Length < Fixed) return "is too short";
+        long when = BinaryPrimitives.ReadInt64LittleEndian(p);
+        int id = BinaryPrimitives.ReadInt32LittleEndian(p[8..]);
+        var failure = (WebFailure)p[12];
+        int status = BinaryPrimitives.ReadInt32LittleEndian(p[13..]);
+        if (when < 1 || id < 1 || !Enum.IsDefined(failure) || status is < 0 or > 999) return "is not a web completion";
+        if (!bodies.TryGetValue(System.Convert.ToHexString(p[17..Fixed]), out var answered)) return "names a body the replay does not hold";
+        int next = Fixed;
+        if (Text(p, ref next) is not { } address || Text(p, ref next) is not { } message || next != p.Length) return "is not a web completion";
+        webCompletions.Add(new WebCompletion(when, id, address, new WebAnswer(failure, message, status, answered)));
+        return null;
+    }
+
+    static string? Text(ReadOnlySpan<byte> p, ref int at)
+    {
+        if (at + 4 > p.Length) return null;
+        uint length = BinaryPrimitives.ReadUInt32LittleEndian(p[at..]);
+        if (length > p.Length - at - 4) return null;
+        var text = System.Text.Encoding.UTF8.GetString(p.Slice(at + 4, (int)length));
+        at += 4 + (int)length;
+        return text;
     }
 
     bool ReadFrames(ReadOnlySpan<byte> p, out string? bad)
@@ -340,6 +406,56 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
         blockFrames++;
         blockTime += dt;
         if (blockTime >= BlockSeconds) Flush();
+    }
+
+    readonly HashSet<string> bodiesWritten = new(StringComparer.Ordinal);
+
+    /// <summary>Keeps a web completion, with its body the first time that body is seen.</summary>
+    public void Web(WebCompletion completion)
+    {
+        if (finished) return;
+        var answer = completion.Answer;
+        var hash = SHA256.HashData(answer.Body);
+        if (bodiesWritten.Add(System.Convert.ToHexString(hash)))
+        {
+            var body = new byte[hash.Length + answer.Body.Length];
+            hash.CopyTo(body, 0);
+            answer.Body.CopyTo(body, hash.Length);
+            WriteBlock(ReplayFile.BodyKind, body);
+        }
+        using var block = new MemoryStream();
+        Span<byte> head = stackalloc byte[17];
+        BinaryPrimitives.WriteInt64LittleEndian(head, completion.Frame);
+        BinaryPrimitives.WriteInt32LittleEndian(head[8..], completion.Id);
+        head[12] = (byte)answer.Failure;
+        BinaryPrimitives.WriteInt32LittleEndian(head[13..], answer.Status);
+        block.Write(head);
+        block.Write(hash);
+        PutText(block, completion.Url);
+        PutText(block, answer.Error);
+        WriteBlock(ReplayFile.WebKind, block.GetBuffer().AsSpan(0, (int)block.Length));
+    }
+
+    /// <summary>Keeps a link the game asked to open and whether it was handed over.</summary>
+    public void UrlOpened(UrlOpen open)
+    {
+        if (finished) return;
+        using var block = new MemoryStream();
+        Span<byte> head = stackalloc byte[9];
+        BinaryPrimitives.WriteInt64LittleEndian(head, open.Frame);
+        head[8] = open.Opened ? (byte)1 : (byte)0;
+        block.Write(head);
+        PutText(block, open.Url);
+        WriteBlock(ReplayFile.UrlKind, block.GetBuffer().AsSpan(0, (int)block.Length));
+    }
+
+    static void PutText(MemoryStream into, string text)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        Span<byte> length = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32LittleEndian(length, (uint)bytes.Length);
+        into.Write(length);
+        into.Write(bytes);
     }
 
     /// <summary>Writes the frames not yet written and the end block; a recording without it was cut short.</summary>

@@ -6,7 +6,9 @@ namespace Lanerunner.Desktop;
 
 /// <summary>Draws the scene's canvases over the 3D view in hierarchy order: images (boxes, rounded boxes, discs, sprites, with
 /// horizontal, vertical and radial fills), texts in the bold font, buttons' pressed and disabled looks, scroll views
-/// clipped to their rectangles and the keys' focus ring, each faded by the groups it lies in. Texts and sprites are prepared once per change: 0 B a frame.</summary>
+/// clipped to their rectangles and the keys' focus ring, each faded by the groups it lies in. Texts and sprites are
+/// prepared once per change: 0 B a frame. A picture made from bytes is uploaded once and unloaded when its image lets
+/// it go.</summary>
 internal sealed class UiPainter : IDisposable
 {
     const int PruneEvery = 300;
@@ -34,6 +36,7 @@ internal sealed class UiPainter : IDisposable
     readonly List<UiText> staleTexts = new();
     readonly List<UiSprite> staleSprites = new();
     long frame;
+    int releasesSeen;
     int screenH;
     bool scissor;
     UiRect scissorRect;
@@ -50,6 +53,7 @@ internal sealed class UiPainter : IDisposable
     {
         frame++;
         DrawnElements = 0;
+        if (UiSprite.Releases != releasesSeen) UnloadReleased();
         screenH = screenHeight;
         var ui = scene.Ui;
         var nodes = ui.Nodes;
@@ -110,6 +114,7 @@ internal sealed class UiPainter : IDisposable
         var drawn = n.Rect.DrawnRect;
         if (drawn.Width <= 0f || drawn.Height <= 0f) return;
         DrawnElements++;
+        if (image.Sprite is { Released: true }) return;
         var texture = image.Sprite is { } sprite ? Texture(sprite) : (Texture2D?)null;
 
         if (image.Fill == FillMethod.Radial360 && image.FillAmount < 1f)
@@ -316,6 +321,20 @@ internal sealed class UiPainter : IDisposable
         staleTexts.Clear();
         foreach (var (sprite, made) in sprites)
             if (frame - made.LastUsed >= PruneEvery) staleSprites.Add(sprite);
+        foreach (var s in staleSprites)
+        {
+            Raylib.UnloadTexture(sprites[s].Texture);
+            sprites.Remove(s);
+        }
+        staleSprites.Clear();
+    }
+
+    /// <summary>Unloads the textures of pictures whose images are gone (see <see cref="UiImage.ShowPicture"/>).</summary>
+    void UnloadReleased()
+    {
+        releasesSeen = UiSprite.Releases;
+        foreach (var sprite in sprites.Keys)
+            if (sprite.Released) staleSprites.Add(sprite);
         foreach (var s in staleSprites)
         {
             Raylib.UnloadTexture(sprites[s].Texture);

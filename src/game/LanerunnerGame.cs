@@ -1,6 +1,7 @@
 using Lanerunner.Content;
 using Lanerunner.Platform;
 using Lanerunner.Platform.Ads;
+using Lanerunner.Platform.Web;
 
 namespace Lanerunner;
 
@@ -13,10 +14,19 @@ public sealed class LanerunnerGame
     /// <param name="seed">The seed of the game's generator.</param>
     /// <param name="ads">Makes the ad mediation for the scene before it is built (the host's choice); none leaves the scene
     /// without ads.</param>
-    public LanerunnerGame(IKeyValueStore store, IAudioBackend audio, int seed = 0, Func<Scene, IAdMediation>? ads = null)
+    /// <param name="online">Makes the web, the link opener and the online settings for the scene before it is built; none
+    /// leaves the scene offline, keeping links unopened.</param>
+    public LanerunnerGame(IKeyValueStore store, IAudioBackend audio, int seed = 0, Func<Scene, IAdMediation>? ads = null,
+        Func<Scene, OnlineServices>? online = null)
     {
         Scene = new Scene(store, audio, seed);
         Scene.Ads = ads?.Invoke(Scene);
+        if (online?.Invoke(Scene) is { } services)
+        {
+            Scene.Web = services.Web;
+            Scene.Urls = services.Urls;
+            Scene.Promo = services.Promo;
+        }
         // Going home asks for "mainlv" from inside a frame; the scene rebuilds it here once the frame's steps are done.
         Scene.Loader = name =>
         {

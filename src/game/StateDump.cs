@@ -35,6 +35,9 @@ public static class StateDump
             w.WriteEndObject();
             WriteUi(w, scene);
             WriteAds(w);
+            w.WriteStartArray("openedUrls");
+            foreach (var url in scene.Urls.Opened) w.WriteStringValue(url);
+            w.WriteEndArray();
             w.WriteStartArray("log");
             foreach (var line in Log.Last(50)) w.WriteStringValue(line);
             w.WriteEndArray();

@@ -26,6 +26,8 @@ public sealed class Scene
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiRuntime(this);
+        Web = new Web.OfflineWeb(this);
+        Urls = new Web.UrlOpener(this);
     }
 
     public string Name { get; set; } = "";
@@ -49,8 +51,30 @@ public sealed class Scene
     public IAudioBackend Audio { get; }
     /// <summary>The ad mediation the game's ads talk to; the host sets it before the first frame, none in bare scenes.</summary>
     public Lanerunner.Platform.Ads.IAdMediation? Ads { get; set; }
-    /// <summary>The frame's step for outside services and their events (the ad network, later the web).</summary>
+    /// <summary>The frame's step for outside services and their events (the ad network, the web).</summary>
     public OutsideEvents Outside { get; } = new();
+
+    Web.IWebClient web = null!;
+
+    /// <summary>The web the game fetches from; a scene the host gives none has no network (every request fails). A client
+    /// that is an outside service ticks at the frame's step for outside events.</summary>
+    public Web.IWebClient Web
+    {
+        get => web;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (web is IOutsideService old) Outside.Remove(old);
+            web = value;
+            if (value is IOutsideService service) Outside.Add(service);
+        }
+    }
+
+    /// <summary>Opens links; a scene the host gives none keeps them in a list and opens nothing.</summary>
+    public Web.IUrlOpener Urls { get; set; }
+
+    /// <summary>The deployment's online settings: feed host, probe, store-page offers (none of the first two by default).</summary>
+    public Web.PromoSettings Promo { get; set; } = Lanerunner.Platform.Web.PromoSettings.None;
     public GameRandom Random { get; }
     public SequenceRunner Sequences { get; }
     public PhysicsWorld Physics { get; }

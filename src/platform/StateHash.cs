@@ -72,6 +72,8 @@ public struct StateHash
             case SceneObject o: Add(o.Id); break;
             case Transform t: Add(t.Object.Id); break;
             case Component c: Add(c.Object.Id); Add(c.GetType().Name); break;
+            // How far a request has come: a replay that ends one at another frame parts from its recording there.
+            case Web.WebRequest r: Add(r.Id); Add(r.IsDone); Add((int)r.Failure); Add(r.Status); Add(r.Body.Length); break;
             case IConvertible c: Add(c.ToDouble(System.Globalization.CultureInfo.InvariantCulture)); break;
             default: Add(1UL); break;
         }
@@ -192,7 +194,7 @@ public sealed class StateHashBuilder
             case TemplatePool pool:
                 pool.HashInto(ref Hash);
                 break;
-            case string or SceneObject or Transform or Component or null:
+            case string or SceneObject or Transform or Component or Web.WebRequest or null:
                 Hash.AddValue(value);
                 break;
             case IList list when depth < 2:
@@ -240,7 +242,7 @@ public sealed class StateHashBuilder
     {
         if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(Vector3) || t == typeof(Vector2) || t == typeof(Quaternion)) return true;
         if (typeof(SceneObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)) return true;
-        if (t == typeof(TemplatePool)) return true;
+        if (t == typeof(TemplatePool) || t == typeof(Web.WebRequest)) return true;
         if (t.IsArray) return Hashable(t.GetElementType()!);
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return Hashable(t.GetGenericArguments()[0]);
         // A struct of the game's own is walked field by field.

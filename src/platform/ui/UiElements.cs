@@ -168,6 +168,24 @@ public sealed class UiSprite
 
     /// <summary>Says that <see cref="Pixels"/> were written directly.</summary>
     public void MarkChanged() => Version++;
+
+    int holders;
+
+    /// <summary>No image holds the picture any more (see <see cref="UiImage.ShowPicture"/>): the drawer unloads its texture
+    /// and draws it no more.</summary>
+    public bool Released { get; private set; }
+
+    /// <summary>Counts up each time a sprite is released, so a drawer looks for released ones only when there are some.</summary>
+    public static int Releases { get; private set; }
+
+    internal void Hold() => holders++;
+
+    internal void Drop()
+    {
+        if (holders == 0 || --holders > 0) return;
+        Released = true;
+        Releases++;
+    }
 }
 
 public enum FillMethod { None, Horizontal, Vertical, Radial360 }
@@ -178,9 +196,50 @@ public enum UiShape { Rectangle, Rounded, Circle }
 public sealed class UiImage : Component
 {
     float fill = 1f;
+    UiSprite? sprite;
+    bool holdsSprite;
 
     public Rgba Color { get; set; } = new(255, 255, 255);
-    public UiSprite? Sprite { get; set; }
+
+    public UiSprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (ReferenceEquals(sprite, value)) return;
+            LetGo();
+            sprite = value;
+        }
+    }
+
+    /// <summary>Shows a picture made from PNG bytes (see <see cref="Images.Pictures.Decode"/>). The image holds it: the drawer
+    /// uploads it once, and unloads it when the image's object is destroyed or the image shows another sprite (copies of the
+    /// object hold it too). False, with a log line, when the bytes are not a picture it can show; the sprite is then kept.</summary>
+    public bool ShowPicture(byte[] png, string name)
+    {
+        if (Images.Pictures.Decode(png, name, out _) is not { } picture) return false;
+        Sprite = picture;
+        picture.Hold();
+        holdsSprite = true;
+        return true;
+    }
+
+    void LetGo()
+    {
+        if (!holdsSprite) return;
+        holdsSprite = false;
+        sprite!.Drop();
+    }
+
+    protected internal override void Destroyed() => LetGo();
+
+    internal override Component CloneComponent()
+    {
+        var copy = (UiImage)base.CloneComponent();
+        if (copy.holdsSprite) copy.sprite!.Hold();
+        return copy;
+    }
+
     public UiShape Shape { get; set; } = UiShape.Rectangle;
     /// <summary>Corner radius of a rounded box, as a fraction of its shorter side (0 to 0.5).</summary>
     public float Roundness { get; set; } = 0.3f;
