@@ -107,6 +107,7 @@ public sealed partial class UiRuntime
                 if (nodes[i].Button is { IsDefault: true }) { first = i; break; }
             Focused = Control(first);
             FocusVisible = true;
+            ScrollIntoView(first);
             return;
         }
         var at = nodes[from].Rect.DrawnRect.Center;
@@ -124,12 +125,59 @@ public sealed partial class UiRuntime
             float score = along + 2f * across;
             if (score < bestScore) { bestScore = score; best = i; }
         }
-        if (best >= 0) Focused = Control(best);
+        if (best < 0) return;
+        Focused = Control(best);
+        ScrollIntoView(best);
+    }
+
+    /// <summary>Scrolls the views around a control just far enough that all of it shows (its top, when it is taller than
+    /// the view). The layout at the end of the frame moves the content.</summary>
+    void ScrollIntoView(int index)
+    {
+        int v = ScrollNodeAround(index);
+        if (v < 0 || nodes[v].Scroll is not { OverflowPixels: > 0f } view) return;
+        var r = nodes[index].Rect.DrawnRect;
+        var c = nodes[v].Rect.DrawnRect;
+        if (view.Horizontal)
+        {
+            float right = r.X + r.Width - (c.X + c.Width), left = c.X - r.X;
+            if (right > 0f) view.NormalizedPosition += right / view.OverflowPixels;
+            if (left > 0f) view.NormalizedPosition -= left / view.OverflowPixels;
+        }
+        else
+        {
+            float below = c.Y - r.Y, above = r.Y + r.Height - (c.Y + c.Height);
+            if (below > 0f) view.NormalizedPosition += below / view.OverflowPixels;
+            if (above > 0f) view.NormalizedPosition -= above / view.OverflowPixels;
+        }
+    }
+
+    /// <summary>The node of the nearest scroll view the node lies in (not the node itself), or -1.</summary>
+    int ScrollNodeAround(int index)
+    {
+        for (int i = nodes[index].Parent; i >= 0; i = nodes[i].Parent)
+            if (nodes[i].Scroll is not null) return i;
+        return -1;
+    }
+
+    /// <summary>A control the arrows may move to: one a click reaches now, or one in a scroll view that is itself in reach
+    /// (nothing covers it), scrolled out of sight or not: the view scrolls to it.</summary>
+    bool Selectable(int index)
+    {
+        if (Reachable(index)) return true;
+        ref readonly var n = ref nodes[index];
+        if (n.Button is { Interactable: false } || n.Toggle is { Interactable: false } || !n.IsHandler) return false;
+        int v = ScrollNodeAround(index);
+        if (v < 0) return false;
+        var centre = nodes[v].Rect.DrawnRect.Center;
+        if (!new UiRect(0f, 0f, laidWidth, laidHeight).Contains(centre)) return false;
+        int hit = HitAt(centre);
+        return hit >= v && hit < nodes[v].End;
     }
 
     Component? Control(int i) => (Component?)nodes[i].Button ?? nodes[i].Toggle;
 
-    /// <summary>The reachable buttons and toggles of the top-most panel that has any, in draw order.</summary>
+    /// <summary>The selectable buttons and toggles of the top-most panel that has any, in draw order.</summary>
     void FindSelectable()
     {
         selectable.Clear();
@@ -139,7 +187,7 @@ public sealed partial class UiRuntime
         for (int i = to - 1; i >= from; i--)
         {
             if (nodes[i].Button is null && nodes[i].Toggle is null) continue;
-            if (!Reachable(i)) continue;
+            if (!Selectable(i)) continue;
             int own = PanelOf(i);
             if (panel == int.MinValue) panel = own;
             if (own == panel) selectable.Add(i);

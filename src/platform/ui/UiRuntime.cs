@@ -46,6 +46,7 @@ public struct UiNode
 public sealed partial class UiRuntime
 {
     readonly List<Canvas> canvases = new();
+    readonly List<UiListLayout> layouts = new();
     UiNode[] nodes = new UiNode[64];
     int count;
     int laidWidth = -1, laidHeight = -1;
@@ -93,12 +94,18 @@ public sealed partial class UiRuntime
 
     internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
 
+    internal void AddLayout(UiListLayout layout) => layouts.Add(layout);
+
+    internal void RemoveLayout(UiListLayout layout) => layouts.Remove(layout);
+
     /// <summary>Lays out every active canvas on a screen of this size: each shown node's rectangle in screen pixels.</summary>
     public void Layout(int screenWidth, int screenHeight)
     {
         laidWidth = screenWidth;
         laidHeight = screenHeight;
         count = 0;
+        // Lists first: their entries' places and their own heights are what the rest is laid out from.
+        for (int i = 0; i < layouts.Count; i++) layouts[i].Arrange();
         var screen = new UiRect(0f, 0f, screenWidth, screenHeight);
         for (int c = 0; c < canvases.Count; c++)
         {
