@@ -88,16 +88,23 @@ internal sealed class UiFont : IDisposable
 
     static int[]? codepoints;
 
-    /// <summary>ASCII, Latin-1 and the few typographic signs the UI may use.</summary>
+    /// <summary>What a character the font has no glyph for is drawn as: the replacement sign, a diamond with a question
+    /// mark, so a name in another script shows as a row of them rather than nothing.</summary>
+    public const char Fallback = '\uFFFD';
+
+    /// <summary>ASCII, Latin-1, the few typographic signs the UI may use and <see cref="Fallback"/>, in ascending order.</summary>
     static int[] Codepoints()
     {
         if (codepoints is not null) return codepoints;
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, Fallback]);
         return codepoints = list.ToArray();
     }
+
+    /// <summary>Whether the font draws this character itself (the built-in font, when ours is missing, draws '?' for what it lacks).</summary>
+    public static bool Draws(int codepoint) => Array.BinarySearch(Codepoints(), codepoint) >= 0;
 
     public void Dispose()
     {

@@ -88,4 +88,47 @@ public class Utf8LineTests
         line.Set(text, new TextLine(start, length));
         Assert.Equal(drawn, Drawn(line));
     }
+
+    /// <summary>Feed names in other scripts: each character the font lacks draws as one replacement sign, never as
+    /// nothing, never as a cut line (a NUL would end raylib's text), never as a crash.</summary>
+    [Theory]
+    [InlineData("Café ★", "Café ★")]
+    [InlineData("Игра", "\uFFFD\uFFFD\uFFFD\uFFFD")]
+    [InlineData("ゲーム 2", "\uFFFD\uFFFD\uFFFD 2")]
+    [InlineData("Go 🚀!", "Go \uFFFD!")]                // one sign for a surrogate pair
+    [InlineData("tab\there\0end", "tab\uFFFDhere\uFFFDend")]
+    public void Characters_the_font_lacks_draw_as_the_fallback_sign(string shown, string drawn)
+    {
+        var text = new UiText { Text = shown };
+        var line = new Utf8Line();
+        line.Set(text, new TextLine(0, shown.Length));
+        Assert.Equal(drawn, Drawn(line));
+        // Halves of broken pairs (made here: an attribute's text cannot hold them).
+        text.Text = "a" + (char)0xD800 + "b" + (char)0xDC00;
+        line.Set(text, new TextLine(0, 4));
+        Assert.Equal("a\uFFFDb\uFFFD", Drawn(line));
+    }
+
+    /// <summary>The same through the UI tree: a wrapped name in another script lays out into lines, and every line copies.</summary>
+    [Fact]
+    public void A_wrapped_name_in_another_script_lays_out_and_every_line_draws()
+    {
+        var scene = new Scene(new MemoryStore(), new RecordingAudioBackend());
+        scene.Input.SetScreen(1280, 720);
+        var canvas = Lanerunner.Content.UiBuild.Canvas(scene);
+        var name = Lanerunner.Content.UiBuild.Text(canvas, "name", "Большая игра 🚀 大冒険 " + (char)0xD83D, 24f, new System.Numerics.Vector2(0.5f, 0.5f),
+            System.Numerics.Vector2.Zero, new System.Numerics.Vector2(160f, 60f));
+        name.Wrap = true;
+        scene.Frame(0.02f);
+        Assert.True(name.Lines.Length > 1);
+        var line = new Utf8Line();
+        var drawn = new List<string>();
+        foreach (var l in name.Lines)
+        {
+            line.Set(name, l);
+            drawn.Add(Drawn(line));
+        }
+        Assert.All(drawn, d => Assert.Matches("^[\uFFFD ]+$", d));
+        Assert.Equal(7 + 4 + 1 + 3 + 1, string.Concat(drawn).Count(c => c == '\uFFFD'));
+    }
 }
