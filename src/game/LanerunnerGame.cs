@@ -14,8 +14,8 @@ public sealed class LanerunnerGame
     /// <param name="seed">The seed of the game's generator.</param>
     /// <param name="ads">Makes the ad mediation for the scene before it is built (the host's choice); none leaves the scene
     /// without ads.</param>
-    /// <param name="online">Makes the web, the link opener and the online settings for the scene before it is built; none
-    /// leaves the scene offline, keeping links unopened.</param>
+    /// <param name="online">Makes the web, the link opener, the online settings and the data folder's files for the scene
+    /// before it is built; none leaves the scene offline, keeping links unopened and files in memory.</param>
     public LanerunnerGame(IKeyValueStore store, IAudioBackend audio, int seed = 0, Func<Scene, IAdMediation>? ads = null,
         Func<Scene, OnlineServices>? online = null)
     {
@@ -26,6 +26,7 @@ public sealed class LanerunnerGame
             Scene.Web = services.Web;
             Scene.Urls = services.Urls;
             Scene.Promo = services.Promo;
+            if (services.Files is { } files) Scene.Files = files;
         }
         // Going home asks for "mainlv" from inside a frame; the scene rebuilds it here once the frame's steps are done.
         Scene.Loader = name =>

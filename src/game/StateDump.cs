@@ -35,6 +35,7 @@ public static class StateDump
             w.WriteEndObject();
             WriteUi(w, scene);
             WriteAds(w);
+            WriteMoreGames(w);
             w.WriteStartArray("openedUrls");
             foreach (var url in scene.Urls.Opened) w.WriteStringValue(url);
             w.WriteEndArray();
@@ -72,6 +73,21 @@ public static class StateDump
         w.WriteEndObject();
         w.WriteStartArray("buttons");
         foreach (var k in scene.Ui.ReachableButtons()) w.WriteStringValue(k.Key);
+        w.WriteEndArray();
+    }
+
+    /// <summary>The more-games panel's entries: each game's name and whether its icon is the default one or a cached one.</summary>
+    static void WriteMoreGames(Utf8JsonWriter w)
+    {
+        w.WriteStartArray("moregames");
+        if (Promo.MoreGames.instance is { } more)
+            for (int i = 0; i < more.entries.Count; i++)
+            {
+                w.WriteStartObject();
+                w.WriteString("name", more.games[i].Name);
+                w.WriteString("icon", more.games[i].From == Promo.IconFrom.Cached ? "cached" : "default");
+                w.WriteEndObject();
+            }
         w.WriteEndArray();
     }
 

@@ -73,6 +73,10 @@ public sealed class Scene
     /// <summary>Opens links; a scene the host gives none keeps them in a list and opens nothing.</summary>
     public Web.IUrlOpener Urls { get; set; }
 
+    /// <summary>The game's own files in its data folder (the more-games icons); a scene the host gives none keeps them in
+    /// memory.</summary>
+    public IDataFiles Files { get; set; } = new MemoryFiles();
+
     /// <summary>The deployment's online settings: feed host, probe, store-page offers (none of the first two by default).</summary>
     public Web.PromoSettings Promo { get; set; } = Lanerunner.Platform.Web.PromoSettings.None;
     public GameRandom Random { get; }

@@ -121,6 +121,7 @@ public static class MenuScreens
             UiPalette.Danger, UiPalette.Text, 34f);
         exit.AddListener(ui.ExitGame);
         pause.btnMe = exit.Object;
+        MoreGamesScreen.Build(menu);
 
         // Said only when the store is not saving (another game holds the save folder).
         if (canvas.Scene.Store.Notice is { Length: > 0 } notice)

@@ -76,6 +76,10 @@ public sealed class FileStore : MemoryStore, IDisposable
 
     public override string Notice => notice;
 
+    /// <summary>This store holds the folder: the game may keep files of its own there (another game holding it, or a folder
+    /// that could not be made, leaves it alone).</summary>
+    public bool HoldsFolder => folderLock is not null;
+
     /// <summary>Takes the folder's lock; false when another game holds it (then the progress is only read).</summary>
     bool TakeLock()
     {

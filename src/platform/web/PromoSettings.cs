@@ -162,5 +162,6 @@ public static class Connectivity
     public static bool Online(WebRequest probe) => probe.Answered;
 }
 
-/// <summary>What the host gives a scene for the online side: the web, the link opener and the settings.</summary>
-public sealed record OnlineServices(IWebClient Web, IUrlOpener Urls, PromoSettings Promo);
+/// <summary>What the host gives a scene for the online side: the web, the link opener, the settings, and the data folder's
+/// files where what is fetched is kept (none: in memory).</summary>
+public sealed record OnlineServices(IWebClient Web, IUrlOpener Urls, PromoSettings Promo, IDataFiles? Files = null);
