@@ -5,6 +5,7 @@ using Lanerunner.Desktop;
 using Lanerunner.Platform;
 using Lanerunner.Platform.Images;
 using Lanerunner.Platform.Web;
+using Lanerunner.Content;
 using Lanerunner.Promo;
 
 namespace Lanerunner.Tests.Promo;
@@ -111,4 +112,133 @@ public sealed class MoreGamesTests : IDisposable
         Assert.False(Panel.panelmoregames.ActiveInHierarchy);
         Assert.True(g.Ui.panelmain!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void An_icon_that_fails_to_download_or_to_decode_gives_the_default_icon_and_no_cache_file()
+    {
+        server.Set(server.IconPath(1), 404, "gone"u8.ToArray());
+        server.Set(server.IconPath(2), 200, "not a picture at all"u8.ToArray());
+        // A PNG whose header claims 5000 x 5000: refused before anything is decoded.
+        var huge = (byte[])server.Icons[3].Clone();
+        huge[16] = 0; huge[17] = 0; huge[18] = 0x13; huge[19] = 0x88;
+        huge[20] = 0; huge[21] = 0; huge[22] = 0x13; huge[23] = 0x88;
+        server.Set(server.IconPath(3), 200, huge);
+        var g = Start();
+        g.WaitForMenu();
+        Settled(g);
+        Assert.Equal([("Marrowline", "cached"), ("Quillrun", "default"), ("Puddlefern", "default"), ("Brambleway", "default"),
+            ("Cinderloft", "cached")], Dumped(g));
+        for (int i = 1; i <= 3; i++)
+        {
+            Assert.Same(Loader.defaultIcon, Loader.games[i].Icon);
+            Assert.Same(Panel.defaultIcon, IconOf(i).Sprite);
+            Assert.False(File.Exists(Path.Combine(data, "promo", "fileName" + i)));
+        }
+        var log = Log.Last(200);
+        Assert.Contains("More games: icon 1 answered 404", log);
+        Assert.Contains(log, l => l.StartsWith("Images: Puddlefern is not shown: it is not a PNG", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.StartsWith("Images: Brambleway is not shown: it is 5000x5000", StringComparison.Ordinal));
+        Assert.Equal(2, log.Count(l => l == "Worrking"));
+    }
+
+    [Fact]
+    public void An_empty_array_gives_an_empty_panel_with_the_template_gone()
+    {
+        server.SetFeeds("[]");
+        var g = Start();
+        g.WaitForMenu();
+        Until(g, () => Loader.finished && Panel.panel!.Transform.Find("gameentry") is null, "the template gone");
+        Assert.Empty(Dumped(g));
+        Assert.Equal(3, Panel.panel!.Transform.ChildCount);
+        Assert.False(Directory.Exists(Path.Combine(data, "promo")));
+        g.Tap(CentreOf(g.Find("btnmoregames")));
+        g.Step(30);
+        Assert.True(Panel.nogames!.ActiveInHierarchy);
+        Assert.False(Panel.lookingforgames!.ActiveInHierarchy);
+        Assert.Equal(["closemoregames", "adbanner"], g.Scene.Ui.ReachableButtons().Select(b => b.Key));
+        g.Tap(CentreOf(g.Find("closemoregames")));
+        Assert.False(Panel.panelmoregames!.ActiveInHierarchy);
+    }
+
+    /// <summary>Twelve games: the third opens the third game's page however the list is scrolled, by a tap or by the
+    /// arrows and Enter; a page that is not an http or https link is refused.</summary>
+    [Fact]
+    public void Tapping_the_third_entry_opens_the_third_link_however_the_list_is_scrolled()
+    {
+        server.Dispose();
+        using var twelve = new FeedServer(games: 12);
+        var feed = JsonSerializer.Deserialize<List<Dictionary<string, string>>>(Catalogue(twelve))!;
+        feed[3]["Description"] = "javascript:alert(1)";
+        twelve.SetFeeds(JsonSerializer.Serialize(feed));
+        game = new TestGame(online: scene => new OnlineServices(new HttpWeb(scene), new UrlOpener(scene),
+            PromoSettings.None.With(twelve.Origin, null), new FolderFiles(data)));
+        var g = game;
+        g.WaitForMenu();
+        Settled(g);
+        g.Tap(CentreOf(g.Find("btnmoregames")));
+        g.Step(30);
+        var view = g.Find("gamelist").GetComponent<UiScrollView>()!;
+        g.Step(feed: i => { i.MovePointer(CentreOf(g.Find("gamelist"))); i.Scroll(-1f); });
+        g.Step();
+        Assert.True(view.NormalizedPosition > 0f);
+        g.Tap(CentreOf(Panel.entries[2]));
+        Assert.Equal([twelve.StorePage(2)], g.Scene.Urls.Opened);
+
+        // The fourth: refused, said in the log, nothing opened.
+        g.Tap(CentreOf(Panel.entries[3]));
+        Assert.Equal([twelve.StorePage(2)], g.Scene.Urls.Opened);
+        Assert.Contains(Log.Last(10), l => l.StartsWith("Links: \"javascript:alert(1)\" is not an absolute http or https address", StringComparison.Ordinal));
+        Assert.Contains("More games: the page of Brambleway is not opened", Log.Last(10));
+
+        // The arrows from the top: the first shows the focus on the first game, then across to the third.
+        view.NormalizedPosition = 1f;
+        g.Step();
+        foreach (var k in new[] { Key.Down, Key.Right, Key.Right }) g.Key(k);
+        Assert.Same(Panel.entries[2].GetComponent<UiButton>(), g.Scene.Ui.Focused);
+        // The first row scrolled back just into sight: its top at the view's top.
+        var top = g.Find("gamelist").GetComponent<RectTransform>()!.DrawnRect;
+        Assert.Equal(top.Y + top.Height, Panel.entries[2].GetComponent<RectTransform>()!.DrawnRect.Y + MoreGamesScreen.Cell.Y, 2);
+        g.Key(Key.Enter);
+        Assert.Equal([twelve.StorePage(2), twelve.StorePage(2)], g.Scene.Urls.Opened);
+        // Down to the last row, out of sight a moment ago: the list follows.
+        foreach (var k in new[] { Key.Down, Key.Down }) g.Key(k);
+        Assert.Same(Panel.entries[10].GetComponent<UiButton>(), g.Scene.Ui.Focused);
+        Assert.Equal(top.Y, Panel.entries[10].GetComponent<RectTransform>()!.DrawnRect.Y, 2);
+        g.Key(Key.Enter);
+        Assert.Equal(twelve.StorePage(10), g.Scene.Urls.Opened[^1]);
+    }
+
+    static string Catalogue(FeedServer s) => System.Text.Encoding.UTF8.GetString(Lanerunner.PromoServer.Catalogue.Feed(s.Games, s.Origin));
+
+    /// <summary>Cache files damaged after the loader wrote them: not a picture, a FIFO (which must not hold the game),
+    /// missing. Those entries show the default icon; the others their cached one.</summary>
+    [Fact]
+    public void An_entry_whose_cache_file_is_missing_damaged_or_not_a_file_shows_the_default_icon()
+    {
+        server.Hold(PromoSettings.PanelFeedPath);
+        var g = Start();
+        g.WaitForMenu();
+        Until(g, () => Loader.finished, "the icons cached");
+        Assert.Empty(Panel.entries);
+        Assert.True(Panel.lookingforgames!.ActiveSelf);
+        var folder = Path.Combine(data, "promo");
+        File.WriteAllBytes(Path.Combine(folder, "fileName1"), server.Icons[1].AsSpan(0, 300).ToArray());
+        File.Delete(Path.Combine(folder, "fileName2"));
+        Assert.Equal(0, Mkfifo(Path.Combine(folder, "fileName2"), 0x1B6));
+        File.Delete(Path.Combine(folder, "fileName3"));
+        server.Release(PromoSettings.PanelFeedPath);
+        Settled(g);
+        Assert.Equal([("Marrowline", "cached"), ("Quillrun", "default"), ("Puddlefern", "default"), ("Brambleway", "default"),
+            ("Cinderloft", "cached")], Dumped(g));
+        Assert.All([1, 2, 3], i => Assert.Same(Panel.defaultIcon, IconOf(i).Sprite));
+        var log = Log.Last(100);
+        Assert.Contains(log, l => l.StartsWith("Images: Quillrun is not shown: it does not decode", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.StartsWith("More games: the cached icon 2 cannot be read (cannot read ", StringComparison.Ordinal)
+            && l.Contains("it is a FIFO, not a file", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.StartsWith("More games: the cached icon 3 cannot be read (", StringComparison.Ordinal)
+            && l.Contains("is missing", StringComparison.Ordinal));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    static extern int Mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 }

@@ -12,12 +12,12 @@ public static class MoreGamesScreen
         BottomRight = new(1f, 0f);
 
     /// <summary>The card, clear of the banner at the top centre of the menu.</summary>
-    public static readonly Vector2 Card = new(860f, 560f);
-    /// <summary>The window onto the list of games.</summary>
-    public static readonly Vector2 View = new(800f, 430f);
+    public static readonly Vector2 Card = new(860f, 590f);
+    /// <summary>The window onto the list of games: two rows and the top of a third, which says there is more below.</summary>
+    public static readonly Vector2 View = new(800f, 466f);
     /// <summary>Games a row, and each one's cell.</summary>
     public const int Columns = 4;
-    public static readonly Vector2 Cell = new(180f, 190f), Gap = new(14f, 14f);
+    public static readonly Vector2 Cell = new(180f, 172f), Gap = new(14f, 12f);
 
     /// <summary>Builds the panel under the menu and the MORE GAMES button on it (above SHOP and the settings, as wide as
     /// the two), and the behaviours; the panel starts hidden.</summary>
@@ -30,7 +30,7 @@ public static class MoreGamesScreen
         var more = scene.Create("MoreGames").AddComponent<MoreGames>();
         more.defaultIcon = icon;
 
-        var open = UiBuild.Button(menu, "btnmoregames", "MORE GAMES", BottomRight, new Vector2(-32f, 178f), new Vector2(318f, 72f),
+        var open = UiBuild.Button(menu, "btnmoregames", "MORE GAMES", BottomRight, new Vector2(-32f, 176f), new Vector2(318f, 64f),
             UiPalette.Secondary, UiPalette.Text, 34f);
         open.AddListener(more.openmoregames);
 
@@ -54,12 +54,12 @@ public static class MoreGamesScreen
         layout.Columns = Columns;
         layout.CellSize = Cell;
         layout.Spacing = Gap;
-        layout.PaddingTop = 56f;
+        layout.PaddingTop = 48f;
         layout.PaddingBottom = 16f;
         more.panel = list.Object;
 
         // The list's first three children say what is going on; the fourth is the entry's template.
-        Caption(list.Object, "gamesheading", "Tap a game to open its page", 24f, -10f, UiPalette.TextDim);
+        Caption(list.Object, "gamesheading", "Tap a game to open its page", 24f, -8f, UiPalette.TextDim);
         more.lookingforgames = Caption(list.Object, "lookingforgames", "Looking for games...", 30f, -120f, UiPalette.Text);
         more.nogames = Caption(list.Object, "nogames", "No games to show right now", 30f, -120f, UiPalette.Text);
         more.lookingforgames.SetActive(false);
@@ -90,9 +90,9 @@ public static class MoreGamesScreen
         entry.Roundness = 0.1f;
         var button = entry.Object.AddComponent<UiButton>();
         button.TargetGraphic = entry;
-        var picture = UiBuild.Image(entry.Object, "icon", Top, new Vector2(0f, -12f), new Vector2(116f, 116f), UiPalette.Text);
+        var picture = UiBuild.Image(entry.Object, "icon", Top, new Vector2(0f, -10f), new Vector2(104f, 104f), UiPalette.Text);
         picture.Sprite = icon;
-        var name = UiBuild.Text(entry.Object, "name", "Game", 22f, Bottom, new Vector2(0f, 6f), new Vector2(168f, 54f));
+        var name = UiBuild.Text(entry.Object, "name", "Game", 22f, Bottom, new Vector2(0f, 4f), new Vector2(168f, 52f));
         name.Wrap = true;
         entry.Object.SetActive(false);
     }
