@@ -241,4 +241,65 @@ public sealed class MoreGamesTests : IDisposable
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     static extern int Mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    public static TheoryData<string, string, int, string> BadFeeds() => new()
+    {
+        { "an object", """{"data":[{"Name":"A"}]}""", 0, "More games: the panel's feed is not a JSON array (it starts with an object); nothing is listed from it" },
+        { "a body that closes the wrapper", """[]}, "data": [{"Name":"A"}""", 0, "More games: the panel's feed is not a JSON array (" },
+        { "truncated", """[{"Name":"A","Description":"http://x/a"},{"Na""", 0, "More games: the panel's feed is not a JSON array (" },
+        { "longer than 1 MB", "[" + string.Join(",", Enumerable.Repeat("""{"Name":"A","Description":"http://x/a","IconUrl":"http://x/a.png"}""", 20_000)) + "]",
+            0, "is longer than 1 MB" },
+        { "missing and non-text fields",
+            """[{"Name":"A","Description":"http://x/a","IconUrl":5},{"Name":7},{"Description":"http://x"},"text",{"Name":"B","Other":{"x":[1,2]}}]""",
+            2, "More games: 3 of the entries of the panel's feed are left out (entry 1 has a \"Name\" that is not a text)" },
+        { "150 games", "[" + string.Join(",", Enumerable.Range(0, 150).Select(i => $$"""{"Name":"G{{i}}","Description":"http://x/{{i}}","IconUrl":""}""")) + "]",
+            100, "More games: the panel's feed lists 150 games; the first 100 are listed" },
+    };
+
+    /// <summary>A feed the panel cannot use whole: it lists what it can, at most 100, and says why in the log.</summary>
+    [Theory]
+    [MemberData(nameof(BadFeeds))]
+    public void A_bad_feed_lists_what_it_can_and_says_why(string what, string body, int shown, string logged)
+    {
+        server.SetFeeds(body);
+        var g = Start();
+        g.WaitForMenu();
+        Until(g, () => Panel.request is null && Loader.request is null && (shown == 0 || Panel.entries.Count > 0), "the feed read");
+        Assert.True(shown == Panel.entries.Count, what);
+        Assert.Contains(Log.Last(200), l => l.Contains(logged, StringComparison.Ordinal));
+        Assert.Equal(shown == 0, Panel.nogames!.ActiveSelf);
+        // A feed that is no list leaves the template where it was (hidden); a list of any length has used it up.
+        Assert.Equal(shown == 0, Panel.panel!.Transform.Find("gameentry") is not null);
+        Assert.DoesNotContain(Log.Last(200), l => l.StartsWith("Sequence of", StringComparison.Ordinal));
+    }
+
+    /// <summary>No settings (no feed host: nothing is asked), or a host that is not there (the machine offline): the
+    /// loading screen and the menu come when they always do, the panel opens and says there is nothing, and a run plays.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_no_feed_host_or_no_network_the_panel_says_so_and_the_game_plays_on(bool deadHost)
+    {
+        int port = server.Origin.Length > 0 ? new Uri(server.Origin).Port : 0;
+        server.Dispose();   // nothing answers on its port any more
+        var g = deadHost
+            ? game = new TestGame(online: scene => new OnlineServices(new HttpWeb(scene), new UrlOpener(scene),
+                PromoSettings.None.With($"http://127.0.0.1:{port}", null), new FolderFiles(data)))
+            : game = new TestGame();
+        g.WaitForMenu();
+        Assert.Equal(301, g.Scene.Clock.FrameCount);   // as with no online side at all: five seconds of loading at 60 frames a second
+        Until(g, () => Loader.finished && Panel.request is null, "the feeds given up");
+        Assert.Equal(deadHost, Log.Last(200).Any(l => l.StartsWith("Web: GET http://127.0.0.1:", StringComparison.Ordinal)));
+        Assert.Empty(Panel.entries);
+        g.Tap(CentreOf(g.Find("btnmoregames")));
+        g.Step(30);
+        Assert.True(Panel.nogames!.ActiveInHierarchy);
+        Assert.False(Panel.lookingforgames!.ActiveInHierarchy);
+        g.Key(Key.Escape);
+        Assert.False(Panel.panelmoregames!.ActiveInHierarchy);
+        Assert.False(Directory.Exists(Path.Combine(data, "promo")));
+        g.StartRun();
+        g.StepSeconds(2f);
+        Assert.True(Lanerunner.Run.Playermuving.isplay);
+    }
 }

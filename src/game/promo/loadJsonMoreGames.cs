@@ -59,6 +59,12 @@ public class loadJsonMoreGames : Behaviour
     {
         for (int i = 0; i < games.Length; i++)
         {
+            // No address to ask (the feed's reading said so).
+            if (games[i].IconUrl.Length == 0)
+            {
+                Use(i, defaultIcon, IconFrom.Default);
+                continue;
+            }
             request = Scene.Web.Get(games[i].IconUrl, WebKind.Image);
             while (!request.IsDone) yield return Wait.Frame;
             var answer = request;
