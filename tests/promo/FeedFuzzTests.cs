@@ -132,7 +132,7 @@ public sealed class FeedFuzzTests
     static void SafePanel(Bench b, string at)
     {
         var panel = b.Panel;
-        Assert.True(panel.entries.Count <= GameFeed.MaxGames, at);
+        Assert.True(panel.entries.Count <= 100, at);
         Assert.Equal(panel.games.Length, panel.entries.Count);
         for (int i = 0; i < panel.entries.Count; i++)
         {
@@ -159,8 +159,8 @@ public sealed class FeedFuzzTests
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Array) return null;
             var names = new List<string>();
-            bool faulty = doc.RootElement.GetArrayLength() > GameFeed.MaxGames;
-            foreach (var e in doc.RootElement.EnumerateArray().Take(GameFeed.MaxGames))
+            bool faulty = doc.RootElement.GetArrayLength() > 100;
+            foreach (var e in doc.RootElement.EnumerateArray().Take(100))
             {
                 var name = Listed(e);
                 if (name is null)
