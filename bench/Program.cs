@@ -8,7 +8,8 @@ using Lanerunner.Platform;
 // How fast the whole game runs: simulated frames per second and bytes allocated per frame headless, over a run on the
 // full track after warm-up with the autoplay steering (its own time and the physics engine's allocations told apart); the
 // same steady running with the magnet, a long flight and the max-speed boost in turn; the scene's build and its longest
-// start-up frame, cold and on a second start; the physics step with a long trigger zone over a track of coins and boxes,
+// start-up frame, cold and on a second start; the frames of a return to the menu while the more-games feeds and 20 icons
+// download from the sample server on loopback, against the same frames with no feed host; the physics step with a long trigger zone over a track of coins and boxes,
 // against the same track with no zone; with --draw also frames drawn per second in a 1280x720 window with a HUD canvas
 // whose numbers change every frame (needs a display, e.g. under xvfb-run), the time the renderer spends finding what to
 // draw, and a bare loop that draws the last frame again and again with no game step and no gather; with --soak SECONDS a
@@ -128,6 +129,7 @@ for (int rep = 0; rep < Repetitions; rep++)
     results.Add(("bytes allocated by our code in frames that start no sequence, the same run's next frames", later.bytesWithoutStarts));
 }
 PowerupCase.Measure(results);
+PromoCase.Measure(results);
 AdCase.Measure(results, frames, draw);
 var (poolBytes, poolMicroseconds) = PoolCase.Measure(cycles: 1000);
 results.Add(("bytes allocated per cycle, 300 pooled coins off and on", Math.Round(poolBytes, 2)));

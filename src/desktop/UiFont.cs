@@ -92,13 +92,19 @@ internal sealed class UiFont : IDisposable
     /// mark, so a name in another script shows as a row of them rather than nothing.</summary>
     public const char Fallback = '\uFFFD';
 
-    /// <summary>ASCII, Latin-1, the few typographic signs the UI may use and <see cref="Fallback"/>, in ascending order.</summary>
+    /// <summary>ASCII, Latin-1 and Latin Extended-A, Greek and Cyrillic (names in the more-games feeds), the few typographic
+    /// signs the UI may use and <see cref="Fallback"/>, in ascending order. The extra scripts cost a few milliseconds of the
+    /// worker's start-up.</summary>
     static int[] Codepoints()
     {
         if (codepoints is not null) return codepoints;
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
+        for (int c = 160; c < 0x180; c++) list.Add(c);
+        // Greek and Coptic without its unassigned places, then the basic Cyrillic block.
+        list.AddRange([0x386, 0x388, 0x389, 0x38A, 0x38C]);
+        for (int c = 0x38E; c < 0x3CF; c++) if (c != 0x3A2) list.Add(c);
+        for (int c = 0x400; c < 0x460; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, Fallback]);
         return codepoints = list.ToArray();
     }

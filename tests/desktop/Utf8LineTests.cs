@@ -93,7 +93,8 @@ public class Utf8LineTests
     /// nothing, never as a cut line (a NUL would end raylib's text), never as a crash.</summary>
     [Theory]
     [InlineData("Café ★", "Café ★")]
-    [InlineData("Игра", "\uFFFD\uFFFD\uFFFD\uFFFD")]
+    [InlineData("Игра Żółw Ψ", "Игра Żółw Ψ")]   // Cyrillic, Latin Extended-A and Greek are the font's own
+    [InlineData("ลูก", "\uFFFD\uFFFD\uFFFD")]
     [InlineData("ゲーム 2", "\uFFFD\uFFFD\uFFFD 2")]
     [InlineData("Go 🚀!", "Go \uFFFD!")]                // one sign for a surrogate pair
     [InlineData("tab\there\0end", "tab\uFFFDhere\uFFFDend")]
@@ -116,7 +117,7 @@ public class Utf8LineTests
         var scene = new Scene(new MemoryStore(), new RecordingAudioBackend());
         scene.Input.SetScreen(1280, 720);
         var canvas = Lanerunner.Content.UiBuild.Canvas(scene);
-        var name = Lanerunner.Content.UiBuild.Text(canvas, "name", "Большая игра 🚀 大冒険 " + (char)0xD83D, 24f, new System.Numerics.Vector2(0.5f, 0.5f),
+        var name = Lanerunner.Content.UiBuild.Text(canvas, "name", "ゲーム 🚀 大冒険 شوط " + (char)0xD83D, 24f, new System.Numerics.Vector2(0.5f, 0.5f),
             System.Numerics.Vector2.Zero, new System.Numerics.Vector2(160f, 60f));
         name.Wrap = true;
         scene.Frame(0.02f);
@@ -129,6 +130,6 @@ public class Utf8LineTests
             drawn.Add(Drawn(line));
         }
         Assert.All(drawn, d => Assert.Matches("^[\uFFFD ]+$", d));
-        Assert.Equal(7 + 4 + 1 + 3 + 1, string.Concat(drawn).Count(c => c == '\uFFFD'));
+        Assert.Equal(3 + 1 + 3 + 3 + 1, string.Concat(drawn).Count(c => c == '\uFFFD'));
     }
 }
