@@ -201,6 +201,7 @@ if (draw)
         results.Add(("UI images and texts drawn in the last frame, the main menu", renderer.DrawnUiElements));
         results.Add(("parts drawn in the last frame, the main menu", renderer.DrawnParts));
     }
+    using (var renderer = new Renderer()) PromoCase.MeasureDrawn(results, renderer);
     Window.Close();
 }
 

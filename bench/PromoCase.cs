@@ -6,36 +6,46 @@ using Lanerunner.Platform.Web;
 using Lanerunner.Promo;
 
 /// <summary>What downloading the more-games feeds and 20 icons costs the frames: the sample server on loopback (each
-/// answer held a while, as a real network would), frames paced at 60 a second in real time from the scene's start on a
-/// return to the menu until every icon is cached and shown; the same stretch with no feed host beside it.</summary>
+/// answer held a quarter of a second, as a slow network would, so the later icons come after the loading screen, into
+/// the open panel), frames paced at 60 a second in real time from the scene's start on a
+/// return to the menu, with the panel open, until every icon is cached and shown; the same stretch with no feed host
+/// beside it. Headless, and
+/// drawn in the window with --draw.</summary>
 static class PromoCase
 {
     const int Games = 20, Repetitions = 3;
     const float Dt = 1f / 60f;
-    static readonly TimeSpan Delay = TimeSpan.FromMilliseconds(30);
+    static readonly TimeSpan Delay = TimeSpan.FromMilliseconds(250);
 
-    public static void Measure(List<(string measure, double value)> results)
+    public static void Measure(List<(string measure, double value)> results) => Measure(results, null, "");
+
+    /// <summary>The same in the open window, each frame drawn.</summary>
+    public static void MeasureDrawn(List<(string measure, double value)> results, Renderer renderer) =>
+        Measure(results, renderer, ", drawn in the window");
+
+    static void Measure(List<(string measure, double value)> results, Renderer? renderer, string where)
     {
         using var server = new Lanerunner.PromoServer.PromoServer(games: Games, delay: Delay);
         string folder = Directory.CreateTempSubdirectory("lanerunner-bench-promo-").FullName;
         try
         {
-            Run(server, folder, online: true);   // warm-up: every path compiled once
+            Run(server, folder, renderer, online: true);   // warm-up: every path compiled once
             var online = new List<(double longest, int over, int frames, double seconds)>();
             var offline = new List<(double longest, int over, int frames, double seconds)>();
             for (int rep = 0; rep < Repetitions; rep++)
             {
-                var o = Run(server, folder, online: true);
+                var o = Run(server, folder, renderer, online: true);
                 online.Add(o);
-                offline.Add(Run(server, folder, online: false, frames: o.frames));
+                offline.Add(Run(server, folder, renderer, online: false, frames: o.frames));
             }
-            results.Add(($"longest frame (ms) while the feeds and {Games} icons download and show, worst of {Repetitions} runs",
+            results.Add(($"longest frame (ms) while the feeds and {Games} icons download and show{where}, worst of {Repetitions} runs",
                 Math.Round(online.Max(x => x.longest), 2)));
-            results.Add(($"frames over 33 ms while the feeds and {Games} icons download and show, all {Repetitions} runs", online.Sum(x => x.over)));
-            results.Add(("longest frame (ms) in as many frames from the same start with no feed host, worst of the runs",
+            results.Add(($"frames over 33 ms while the feeds and {Games} icons download and show{where}, all {Repetitions} runs",
+                online.Sum(x => x.over)));
+            results.Add(($"longest frame (ms) in as many frames from the same start with no feed host{where}, worst of the runs",
                 Math.Round(offline.Max(x => x.longest), 2)));
-            results.Add(("frames over 33 ms in those frames with no feed host, all runs", offline.Sum(x => x.over)));
-            results.Add(($"frames from the start until every icon shows ({Delay.TotalMilliseconds:0} ms an answer), median of the runs",
+            results.Add(($"frames over 33 ms in those frames with no feed host{where}, all runs", offline.Sum(x => x.over)));
+            results.Add(($"frames from the start until every icon shows ({Delay.TotalMilliseconds:0} ms an answer){where}, median of the runs",
                 online.Select(x => x.frames).Order().ElementAt(Repetitions / 2)));
         }
         finally
@@ -47,13 +57,13 @@ static class PromoCase
     /// <summary>Goes home on a game that has played to its menu (the scene built again, its behaviours started again,
     /// as on every return to the menu), online or not, and times the frames after it.</summary>
     static (double longest, int over, int frames, double seconds) Run(Lanerunner.PromoServer.PromoServer server, string folder,
-        bool online, int frames = 0)
+        Renderer? renderer, bool online, int frames = 0)
     {
         GameStatics.Reset();
         Log.ToStderr = false;
         var game = new LanerunnerGame(new MemoryStore(), new RecordingAudioBackend(), seed: 1, HouseAds.For(new Options { Seed = 1 }));
         var loop = new FrameLoop(game.Scene);
-        var host = new HeadlessHost(Dt, 1280, 720);
+        IFrameHost host = renderer is null ? new HeadlessHost(Dt, 1280, 720) : new WindowHost(renderer, folder, fixedDt: Dt);
         loop.Run(host, 420);
         using var web = new HttpWeb(game.Scene);
         if (online)
@@ -65,6 +75,8 @@ static class PromoCase
             game.Scene.Files = new FolderFiles(folder);
         }
         game.Reload();
+        // The panel open from the start: each icon is drawn (uploaded) as it comes.
+        MoreGames.instance!.openmoregames();
         double longest = 0;
         int over = 0, done = 0;
         var wall = Stopwatch.StartNew();

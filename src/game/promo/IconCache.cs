@@ -16,16 +16,12 @@ public static class IconCache
     /// <summary>The name of entry <paramref name="index"/>'s cache file: "fileName" and the number, inside the folder.</summary>
     public static string FileName(int index) => Folder + "/fileName" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The picture in entry <paramref name="index"/>'s cache file, or null with a log line when the file is missing,
-    /// is not a plain file, is too long or is not a picture that can be shown.</summary>
-    public static UiSprite? Load(Scene scene, int index, string name)
+    /// <summary>Entry <paramref name="index"/>'s cache file, or null with a log line when it is missing, is not a plain file,
+    /// cannot be read or is too long.</summary>
+    public static byte[]? Read(Scene scene, int index)
     {
         var bytes = scene.Files.Read(FileName(index), MaxFileBytes, out var error);
-        if (bytes is null)
-        {
-            Log.Write($"More games: the cached icon {index} cannot be read ({error}); the default icon is shown");
-            return null;
-        }
-        return Pictures.Decode(bytes, name, out _);
+        if (bytes is null) Log.Write($"More games: the cached icon {index} cannot be read ({error}); the default icon is shown");
+        return bytes;
     }
 }

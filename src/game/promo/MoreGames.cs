@@ -60,9 +60,9 @@ public class MoreGames : Behaviour
             yield break;
         }
         games = read;
-        if (!build()) yield break;
+        bool built = build();
         Say(looking: false);
-        StartSequence(showicons());
+        if (built) StartSequence(showicons());
     }
 
     /// <summary>One entry per game from the template: its first child shows the icon, its second the name, and its button
@@ -107,29 +107,17 @@ public class MoreGames : Behaviour
                 yield return Wait.Frame;
             Log.Write(WebAddress.Shorten(games[i].IconUrl));
             var image = entries[i].Transform.ChildCount > 0 ? entries[i].Transform.GetChild(0).Object.GetComponent<UiImage>() : null;
-            if (from == IconFrom.Cached && image is not null && Read(index) is { } file && image.ShowPicture(file, games[i].Name))
+            bool shown = false;
+            if (from == IconFrom.Cached && image is not null && IconCache.Read(Scene, index) is { } file)
             {
-                games[i].Icon = image.Sprite;
-                games[i].From = IconFrom.Cached;
+                bytes = file;
+                shown = image.ShowPicture(bytes, games[i].Name);
+                bytes = [];
             }
-            else games[i].From = IconFrom.Default;
+            if (shown) games[i].Icon = image!.Sprite;
+            games[i].From = shown ? IconFrom.Cached : IconFrom.Default;
             yield return Wait.Frame;
         }
-    }
-
-    byte[]? Read(int index)
-    {
-        bytes = Scene.Files.Read(IconCache.FileName(index), IconCache.MaxFileBytes, out var error) ?? [];
-        if (bytes.Length > 0) return Take();
-        Log.Write($"More games: the cached icon {index} cannot be read ({error}); the default icon is shown");
-        return null;
-    }
-
-    byte[] Take()
-    {
-        var file = bytes;
-        bytes = [];
-        return file;
     }
 
     /// <summary>Opens the store page of the entry at <paramref name="i"/>; the opener refuses what is not an http or https

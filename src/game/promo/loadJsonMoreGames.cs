@@ -89,7 +89,13 @@ public class loadJsonMoreGames : Behaviour
                 continue;
             }
             yield return Wait.Frame;
-            var cached = IconCache.Load(Scene, games[i].Index, games[i].Name);
+            UiSprite? cached = null;
+            if (IconCache.Read(Scene, games[i].Index) is { } file)
+            {
+                bytes = file;
+                cached = Pictures.Decode(bytes, games[i].Name, out _);
+                bytes = [];
+            }
             Use(i, cached ?? defaultIcon, cached is null ? IconFrom.Default : IconFrom.Cached);
             if (cached is not null) Log.Write("Worrking");
         }
