@@ -43,6 +43,13 @@ click 640 114
 wait_for "the run" 10 "panelcoin | BtnPause*"
 sleep 1.2
 key Left
+# A first run jogs until the player steers; on a loaded machine the first press can land before the runner takes moves,
+# so a person presses again. The pause later is refused below full speed.
+for _ in 1 2 3 4 5 6 7 8; do
+  [[ $(state "d['statics']['Playermuving.speedmuving'] >= 15") == True ]] && break
+  sleep 0.25
+done
+[[ $(state "d['statics']['Playermuving.speedmuving'] >= 15") == True ]] || key Left
 sleep 1.5
 # A swipe right with the mouse, as a person drags.
 xdotool mousemove --window "$window" 640 400 mousedown 1
