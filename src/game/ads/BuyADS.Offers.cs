@@ -79,10 +79,12 @@ public partial class BuyADS
     /// <summary>Keeps the chosen store-page offer's coin amount.</summary>
     public void Getvaluue(UiText t) => amounttext = t.Text;
 
-    /// <summary>The store-page offer: after a connection check, opens the page and grants the chosen offer's coins.</summary>
+    /// <summary>The store-page offer: after a connection check, opens the page and grants the chosen offer's coins. A
+    /// press is dropped while a popup runs, while an offer's check is under way, and while a page is being opened: from
+    /// the moment it opens until the flags come back 3 s later.</summary>
     public void jumptolink(string url)
     {
-        if (!isfree || checking) return;
+        if (!isfree || checking || !linkarmed) return;
         // The amount of the offer pressed now: another offer pressed while this one checks must not change it.
         StartSequence(storeoffer(url, amounttext));
     }
@@ -101,13 +103,8 @@ public partial class BuyADS
             isfree = true;
             yield break;
         }
-        if (!linkarmed)
-        {
-            // Another link is being opened.
-            linkarmed = true;
-            isfree = true;
-            yield break;
-        }
+        // Another link is being opened.
+        if (!linkarmed) yield break;
         linkarmed = false;
         if (!Scene.Urls.Open(url))
         {
@@ -125,9 +122,10 @@ public partial class BuyADS
     IEnumerator storegrant(string amount)
     {
         yield return Wait.Realtime(0.2f);
+        // The link stays disarmed until the flags come back: armed again now, a second press of a double click that
+        // comes a moment later would open the page and pay for it twice.
         if (isfree)
         {
-            linkarmed = true;
             // Coins first, so the counters the refresh writes include them.
             if (wholecoins(amount, out int coins)) managerdata.manager?.savecoin(coins);
             else Log.Write($"Store offer: the amount \"{Shorten(amount)}\" is not a whole number of coins; nothing is granted");
