@@ -75,6 +75,7 @@ public static class OfferFixtures
     /// <summary>Whether a popup card (or the note) is shown.</summary>
     public static bool Showing(SceneObject? card) => card is { ActiveInHierarchy: true };
 
-    /// <summary>The bottom edge of a node's rectangle as last laid out, in screen pixels from the screen's bottom.</summary>
-    public static float BottomY(SceneObject node) => node.GetComponent<RectTransform>()!.ScreenRect.Y;
+    /// <summary>Whether a card is shown and lies within the screen (a parked card waits above it).</summary>
+    public static bool InView(TestGame g, SceneObject? card) =>
+        Showing(card) && card!.GetComponent<RectTransform>()!.DrawnRect is var r && r.Y < g.Input.ScreenHeight && r.Y + r.Height > 0;
 }

@@ -12,10 +12,6 @@ public sealed class OffersTests
     static int Coins(TestGame g) => g.Store.GetInt("coin");
     static int Keys(TestGame g) => g.Store.GetInt("key");
 
-    /// <summary>Whether a card is shown and lies within the screen (a parked card waits above it).</summary>
-    static bool InView(TestGame g, SceneObject? card) =>
-        Showing(card) && card!.GetComponent<RectTransform>()!.DrawnRect is var r && r.Y < g.Input.ScreenHeight && r.Y + r.Height > 0;
-
     [Theory]
     [InlineData(-1f)]    // while the first tap's connection check is still under way (the server holds its answers)
     [InlineData(0.1f)]   // while the page is being opened, before its coins
@@ -102,7 +98,7 @@ public sealed class OffersTests
         var g = o.G;
         g.OpenEarnPage();
         g.TapNode("lisapp0");   // 200
-        g.TapNode("lisapp1");   // 300: dropped, the first one's check runs
+        g.TapNode("lisapp1");   // 300: its own check ends after the first one opened its page, so it is dropped
         Assert.Equal("300", Buy.amounttext);
         g.StepUntilNetwork(() => g.Scene.Urls.Opened.Count > 0, "the store page");
         g.StepSeconds(3.2f);

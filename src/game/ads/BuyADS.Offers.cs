@@ -16,28 +16,18 @@ public partial class BuyADS
     /// <summary>The keys the video offer grants.</summary>
     public const int VideoKeys = 3;
 
-    /// <summary>An offer's connection check is under way: a second press waits for none and is dropped, so one press is
-    /// one video (or one store page), however slow the check.</summary>
-    bool checking;
-
     /// <summary>The grants outlive the page: were the page left (or the shop closed) before one is due, a sequence of its
     /// own would stop with it, and keys the video was shown for, or coins for a page opened, would be lost. They run on
     /// the saved progress's owner, which stays for the whole scene.</summary>
     Behaviour grants => managerdata.manager is { Object.ActiveInHierarchy: true } data ? data : this;
 
     /// <summary>The 3-keys video offer.</summary>
-    public void Earm_tovide()
-    {
-        if (checking) return;
-        StartSequence(videooffer());
-    }
+    public void Earm_tovide() => StartSequence(videooffer());
 
     IEnumerator videooffer()
     {
-        checking = true;
         var probe = Connectivity.Probe(Scene);
         while (!probe.IsDone) yield return Wait.Frame;
-        checking = false;
         if (!Connectivity.Online(probe))
         {
             nointernet();
@@ -80,21 +70,19 @@ public partial class BuyADS
     public void Getvaluue(UiText t) => amounttext = t.Text;
 
     /// <summary>The store-page offer: after a connection check, opens the page and grants the chosen offer's coins. A
-    /// press is dropped while a popup runs, while an offer's check is under way, and while a page is being opened: from
-    /// the moment it opens until the flags come back 3 s later.</summary>
+    /// press is dropped while a popup runs and while a page is being opened: from the moment it opens until the flags come
+    /// back 3 s later.</summary>
     public void jumptolink(string url)
     {
-        if (!isfree || checking || !linkarmed) return;
-        // The amount of the offer pressed now: another offer pressed while this one checks must not change it.
+        if (!isfree || !linkarmed) return;
+        // The amount of the offer pressed now: another one pressed while this one checks must not change it.
         StartSequence(storeoffer(url, amounttext));
     }
 
     IEnumerator storeoffer(string url, string amount)
     {
-        checking = true;
         var probe = Connectivity.Probe(Scene);
         while (!probe.IsDone) yield return Wait.Frame;
-        checking = false;
         if (!Connectivity.Online(probe))
         {
             park(showbtnss);
@@ -103,7 +91,7 @@ public partial class BuyADS
             isfree = true;
             yield break;
         }
-        // Another link is being opened.
+        // Another press opened a link while this one checked.
         if (!linkarmed) yield break;
         linkarmed = false;
         if (!Scene.Urls.Open(url))

@@ -42,7 +42,14 @@ public partial class BuyADS
         isfree = true;
     }
 
-    void nointernet() => StartSequence(nointernetpopup());
+    /// <summary>The no-internet popup now running: a second one asked for meanwhile would only say it again.</summary>
+    Sequence? nointernetshowing;
+
+    void nointernet()
+    {
+        if (nointernetshowing is { Running: true }) return;
+        nointernetshowing = StartSequence(nointernetpopup());
+    }
 
     IEnumerator nointernetpopup()
     {

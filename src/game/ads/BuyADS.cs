@@ -62,7 +62,6 @@ public partial class BuyADS : Behaviour
         park(showbtnss);
         park(showbtnssnotinternet);
         aminnotinternet?.Enabled = false;
-        checking = false;
         putaway();
     }
 
