@@ -6,7 +6,7 @@ namespace Lanerunner.Content;
 /// white.</summary>
 public static class OfferIcons
 {
-    public const string Key = "key", SignIn = "signin", Store = "store", NoInternet = "nointernet", Star = "star";
+    public const string Key = "key", SignIn = "signin", Store = "store", NoInternet = "nointernet";
 
     static readonly Rgba White = new(255, 255, 255), Shade = new(210, 218, 232);
 
@@ -40,15 +40,10 @@ public static class OfferIcons
                 p.Rect(26, 38, 70, 76, White);
                 p.Rect(26, 38, 70, 44, Shade);
                 break;
-            case NoInternet:
-                // A warning mark.
+            default:
+                // A warning mark (no internet).
                 p.Rect(43, 20, 53, 58, White);
                 p.Ellipse(48, 72, 6, 6, White);
-                break;
-            default:
-                // A star of two triangles.
-                p.Triangle(48, 16, 76, 64, 20, 64, White);
-                p.Triangle(48, 80, 20, 32, 76, 32, White);
                 break;
         }
         p.ClearBorder();

@@ -95,7 +95,7 @@ public static class OfferScreens
         var layer = UiBuild.Modal(UiBuild.Panel(page, "offerpopups", VeilColour));
         buy.popups = layer;
 
-        var reward = Card(layer, "amin", OfferIcons.Star, UiPalette.Primary);
+        var reward = Card(layer, "amin", OfferIcons.Key, UiPalette.Primary);
         buy.Information = UiBuild.Text(reward, "Information", "", 40f, Left, new Vector2(120f, 0f), new Vector2(520f, 60f),
             UiPalette.Primary, TextAlign.Left);
         buy.Information.Outline = true;
@@ -109,10 +109,10 @@ public static class OfferScreens
         buy.showbtnssnotinternet = offline;
         buy.aminnotinternet = Slide(offline);
 
-        var note = UiBuild.Image(layer, "showinfor", Centre, Vector2.Zero, new Vector2(640f, 110f), UiPalette.PanelLight,
+        var note = UiBuild.Image(layer, "showinfor", Centre, Vector2.Zero, new Vector2(720f, 110f), UiPalette.PanelLight,
             UiShape.Rounded, blocksClicks: true);
         note.Roundness = 0.4f;
-        buy.infortext = UiBuild.Text(note.Object, "infortext", "", 34f, Centre, Vector2.Zero, new Vector2(600f, 60f));
+        buy.infortext = UiBuild.Text(note.Object, "infortext", "", 34f, Centre, Vector2.Zero, new Vector2(680f, 60f));
         UiMotion.Pop(note.Object);
         buy.showinfor = note.Object;
         note.Object.SetActive(false);
