@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Lanerunner.Ads;
 using Lanerunner.Desktop;
 using Lanerunner.Platform;
+using Lanerunner.Platform.Ads;
 using Lanerunner.Platform.Web;
 using Lanerunner.Tests.Run;
 
@@ -18,12 +19,12 @@ public sealed class OnlineGame : IDisposable
 
     /// <param name="delay">How long the server holds each answer.</param>
     /// <param name="urls">The link opener (one that keeps the links, when not given).</param>
-    /// <param name="before">Runs on the store before the game is built.</param>
-    public OnlineGame(TimeSpan delay = default, Func<Scene, UrlOpener>? urls = null, Action<IKeyValueStore>? before = null)
+    /// <param name="ads">How the house ad network answers loads (house when not given).</param>
+    public OnlineGame(TimeSpan delay = default, Func<Scene, UrlOpener>? urls = null, AdMode? ads = null)
     {
         Server = new PromoServer.PromoServer(delay: delay);
         Settings = PromoSettings.Parse(Server.Settings()).settings!;
-        G = new TestGame(before: before, online: scene =>
+        G = new TestGame(ads: ads, online: scene =>
         {
             web = new HttpWeb(scene);
             return new OnlineServices(web, urls?.Invoke(scene) ?? new UrlOpener(scene), Settings);

@@ -1,5 +1,6 @@
 using Lanerunner.Ads;
 using Lanerunner.Platform;
+using Lanerunner.Platform.Ads;
 using Lanerunner.Tests.Run;
 using static Lanerunner.Tests.Ads.OfferFixtures;
 
@@ -24,6 +25,9 @@ public sealed class OffersTests
         g.OpenEarnPage();
         var offer = o.Settings.Offers[0];
         Assert.Equal(200, offer.Coins);
+        // The server's third offer is for iOS: not on this page.
+        Assert.Equal("appios", o.Settings.Offers[2].Platform);
+        Assert.False(g.Shown("lisapp2"));
         g.TapNode("lisapp0");
         if (again < 0f) g.TapNode("lisapp0");
         g.StepUntilNetwork(() => g.Scene.Urls.Opened.Count > 0, "the store page");
@@ -98,6 +102,8 @@ public sealed class OffersTests
         var g = o.G;
         g.OpenEarnPage();
         g.TapNode("lisapp0");   // 200
+        // Long enough on the wall clock that the server answers the first check first.
+        Thread.Sleep(50);
         g.TapNode("lisapp1");   // 300: its own check ends after the first one opened its page, so it is dropped
         Assert.Equal("300", Buy.amounttext);
         g.StepUntilNetwork(() => g.Scene.Urls.Opened.Count > 0, "the store page");
@@ -217,6 +223,21 @@ public sealed class OffersTests
         g.StepSeconds(10f);
         Assert.Equal(keys + 3, Keys(g));
         Assert.Single(Log.Last(200), "Show Reward");
+    }
+
+    [Fact]
+    public void Online_with_no_video_loaded_the_video_offer_does_nothing_and_says_nothing()
+    {
+        using var o = new OnlineGame(ads: AdMode.None);
+        var g = o.G;
+        g.OpenEarnPage();
+        g.TapNode("Earm_tovide");
+        g.StepUntilNetwork(() => ((Lanerunner.Desktop.HttpWeb)g.Scene.Web).InFlight == 0, "the check");
+        g.StepSeconds(3f);
+        Assert.False(g.Ads.FullScreenShowing);
+        Assert.False(g.Shown("offerpopups"));
+        Assert.Equal(("", 4), (g.Store.GetString("rew"), Keys(g)));
+        Assert.DoesNotContain("Show Reward", Log.Last(200));
     }
 
     [Fact]
