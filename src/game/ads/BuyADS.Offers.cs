@@ -50,6 +50,7 @@ public partial class BuyADS
         managerdata.manager?.savekey(VideoKeys);
         yield return Wait.Realtime(2f);
         refreshaftergrant();
+        // The offer's timer runs out; nothing follows.
         yield return Wait.Realtime(5f);
     }
 

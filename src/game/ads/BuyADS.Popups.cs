@@ -30,13 +30,7 @@ public partial class BuyADS
         amin?.Play("open");
         Showbtn();
         Information?.Text = text;
-        yield return Wait.Realtime(0.5f);
-        amin?.Enabled = true;
-        yield return Wait.Realtime(1.5f);
-        amin?.SetBool("open", true);
-        yield return Wait.Realtime(1.5f);
-        amin?.SetBool("open", false);
-        amin?.Enabled = false;
+        for (var slide = slideinandaway(amin); slide.MoveNext();) yield return slide.Current;
         cover(amin?.Object, false);
         refreshaftergrant();
         isfree = true;
@@ -57,14 +51,21 @@ public partial class BuyADS
         cover(card, true);
         // Still switched off: the card takes its first pose, above the screen, and moves once switched on.
         aminnotinternet?.Play("open");
-        yield return Wait.Realtime(0.5f);
-        aminnotinternet?.Enabled = true;
-        yield return Wait.Realtime(1.5f);
-        aminnotinternet?.SetBool("open", true);
-        yield return Wait.Realtime(1.5f);
-        aminnotinternet?.SetBool("open", false);
-        aminnotinternet?.Enabled = false;
+        for (var slide = slideinandaway(aminnotinternet); slide.MoveNext();) yield return slide.Current;
         cover(card, false);
+    }
+
+    /// <summary>How both popups' cards move once they show: switched on (again) after half a second, sent away 1.5 s
+    /// later, and switched off when 1.5 s more have passed.</summary>
+    static IEnumerator slideinandaway(Animator? card)
+    {
+        yield return Wait.Realtime(0.5f);
+        card?.Enabled = true;
+        yield return Wait.Realtime(1.5f);
+        card?.SetBool("open", true);
+        yield return Wait.Realtime(1.5f);
+        card?.SetBool("open", false);
+        card?.Enabled = false;
     }
 
     /// <summary>Shows the note for 2 s.</summary>
