@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanerunner.Platform;
 using Lanerunner.Platform.Ads;
+using Lanerunner.Platform.Web;
 using Lanerunner.Run;
 
 namespace Lanerunner.Tests;
@@ -17,8 +18,10 @@ public sealed class TestGame
     /// <param name="ads">How the house ad network answers loads (house when not given).</param>
     /// <param name="adsConfig">An ad settings file (the built-in settings when not given).</param>
     /// <param name="mediation">Makes a test's own mediation in the house network's place.</param>
+    /// <param name="online">Makes the web, the link opener and the online settings (none: offline, no settings).</param>
     public TestGame(IKeyValueStore? store = null, int width = 1280, int height = 720, Action<IKeyValueStore>? before = null,
-        AdMode? ads = null, string? adsConfig = null, Func<Scene, IAdMediation>? mediation = null)
+        AdMode? ads = null, string? adsConfig = null, Func<Scene, IAdMediation>? mediation = null,
+        Func<Scene, OnlineServices>? online = null)
     {
         GameStatics.Reset();
         Log.ToStderr = false;
@@ -27,7 +30,7 @@ public sealed class TestGame
         before?.Invoke(Store);
         Audio = new RecordingAudioBackend();
         Game = new LanerunnerGame(Store, Audio, seed: 1, mediation ?? (scene => new HouseNetwork(scene,
-            adsConfig is null ? AdSettings.Defaults : AdSettings.Read(adsConfig), ads ?? AdMode.House, seed: 1)));
+            adsConfig is null ? AdSettings.Defaults : AdSettings.Read(adsConfig), ads ?? AdMode.House, seed: 1)), online);
         Loop = new FrameLoop(Game.Scene);
         Input.SetScreen(width, height);
         Step();
