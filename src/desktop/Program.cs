@@ -153,12 +153,17 @@ public static class Program
         logFile = store.Folder.Length == 0 ? null : LogFile.Open(store.Folder, newRun: store.HoldsFolder, out error);
         if (logFile is not null)
         {
-            Log.ToFile(logFile.Write);
+            Log.ToFile(logFile);
             return;
         }
         Console.Error.WriteLine($"lanerunner: no log file ({error}); the log goes to the terminal");
         if (Log.ToStderr) Log.ToFile(null);
-        else Log.ToFile((_, line) => Console.Error.WriteLine(line));
+        else Log.ToFile(new TerminalSink());
+    }
+
+    sealed class TerminalSink : ILogSink
+    {
+        public void Write(DateTime at, string line) => Console.Error.WriteLine(line);
     }
 
     /// <summary>Says what the replay holds before it plays: where it ends, and whether another build recorded it.</summary>

@@ -1,5 +1,11 @@
 namespace Lanerunner.Platform;
 
+/// <summary>Where the log's lines go besides memory and stderr: a file, with the time each line was written.</summary>
+public interface ILogSink
+{
+    void Write(DateTime at, string line);
+}
+
 /// <summary>The debug log: fixed English lines kept in memory (the last ones), to stderr and, in the window, to a file.</summary>
 public static class Log
 {
@@ -10,7 +16,7 @@ public static class Log
     static readonly Queue<string> hostLines = new();
     // Lines waiting for the file, with the time they were written; null when none are held.
     static List<(DateTime At, string Line)>? held;
-    static Action<DateTime, string>? file;
+    static ILogSink? file;
 
     /// <summary>Whether lines also go to stderr (off in tests and in the window without --log).</summary>
     public static bool ToStderr { get; set; } = true;
@@ -36,13 +42,13 @@ public static class Log
     /// <summary>Every line from now on also goes to <paramref name="sink"/> with the time it was written, the held ones
     /// first; null lets go of the file (and of any held lines).</summary>
     /// <remarks>The time goes to the file only: the kept lines, which the state dump shows, carry none.</remarks>
-    public static void ToFile(Action<DateTime, string>? sink)
+    public static void ToFile(ILogSink? sink)
     {
         lock (lines)
         {
             file = sink;
             if (sink is not null && held is not null)
-                foreach (var (at, line) in held) sink(at, line);
+                foreach (var (at, line) in held) sink.Write(at, line);
             held = null;
         }
     }
@@ -56,7 +62,7 @@ public static class Log
             if (file is not null || held is not null)
             {
                 var now = DateTime.Now;
-                if (file is not null) file(now, line);
+                if (file is not null) file.Write(now, line);
                 else if (held!.Count < MaxHeld) held.Add((now, line));
             }
         }

@@ -14,7 +14,7 @@ namespace Lanerunner.Platform;
 /// moves nothing. Both write each line with one append, so their lines never overwrite each other's. A file that grows
 /// past <see cref="MaxBytes"/> takes no more lines.
 /// </remarks>
-public sealed class LogFile : IDisposable
+public sealed class LogFile : ILogSink, IDisposable
 {
     public const string FileName = "lanerunner.log";
     /// <summary>Runs whose files are kept: this one and the four before it.</summary>
