@@ -2,7 +2,7 @@
 # A run played by a person in the real window under Xvfb (xdotool's clicks, keys and drags, the window's measured frame
 # times) and recorded with --record, then replayed headless: both must end in the same state. Then a recording game killed
 # with kill -9 leaves a replay that plays to its last complete frame, and a file that is not a replay is refused with exit
-# code 2. Exits non-zero on any mismatch; about a minute.
+# code 2. Exits non-zero on any mismatch; about 40 seconds.
 # Usage: scripts/window-replay.sh [OUT_DIR] (default: a new folder under /tmp, printed at the end; it keeps the replays)
 set -euo pipefail
 cd "$(dirname "$0")/.."

@@ -50,6 +50,8 @@ public sealed class FileStore : MemoryStore, IDisposable
 
     public string Folder { get; }
     public string FilePath => mainPath;
+    /// <summary>Whether this store holds the folder's lock: it is the one game that saves there (and keeps its other files).</summary>
+    public bool HoldsFolder => folderLock is not null;
     /// <summary>Whether the most recent save reached the disk (true before any save).</summary>
     public bool LastSaveSucceeded { get; private set; } = true;
 
