@@ -2,7 +2,7 @@
 # A run played by a person in the real window under Xvfb (xdotool's clicks, keys and drags, the window's measured frame
 # times) and recorded with --record, then replayed headless: both must end in the same state. Then a recording game killed
 # with kill -9 leaves a replay that plays to its last complete frame, and a file that is not a replay is refused with exit
-# code 2. Exits non-zero on any mismatch; about a minute.
+# code 2. Exits non-zero on any mismatch; about 40 seconds.
 # Usage: scripts/window-replay.sh [OUT_DIR] (default: a new folder under /tmp, printed at the end; it keeps the replays)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -43,6 +43,13 @@ click 640 114
 wait_for "the run" 10 "panelcoin | BtnPause*"
 sleep 1.2
 key Left
+# A first run jogs until the player steers; on a loaded machine the first press can land before the runner takes moves,
+# so a person presses again. The pause later is refused below full speed.
+for _ in 1 2 3 4 5 6 7 8; do
+  [[ $(state "d['statics']['Playermuving.speedmuving'] >= 15") == True ]] && break
+  sleep 0.25
+done
+[[ $(state "d['statics']['Playermuving.speedmuving'] >= 15") == True ]] || key Left
 sleep 1.5
 # A swipe right with the mouse, as a person drags.
 xdotool mousemove --window "$window" 640 400 mousedown 1

@@ -3,7 +3,7 @@
 # the HUD mid-run, pause (Esc) and RESUME, the revival prompt left to run out, the new-high-score screen (when the run
 # beat the best), the interstitial over the game-over screen, the game-over screen, PLAY AGAIN, a second crash, HOME
 # and the menu again. Screenshots of each screen land in OUT_DIR. A demo and a check by hand, not part of the test
-# suite; about 90 seconds.
+# suite; about 55 seconds (with the build already made).
 # Usage: scripts/window-run.sh [OUT_DIR] (default: a new folder under /tmp, printed at the end)
 set -euo pipefail
 cd "$(dirname "$0")/.."

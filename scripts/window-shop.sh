@@ -2,7 +2,7 @@
 # The shop and a headstart flight in the real window under Xvfb, driven like a person with xdotool: a fresh data folder
 # is given plenty of coins, then the shop buys a jetpack level and a headstart, the characters-and-boards screen buys
 # another character, and a run spends the headstart on a flight. Screenshots of the shop, the character screen and the
-# flight land in OUT_DIR. A demo and a check by hand, not part of the test suite; about 40 seconds.
+# flight land in OUT_DIR. A demo and a check by hand, not part of the test suite; about 30 seconds.
 # Usage: scripts/window-shop.sh [OUT_DIR] (default: a new folder under /tmp, printed at the end)
 set -euo pipefail
 cd "$(dirname "$0")/.."

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanerunner.Platform;
 using Lanerunner.Platform.Ads;
+using Lanerunner.Platform.Web;
 using Lanerunner.Run;
 
 namespace Lanerunner.Tests;
@@ -17,10 +18,11 @@ public sealed class TestGame
     /// <param name="ads">How the house ad network answers loads (house when not given).</param>
     /// <param name="adsConfig">An ad settings file (the built-in settings when not given).</param>
     /// <param name="mediation">Makes a test's own mediation in the house network's place.</param>
-    /// <param name="online">Makes the web, the link opener, the online settings and the data files (offline when not given).</param>
+    /// <param name="online">Makes the web, the link opener, the online settings and the data files (none: offline, no
+    /// settings, files in memory).</param>
     public TestGame(IKeyValueStore? store = null, int width = 1280, int height = 720, Action<IKeyValueStore>? before = null,
         AdMode? ads = null, string? adsConfig = null, Func<Scene, IAdMediation>? mediation = null,
-        Func<Scene, Lanerunner.Platform.Web.OnlineServices>? online = null)
+        Func<Scene, OnlineServices>? online = null)
     {
         GameStatics.Reset();
         Log.ToStderr = false;

@@ -18,6 +18,13 @@ public static class DesktopHost
             Console.Error.WriteLine($"lanerunner: {bad}");
             return 2;
         }
+        // Said before anything else can print: the sound device is opened before the window.
+        if (Window.DisplayProblem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"lanerunner: {noDisplay}");
+            return 2;
+        }
+        NativeLogs.Route(terminal: options.Log);
         using var audio = new RaylibAudio();
         // A replay keeps its own pace (twice the recorded one on F): the window's frame cap would hold it back.
         if (!Window.TryOpen(options.Width, options.Height, "Lanerunner", out var error, targetFps: replay is null ? 60 : 0))
@@ -32,13 +39,13 @@ public static class DesktopHost
         {
             IFrameHost host = new WindowHost(renderer, folder, options.Dt, script, state, options.Width, options.Height);
             if (recorder is not null) host = new RecordingHost(host, recorder);
-            long? limit = Headless.FrameLimit(options, options.Dt ?? 1f / 60f);
+            var (frames, seconds) = Headless.Limits(options);
             if (replay is not null)
             {
                 host = new ReplayHost(host, replay, new ReplayPace(renderer));
-                limit = ReplayHost.Frames(replay, options);
+                (frames, seconds) = (ReplayHost.Frames(replay, options), null);
             }
-            new FrameLoop(game.Scene).Run(host, limit);
+            new FrameLoop(game.Scene).Run(host, frames, seconds);
             if (shot is not null && !renderer.SaveScreenshot(shot))
             {
                 Console.Error.WriteLine($"lanerunner: cannot write screenshot {shot}");
@@ -100,10 +107,16 @@ public sealed class WindowHost(Renderer renderer, string screenshotFolder, float
     {
         state?.AfterFrame(scene);
         renderer.Draw(scene);
-        if (frame == 0)
-            Log.Host($"Window: first frame drawn {StartUp.MillisecondsSinceProcessStart():0} ms after the process started");
+        if (frame == 0) FirstFrameDrawn($"Window: first frame drawn {StartUp.MillisecondsSinceProcessStart():0} ms after the process started");
         if (scene.Input.RawKeyWentDown(Key.F12)) SaveScreenshot();
         if ((frame + 1) % TrimEvery == 0) NativeHeap.Trim();
+    }
+
+    // The one line a window run always prints (the benchmark reads it), whether or not the log goes to the terminal.
+    static void FirstFrameDrawn(string line)
+    {
+        Log.Host(line);
+        if (!Log.ToStderr) Console.Error.WriteLine(line);
     }
 
     void SaveScreenshot()

@@ -25,13 +25,14 @@ public static class Headless
             Online.For(options, window: false, recorder, replay));
         IFrameHost host = new HeadlessHost(dt, options.Width, options.Height, script, state);
         if (recorder is not null) host = new RecordingHost(host, recorder);
-        long limit = FrameLimit(options, dt) ?? (long)Math.Ceiling(DefaultSeconds / dt - 1e-6);
+        var (frames, seconds) = Limits(options);
+        if (frames is null && seconds is null) seconds = DefaultSeconds;
         if (replay is not null)
         {
             host = new ReplayHost(host, replay);
-            limit = ReplayHost.Frames(replay, options);
+            (frames, seconds) = (ReplayHost.Frames(replay, options), null);
         }
-        new FrameLoop(game.Scene).Run(host, limit);
+        new FrameLoop(game.Scene).Run(host, frames, seconds);
         (game.Scene.Web as IDisposable)?.Dispose();
         state?.Finish(game.Scene);
         return game;
@@ -45,13 +46,10 @@ public static class Headless
         return e.Code;
     }
 
-    /// <summary>The number of frames the options ask for, or null when they set no limit.</summary>
-    public static long? FrameLimit(Options options, float dt)
-    {
-        if (options.Frames is { } f) return f;
-        if (options.Seconds is { } s) return (long)Math.Ceiling(s / dt - 1e-6);
-        return null;
-    }
+    /// <summary>How long the options let a run go: a number of frames, or seconds of frame time, unscaled (the sum of the
+    /// frames' times, in the window as measured); nulls where they set no limit. --frames wins over --seconds.</summary>
+    public static (long? Frames, double? Seconds) Limits(Options options) =>
+        options.Frames is { } f ? (f, null) : (null, options.Seconds);
 }
 
 /// <summary>Frames with no window: a fixed frame time, input from a script (or none) on a virtual screen, the state written after each.</summary>

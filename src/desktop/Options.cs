@@ -25,6 +25,8 @@ public sealed class Options
     /// <summary>The chance, 0 to 1, that the bot lets a pattern come without steering.</summary>
     public double AutoplayMiss;
     public bool Help;
+    /// <summary>In the window, the log also goes to the terminal, with the native libraries' own messages.</summary>
+    public bool Log;
     /// <summary>Where to record the run as a replay.</summary>
     public string? RecordFile;
     /// <summary>A replay to play instead of taking input.</summary>
@@ -58,7 +60,8 @@ public sealed class Options
           --data-dir DIR     where saved progress lives (default $XDG_DATA_HOME/lanerunner)
           --seed N           seed of the game's random generator (default 0)
           --frames N         quit after N frames
-          --seconds S        quit after S seconds (frames x frame time, unscaled)
+          --seconds S        quit after S seconds: the sum of the frame times, unscaled, so a pause or an ad
+                             does not stop the count (headless: frames x --dt)
           --screenshot FILE  save the last frame as a PNG (window only)
           --headless         run without a window
           --dt S             fixed frame time in seconds, 0.0001 to 1 (headless default 1/60)
@@ -78,6 +81,8 @@ public sealed class Options
           --probe URL        the page asked for to tell whether there is a network (http or https)
           --record FILE      record the run as a replay: its options, start save, input and frame times
           --replay FILE      play a replay: headless as fast as it goes, in the window at its pace (Space pauses, F 2x)
+          --log              in the window, also write the log to the terminal (it always goes to lanerunner.log
+                             in the data folder), with raylib's and the sound library's own messages
           --help             show this text
         """;
 
@@ -106,6 +111,7 @@ public sealed class Options
                 case "--help" or "-h": o.Help = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--log": o.Log = true; break;
                 case "--data-dir":
                     o.DataDir = Next();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail(out error, "--data-dir needs a folder");

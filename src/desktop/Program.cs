@@ -18,6 +18,30 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        // In the window the log goes to a file in the data folder (and to the terminal with --log), so a player's terminal
+        // stays quiet; until the folder is open its lines are held. Headless runs write it to stderr, as scripts expect.
+        if (!options.Headless)
+        {
+            Log.ToStderr = options.Log;
+            Log.HoldForFile();
+        }
+        try
+        {
+            return Run(args, options);
+        }
+        finally
+        {
+            Log.ToFile(null);
+            logFile?.Dispose();
+            logFile = null;
+        }
+    }
+
+    static LogFile? logFile;
+
+    static int Run(string[] args, Options options)
+    {
+        string? error;
         // Checked before anything is opened: opening an output truncates it, and the save must never be one.
         string dataFolder = options.DataDir ?? FileStore.DefaultFolder();
         if (OutputFiles.CheckNotSaves(dataFolder,
@@ -31,11 +55,13 @@ public static class Program
         {
             // All of it is read and checked before the run: a damaged replay is refused, not played halfway.
             replay = ReplayFile.Read(replayPath, out error);
-            if (replay is null || (options = Options.Parse(args, out error, replay.Args)) is null)
+            var withReplay = replay is null ? null : Options.Parse(args, out error, replay.Args);
+            if (replay is null || withReplay is null)
             {
                 Console.Error.WriteLine($"lanerunner: {(replay is null ? error : $"replay {replayPath}: {error}")}");
                 return 2;
             }
+            options = withReplay;
             Announce(replay, replayPath);
         }
         // The sounds and the font's glyphs take a while to make: worker threads make them while the window opens.
@@ -86,6 +112,7 @@ public static class Program
             {
                 var files = new FileStore(dataFolder);
                 (store, folder) = (files, files.Folder);
+                if (!options.Headless) OpenLogFile(files);
             }
             else
             {
@@ -96,6 +123,8 @@ public static class Program
                     else copy.SetString(key, (string)value);
                 }
                 (store, folder) = (copy, Path.GetTempPath());
+                // A replay never touches the data folder, its log included.
+                Log.ToFile(null);
             }
             using var lockHolder = store as IDisposable;
             ReplayRecorder? recorder = null;
@@ -114,6 +143,27 @@ public static class Program
                 return code;
             }
         }
+    }
+
+    /// <summary>The window's log file in the data folder: a new one when this game holds the folder, else the lines join
+    /// the file of the game that does. Where no file can be written the log goes to the terminal, with the reason.</summary>
+    static void OpenLogFile(FileStore store)
+    {
+        string? error = "the data folder is not usable";
+        logFile = store.Folder.Length == 0 ? null : LogFile.Open(store.Folder, newRun: store.HoldsFolder, out error);
+        if (logFile is not null)
+        {
+            Log.ToFile(logFile);
+            return;
+        }
+        Console.Error.WriteLine($"lanerunner: no log file ({error}); the log goes to the terminal");
+        if (Log.ToStderr) Log.ToFile(null);
+        else Log.ToFile(new TerminalSink());
+    }
+
+    sealed class TerminalSink : ILogSink
+    {
+        public void Write(DateTime at, string line) => Console.Error.WriteLine(line);
     }
 
     /// <summary>Says what the replay holds before it plays: where it ends, and whether another build recorded it.</summary>

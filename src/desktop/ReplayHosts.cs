@@ -46,10 +46,12 @@ public sealed class ReplayHost(IFrameHost inner, ReplayFile replay, ReplayPace? 
         if (options.Seconds is { } s)
         {
             double t = 0;
+            float last = 0f;
             for (int i = 0; i < frames; i++)
             {
-                if (t >= s - 1e-9) return i;
-                t += replay.Deltas[i];
+                if (FrameLoop.SecondsAreUp(t, s, last)) return i;
+                last = replay.Deltas[i];
+                t += last;
             }
         }
         return frames;

@@ -6,7 +6,17 @@ namespace Lanerunner.Desktop;
 /// <summary>The bold font the UI is drawn and measured in (or the built-in one when it is missing), loaded once.</summary>
 internal sealed class UiFont : IDisposable
 {
-    public const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    public const string SystemFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+
+    /// <summary>The font file: the one a published game carries beside the program, else the system's.</summary>
+    public static string FontPath
+    {
+        get
+        {
+            var beside = Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
+            return File.Exists(beside) ? beside : SystemFontPath;
+        }
+    }
     internal const int FontSize = 64;
     internal const float Spacing = 0.03f;   // letter spacing as a fraction of the text size
 
@@ -34,9 +44,10 @@ internal sealed class UiFont : IDisposable
     // What the library's own font loading does before it touches GL: glyph bitmaps, then one atlas with a 4-pixel padding.
     static unsafe Rasterised? Rasterise()
     {
-        if (!File.Exists(FontPath)) return null;
+        var path = FontPath;
+        if (!File.Exists(path)) return null;
         byte[] data;
-        try { data = File.ReadAllBytes(FontPath); }
+        try { data = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         var codes = Codepoints();
         var r = new Rasterised { Count = codes.Length };

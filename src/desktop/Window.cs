@@ -24,10 +24,9 @@ public static class Window
             error = $"window size {width}x{height} is not usable";
             return false;
         }
-        // Without a display raylib's InitWindow crashes the process instead of failing.
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (DisplayProblem() is { } problem)
         {
-            error = "no display (DISPLAY is not set): run in a desktop session, under xvfb-run, or with --headless";
+            error = problem;
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -46,6 +45,13 @@ public static class Window
         NativeInputHooks.TryInstall();
         return true;
     }
+
+    /// <summary>Why no window can open here, or null. Without a display raylib's InitWindow crashes the process instead of
+    /// failing.</summary>
+    public static string? DisplayProblem() =>
+        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? "no display (DISPLAY is not set): run in a desktop session, under xvfb-run, or with --headless"
+            : null;
 
     /// <summary>The user asked to close the window (its close button; Esc does not count).</summary>
     public static bool CloseRequested => IsOpen && Raylib.WindowShouldClose();

@@ -34,6 +34,12 @@ public sealed class FrameLoop(Scene scene)
     /// <summary>Frames run so far; the next frame's number.</summary>
     public long Frames { get; private set; }
 
+    /// <summary>The sum of the unscaled times of the frames run so far: a pause or a full-screen ad, which stop the game's
+    /// time, do not stop it.</summary>
+    public double Seconds { get; private set; }
+
+    float lastFrameTime;
+
     /// <summary>Runs one frame; false when the host or the game (<see cref="Scene.QuitRequested"/>) stopped the loop instead.</summary>
     public bool Step(IFrameHost host)
     {
@@ -43,19 +49,29 @@ public sealed class FrameLoop(Scene scene)
         Scene.Input.BeginFrame();
         if (!host.ReadInput(frame, Scene)) return false;
         // 2 to 12. The scene's steps.
-        Scene.Frame(host.FrameTime(frame));
+        float dt = host.FrameTime(frame);
+        Scene.Frame(dt);
         Frames = frame + 1;
+        Seconds += dt;
+        lastFrameTime = dt;
         // 13. What follows the frame.
         host.AfterFrame(frame, Scene);
         return true;
     }
 
-    /// <summary>Runs frames until <paramref name="limit"/> frames have run (null: no limit) or the host stops.</summary>
+    /// <summary>Runs frames until <paramref name="limit"/> frames have run (null: no limit), the frames' times add up to
+    /// <paramref name="seconds"/> (null: no limit; see <see cref="SecondsAreUp"/>) or the host stops.</summary>
     /// <returns>The number of frames run by this call.</returns>
-    public long Run(IFrameHost host, long? limit = null)
+    public long Run(IFrameHost host, long? limit = null, double? seconds = null)
     {
         long ran = 0;
-        while ((limit is null || ran < limit) && Step(host)) ran++;
+        while ((limit is null || ran < limit) && !(seconds is { } s && SecondsAreUp(Seconds, s, lastFrameTime)) && Step(host)) ran++;
         return ran;
     }
+
+    /// <summary>Whether a run of <paramref name="seconds"/> is over once its frames' times add up to
+    /// <paramref name="elapsed"/>, the last of them <paramref name="lastFrame"/> long. A sum short of the mark by less
+    /// than a millionth of a frame counts as there, so S seconds of frames of a fixed dt are ceil(S / dt) frames, not one
+    /// more for the rounding of dt.</summary>
+    public static bool SecondsAreUp(double elapsed, double seconds, float lastFrame) => elapsed >= seconds - 1e-6 * lastFrame;
 }

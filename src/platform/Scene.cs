@@ -79,6 +79,9 @@ public sealed class Scene
 
     /// <summary>The deployment's online settings: feed host, probe, store-page offers (none of the first two by default).</summary>
     public Web.PromoSettings Promo { get; set; } = Lanerunner.Platform.Web.PromoSettings.None;
+
+    /// <summary>The player's social account: none on this machine, so always signed out.</summary>
+    public Social.ISocialAccount Social { get; set; } = new Social.SignedOutAccount();
     public GameRandom Random { get; }
     public SequenceRunner Sequences { get; }
     public PhysicsWorld Physics { get; }

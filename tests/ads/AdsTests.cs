@@ -166,12 +166,12 @@ public sealed class AdsTests
     }
 
     [Theory]
-    [InlineData("PlayAgain", true, false)]
-    [InlineData("Key", false, true)]
-    [InlineData("playagain", false, false)]
-    [InlineData("", false, false)]
-    [InlineData(null, false, false)]
-    public void A_reward_is_routed_by_the_saved_marker_and_grants_nothing_for_any_other(string? rew, bool revives, bool keyOffer)
+    [InlineData("PlayAgain", true)]
+    [InlineData("Key", false)]   // the key offer's popup only (its keys come by its own timer): see OffersTests
+    [InlineData("playagain", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void A_reward_is_routed_by_the_saved_marker_and_grants_nothing_for_any_other(string? rew, bool revives)
     {
         var (g, ads) = Game(before: s => { if (rew is not null) s.SetString("rew", rew); });
         g.WaitForMenu();
@@ -182,7 +182,6 @@ public sealed class AdsTests
         Assert.Equal(1, Lines("Rewarded ad received reward"));
         // The revive plays the restart sound as it continues the run.
         Assert.Equal(revives, g.Audio.Played.Contains("PlayAgian"));
-        Assert.Equal(keyOffer, Log.Last(200).Any(l => l.Contains("key offer", StringComparison.Ordinal)));
         Assert.Equal(keys, g.Store.GetInt("key"));
     }
 

@@ -52,6 +52,30 @@ public sealed class HostTests : IDisposable
         Assert.Equal(4, scene.Clock.FrameCount);
     }
 
+    [Fact]
+    public void A_run_of_so_many_seconds_ends_when_its_frames_unscaled_times_add_up_even_while_paused()
+    {
+        var scene = new Scene(new MemoryStore(), new RecordingAudioBackend());
+        // A pause (or a full-screen ad) holds the game's time; the run's seconds go on.
+        scene.Clock.TimeScale = 0f;
+        var loop = new FrameLoop(scene);
+        // Frames of 0.25, 0.5, 0.75, 1 and 1.25 s, as a window measures them: the fifth takes the sum past 3.
+        Assert.Equal(5, loop.Run(new Recorder(), seconds: 3));
+        Assert.Equal(3.75, loop.Seconds, 6);
+        Assert.Equal(0.0, scene.Clock.GameTime);
+    }
+
+    [Theory]
+    [InlineData(9.0, 0.0166667f, 540)]
+    [InlineData(1.0, 0.1f, 10)]
+    [InlineData(2.5, 0.5f, 5)]
+    [InlineData(0.0, 0.0166667f, 0)]
+    public void With_a_fixed_frame_time_a_run_of_so_many_seconds_is_that_many_frames_rounded_up(double seconds, float dt, long frames)
+    {
+        var loop = new FrameLoop(new Scene(new MemoryStore(), new RecordingAudioBackend()));
+        Assert.Equal(frames, loop.Run(new Lanerunner.Desktop.HeadlessHost(dt, 1280, 720), seconds: seconds));
+    }
+
     static LanerunnerGame Headless(params string[] args)
     {
         GameStatics.Reset();
@@ -121,5 +145,37 @@ public sealed class HostTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains("cannot save screenshot", stderr.ToString());
         Assert.DoesNotContain("display", stderr.ToString());   // refused before any window was tried
+    }
+
+    [Fact]
+    public void Without_a_display_a_window_run_prints_only_why_and_its_start_is_in_the_log_file()
+    {
+        GameStatics.Reset();
+        Log.Clear();
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        // A damaged save: the store's start has a line to log.
+        File.WriteAllText(Path.Combine(data, FileStore.FileName), "{");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        int code;
+        try { code = Program.Main(["--frames", "1", "--data-dir", data]); }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Log.ToStderr = false;
+        }
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout.ToString());
+        Assert.Equal(["lanerunner: no display (DISPLAY is not set): run in a desktop session, under xvfb-run, or with --headless"],
+            stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(File.ReadAllLines(Path.Combine(data, LogFile.FileName)), l => l.Contains("] Saved progress is unreadable", StringComparison.Ordinal));
     }
 }

@@ -294,8 +294,9 @@ public sealed class ReplayTests : IDisposable
         store.SetInt("hd", 1);
         var recorder = ReplayRecorder.Create(PathOf("window.replay"), ["--seed", "5"], store.Entries(), out var error)!;
         Assert.Null(error);
-        // The same ad network as the headless replay's, which the window's would have too.
-        var game = new LanerunnerGame(store, new RecordingAudioBackend(), 5, HouseAds.For(new Options { Seed = 5 }));
+        // The same ad network and online settings as the headless replay's, which the window's would have too.
+        var game = new LanerunnerGame(store, new RecordingAudioBackend(), 5, HouseAds.For(new Options { Seed = 5 }),
+            Online.For(new Options { Seed = 5 }, window: false, recorder));
         var loop = new FrameLoop(game.Scene);
         var host = new RecordingHost(new DeviceHost(new RaylibInput(devices)), recorder);
         var states = new List<string>();

@@ -25,6 +25,8 @@ public class ManagerdataTests
         ["nvgirl"] = 1,
         ["nvgau"] = 0,
         ["nowcharacter"] = "nvgirl",
+        // Seeded by the sign-in panel: the sign-in gift not received.
+        ["alowgetcoin"] = 0,
     };
 
     [Fact]

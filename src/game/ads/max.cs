@@ -212,9 +212,9 @@ public class max : Behaviour
             case "PlayAgain":
                 Ui.UImanager.uimanager?.Playnow();
                 break;
-            case "Key":
-                // The key offer's popup ("Get 3 keys") comes with the offers; its keys are the offer's own to add.
-                Log.Write("Rewarded ad reward for the key offer: no offers panel to show it");
+            case BuyADS.KeyMarker:
+                // Only the popup: the key offer's own timer adds the keys, watched to the end or not.
+                BuyADS.Instance?.StartAnimation(BuyADS.ThreeKeys);
                 break;
         }
     }

@@ -34,6 +34,9 @@ public class emty : Behaviour
     public const float AwayDistance = 10f;
     /// <summary>The runner's x at or below which it counts as in the left lane for the grab.</summary>
     public const float LeftLaneX = -2f;
+    /// <summary>How far beside the runner the officer runs while it chases: straight behind, it stands between the camera
+    /// and the runner and hides it.</summary>
+    public const float ChaseSide = 1.5f;
 
     public override void Start()
     {
@@ -95,6 +98,7 @@ public class emty : Behaviour
     /// <summary>Closes in only (a run start from the menu).</summary>
     public IEnumerator intheplay()
     {
+        takeside();
         con?.SetActive(true);
         amin?.SetBool("play", true);
         for (int i = 0; i < ApproachSteps; i++)
@@ -109,6 +113,7 @@ public class emty : Behaviour
     /// If the run is over when the time comes, it stays where it is.</summary>
     public IEnumerator animationrunplay()
     {
+        takeside();
         con?.SetActive(true);
         for (int i = 0; i < ApproachSteps && folow.distance > CloseDistance; i++)
         {
@@ -131,6 +136,17 @@ public class emty : Behaviour
             yield return Wait.Seconds(0.001f);
         }
         if (Playermuving.isplay) con?.SetActive(false);
+    }
+
+    /// <summary>Picks the side the officer runs on as it comes in: toward the middle of the track, and right of the runner
+    /// in the middle lane, where the runner's menu spot (left of the middle) is not in its way. A chase under way keeps
+    /// its side: changing it would carry the officer across the runner.</summary>
+    void takeside()
+    {
+        if (con is { ActiveSelf: true } && folow.height1 != 0f) return;
+        var runner = Playermuving.player;
+        bool rightLane = runner is not null && runner.Transform.Position.X >= -LeftLaneX;
+        folow.height1 = rightLane ? -ChaseSide : ChaseSide;
     }
 
     /// <summary>The grab pose: the officer stands at the runner's side and reaches for it with the hand nearer to it.</summary>

@@ -16,6 +16,10 @@ public static class Chaser
     /// <summary>Name of the node on each character's chest that the officer's hand reaches for.</summary>
     public const string GrabPoint = "grabpoint";
 
+    /// <summary>Rate of the officer's sideways follow, per second: a lane change moves the runner sideways at 20 units a
+    /// second, and at this rate the officer trails it by two thirds of a unit.</summary>
+    public const float SideFollowRate = 30f;
+
     public static emty Build(Scene scene, Playermuving runner)
     {
         emty chase = null!;
@@ -60,7 +64,8 @@ public static class Chaser
         // Out of sight until a chase shows it.
         model.SetActive(false);
 
-        root.AddComponent(new folow { target = runner.Transform, height = -1f });
+        // Quick sideways, so the officer keeps to the runner's side through a lane change instead of trailing across behind it.
+        root.AddComponent(new folow { target = runner.Transform, height = -1f, heightDamping1 = SideFollowRate });
         return root.AddComponent(new emty { playertaget = runner.Object });
     }
 }

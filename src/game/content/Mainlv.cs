@@ -24,6 +24,9 @@ public static class Mainlv
         scene.Physics.IgnoreLayerCollision(Layers.Runner, Layers.Debris);
         scene.Build(() =>
         {
+            // The sign-in panel seeds the sign-in gift's flag at its wake, just ahead of the saved progress's seeding,
+            // whose one save writes it too.
+            scene.Create("SocialLogin").AddComponent<Social.SocialLogin>();
             // Saved progress first: its wake hook seeds the keys before anyone's start-up reads them.
             scene.Create("managerdata").AddComponent<managerdata>();
             // Every power-up off in a fresh scene.

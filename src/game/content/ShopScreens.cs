@@ -159,21 +159,16 @@ public static class ShopScreens
 
     static Vector4 Colour(Rgba c) => new(c.R, c.G, c.B, c.A);
 
-    /// <summary>The earn-coins page: the sign-in card and the room the rewarded offers fill.</summary>
+    /// <summary>The earn-coins page: its heading, with where the sign-in gift stands, over the rewarded offers.</summary>
     static void BuildEarnPage(SceneObject shop, UImanager ui)
     {
         var page = UiBuild.Node(shop, "panel_Earm_Coin").Stretch().Object;
         ui.panel_Earm_Coin = page;
-        var signin = UiBuild.Image(page, "signin", Top, new Vector2(0f, -190f), new Vector2(900f, 110f), UiPalette.Panel,
-            UiShape.Rounded);
-        UiBuild.Text(signin.Object, "caption", "SIGN-IN REWARD", 30f, Left, new Vector2(30f, 0f), new Vector2(360f, 40f),
+        UiBuild.Text(page, "offerscaption", "FREE COINS AND KEYS", 30f, Top, new Vector2(-250f, -170f), new Vector2(500f, 40f),
             UiPalette.TextDim, TextAlign.Left);
-        ui.showtextog_facebook = UiBuild.Text(signin.Object, "showtextog_facebook", "Login to get coins", 34f, Right,
-            new Vector2(-30f, 0f), new Vector2(440f, 48f), align: TextAlign.Right);
-        UiBuild.Text(page, "offerscaption", "FREE COINS AND KEYS", 30f, Top, new Vector2(0f, -330f), new Vector2(900f, 40f),
-            UiPalette.TextDim, TextAlign.Left);
-        // The rewarded offers hang here, one row each.
-        UiBuild.Group(page, "offers", Top, new Vector2(0f, -380f), new Vector2(900f, 300f));
+        ui.showtextog_facebook = UiBuild.Text(page, "showtextog_facebook", "Login to get coins", 30f, Top,
+            new Vector2(250f, -170f), new Vector2(500f, 40f), UiPalette.Primary, TextAlign.Right);
+        OfferScreens.Build(page, ui, page.Scene.Promo.Offers);
         page.SetActive(false);
     }
 

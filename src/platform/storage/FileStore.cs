@@ -50,6 +50,8 @@ public sealed class FileStore : MemoryStore, IDisposable
 
     public string Folder { get; }
     public string FilePath => mainPath;
+    /// <summary>Whether this store holds the folder's lock: it is the one game that saves there (and keeps its other files).</summary>
+    public bool HoldsFolder => folderLock is not null;
     /// <summary>Whether the most recent save reached the disk (true before any save).</summary>
     public bool LastSaveSucceeded { get; private set; } = true;
 
@@ -75,10 +77,6 @@ public sealed class FileStore : MemoryStore, IDisposable
     }
 
     public override string Notice => notice;
-
-    /// <summary>This store holds the folder: the game may keep files of its own there (another game holding it, or a folder
-    /// that could not be made, leaves it alone).</summary>
-    public bool HoldsFolder => folderLock is not null;
 
     /// <summary>Takes the folder's lock; false when another game holds it (then the progress is only read).</summary>
     bool TakeLock()
