@@ -14,7 +14,7 @@ public static class SettingsScreens
     /// <summary>The controls page's card and the widths of its four columns (action, mouse, keys, gamepad).</summary>
     static readonly Vector2 ControlsCard = new(1200f, 620f);
     static readonly float[] Columns = [330f, 230f, 330f, 250f];
-    const float RowHeight = 31f, RowFont = 20f;
+    const float RowHeight = 30f, RowFont = 20f;
 
     public static void Build(SceneObject canvas, UImanager ui, inthepanelpause pause)
     {
@@ -87,7 +87,8 @@ public static class SettingsScreens
     /// <summary>Every control in the game's table of them, one line each; the keys a player may change are buttons.</summary>
     static void BuildControls(SceneObject canvas, UImanager ui)
     {
-        var panel = UiBuild.Modal(UiBuild.Panel(canvas, "controlspage", UiPalette.Shade));
+        // Darker than the other shades: the settings card under it would show through the table's lines.
+        var panel = UiBuild.Modal(UiBuild.Panel(canvas, "controlspage", new Rgba(10, 18, 40, 235)));
         var card = MenuScreens.Card(panel, "card", ControlsCard);
         UiBuild.Text(card, "title", "CONTROLS", 44f, Top, new Vector2(0f, -12f), new Vector2(600f, 54f));
         const float top = -72f;
@@ -105,12 +106,12 @@ public static class SettingsScreens
             Cells(row, [line.Label, line.Mouse, line.Action is null ? line.Keys : "", line.Gamepad], UiPalette.Text);
             if (line.Action is { } action) KeyCell(row, ui, action, Columns[0] + Columns[1]);
         }
-        ui.controlsnotice = UiBuild.Text(card, "controlsnotice", "", 24f, Bottom, new Vector2(0f, 92f), new Vector2(1100f, 32f),
+        ui.controlsnotice = UiBuild.Text(card, "controlsnotice", "", 24f, Bottom, new Vector2(0f, 90f), new Vector2(1100f, 30f),
             UiPalette.TextDim);
-        var reset = UiBuild.Button(card, "resetkeys", "RESET KEYS", Bottom, new Vector2(-170f, 22f), new Vector2(300f, 64f),
+        var reset = UiBuild.Button(card, "resetkeys", "RESET KEYS", Bottom, new Vector2(-170f, 18f), new Vector2(300f, 64f),
             UiPalette.Danger, UiPalette.Text, 30f);
         reset.AddListener(ui.resetkeys);
-        var back = UiBuild.Button(card, "closecontrols", "BACK", Bottom, new Vector2(170f, 22f), new Vector2(300f, 64f),
+        var back = UiBuild.Button(card, "closecontrols", "BACK", Bottom, new Vector2(170f, 18f), new Vector2(300f, 64f),
             fontSize: 34f);
         back.IsDefault = true;
         back.IsCancel = true;
