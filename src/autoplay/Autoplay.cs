@@ -11,8 +11,8 @@ namespace Lanerunner.Autoplay;
 /// <summary>
 /// The bot: plays as a player would. It reads the runner and the obstacles, coins and pickups ahead from the scene and
 /// writes only input into the scene: between runs it clicks each screen's primary button with the pointer (play, use
-/// keys, play again, open the box) and closes what has no primary action left; in a run it presses the arrows to change
-/// lane, jump and roll. Where several ways are open it draws from its own generator, seeded from the run's seed, so the game's
+/// keys, play again, open the box) and closes what has no primary action left; in a run it presses the actions' keys as
+/// the player bound them (<see cref="Controls.KeyOf"/>) to change lane, jump and roll. Where several ways are open it draws from its own generator, seeded from the run's seed, so the game's
 /// own draws are the same with and without it.
 /// </summary>
 public sealed class Autoplay : IInputSource
@@ -135,25 +135,26 @@ public sealed class Autoplay : IInputSource
         var move = Decide(scene, runner);
         if (move == Move.None) return;
         if (move == Move.Roll) rollUntil = scene.Clock.GameTime + Playermuving.RollSeconds + scene.Clock.DeltaTime;
-        Press(input, move switch
+        // The action's key as the player bound it: a profile with other keys plays the same.
+        Press(input, Controls.KeyOf(move switch
         {
-            Move.Left => Key.Left,
-            Move.Right => Key.Right,
-            Move.Jump => Key.Up,
-            _ => Key.Down,
-        });
+            Move.Left => GameAction.LaneLeft,
+            Move.Right => GameAction.LaneRight,
+            Move.Jump => GameAction.Jump,
+            _ => GameAction.Roll,
+        }));
         LastMove = move;
         MovesPressed++;
         quiet = Settle;
     }
 
-    /// <summary>Presses Shift for an owned hoverboard once the run is under way, as a player keeping the run safe would,
+    /// <summary>Presses the hoverboard's key for an owned hoverboard once the run is under way, as a player keeping the run safe would,
     /// and again a second later if the game did not take it.</summary>
     bool MountBoard(Scene scene, Playermuving runner)
     {
         if (Manageritem.van || Manageritem.baycoin || Manageritem.baylongcoin || Playermuving.speedmuving <= Playermuving.LaneChangeSlowest) return false;
         if ((managerdata.manager?.getvan() ?? 0) <= 0 || runner.Transform.Position.Y >= Playermuving.HoverboardBelow) return false;
-        if (!AskAgain(scene, ref boardAskedAt, Key.LeftShift)) return false;
+        if (!AskAgain(scene, ref boardAskedAt, Controls.KeyOf(GameAction.Board))) return false;
         BoardsAsked++;
         return true;
     }
@@ -176,7 +177,7 @@ public sealed class Autoplay : IInputSource
     bool Boost(Scene scene)
     {
         if (Slideraxspeed.instance is not { } meter || meter.fill != 1f || Slideraxspeed.IntheuseingItem || Manageritem.baylongcoin) return false;
-        if (!AskAgain(scene, ref boostAskedAt, Key.E)) return false;
+        if (!AskAgain(scene, ref boostAskedAt, Controls.KeyOf(GameAction.Boost))) return false;
         BoostsAsked++;
         return true;
     }
@@ -186,7 +187,7 @@ public sealed class Autoplay : IInputSource
     /// <summary>Times the bot pressed the boost's key.</summary>
     public int BoostsAsked { get; private set; }
 
-    /// <summary>Times the bot pressed Shift for a hoverboard.</summary>
+    /// <summary>Times the bot pressed the hoverboard's key.</summary>
     public int BoardsAsked { get; private set; }
 
     /// <summary>Clicks the top-most reachable primary button, as a player's pointer would: pressed this frame, released

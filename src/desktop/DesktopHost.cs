@@ -34,6 +34,7 @@ public static class DesktopHost
         }
         var game = new LanerunnerGame(store, audio, options.Seed, HouseAds.For(options),
             Online.For(options, window: replay is null, recorder, replay));
+        game.Scene.Display = new WindowDisplay();
         var renderer = new Renderer();
         try
         {
@@ -93,7 +94,6 @@ public sealed class WindowHost(Renderer renderer, string screenshotFolder, float
             scene.Input.SetScreen(width, height);
             script.Feed(frame, scene);
         }
-        Window.HandleKeys(scene.Input);
         // Texts fit their rectangles as the window's font measures them.
         scene.Ui.TextMeasure = renderer.TextMeasure;
         return scene.ExitRequest is null;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Lanerunner.Platform;
+using Lanerunner.Run;
 using Raylib_cs;
 
 namespace Lanerunner.Desktop;
@@ -8,12 +9,14 @@ namespace Lanerunner.Desktop;
 /// <summary>Scripted input: commands at times, expanded into what happens on each frame.</summary>
 public sealed class InputScript : IInputSource
 {
-    enum Kind { KeyDown, KeyUp, Press, Move, Release, Click }
+    enum Kind { KeyDown, KeyUp, Press, Move, Release, Click, ActionDown, ActionUp }
 
     readonly record struct Step(long Frame, int Order, Kind Kind, int Key, Vector2 At, string? Name);
 
     readonly List<Step> steps = new();
     int next;
+    /// <summary>The key each action's "action down" pressed, so its "action up" lets go of that one.</summary>
+    readonly Dictionary<GameAction, Key> actionKeys = new();
 
     /// <summary>The largest script read: far beyond any written by hand, and a device that never ends stops here.</summary>
     public const int MaxFileBytes = 16 << 20;
@@ -64,6 +67,14 @@ public sealed class InputScript : IInputSource
                         return null;
                     }
                     script.Add(frame, order++, w[3] == "down" ? Kind.KeyDown : Kind.KeyUp, code, default, null);
+                    break;
+                case "action" when w.Length == 5 && (w[3] is "down" or "up"):
+                    if (Controls.Named(w[4]) is not { } action)
+                    {
+                        error = $"{where}: unknown action {w[4]} (one of {string.Join(", ", Controls.Actions.Select(a => a.Name))})";
+                        return null;
+                    }
+                    script.Add(frame, order++, w[3] == "down" ? Kind.ActionDown : Kind.ActionUp, (int)action, default, null);
                     break;
                 case "press" or "move" or "release" or "tap" when w.Length == 5:
                     if (!TryPoint(w[3], w[4], out var p))
@@ -134,6 +145,15 @@ public sealed class InputScript : IInputSource
                 case Kind.Move: input.MovePointer(s.At); break;
                 case Kind.Release: input.PointerUp(s.At); break;
                 case Kind.Click: Click(scene, s.Name!, frame); break;
+                case Kind.ActionDown:
+                    // The action's key as the player bound it when pressed.
+                    var key = Controls.KeyOf((GameAction)s.Key);
+                    actionKeys[(GameAction)s.Key] = key;
+                    input.KeyDown(key);
+                    break;
+                case Kind.ActionUp:
+                    input.KeyUp(actionKeys.Remove((GameAction)s.Key, out var down) ? down : Controls.KeyOf((GameAction)s.Key));
+                    break;
             }
         }
     }

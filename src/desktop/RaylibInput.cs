@@ -60,10 +60,11 @@ public sealed class RaylibDevices : IInputDevices
 
 /// <summary>Fills the game's input each frame from the window's devices: screen size, mouse (bottom-left origin), keyboard and a gamepad.</summary>
 /// <remarks>
-/// Gamepad (the first one connected): d-pad and left stick = arrow keys; A (bottom face button) = Space,
-/// B (right) = Down, Y (top) = Up, X (left) = LeftShift; left and right shoulder = Left and Right; right trigger = E;
-/// Start = Enter (the play key), Select = Escape. A, B, Start and Select also send keys of their own (GamepadA, ...), so the
-/// UI can take A as its primary action and B as its way back while the runner keeps the keys above.
+/// Gamepad (the first one connected): d-pad and left stick = arrow keys; Y (top face button) = Up; left and right
+/// shoulder = Left and Right; Start = Enter (the play key), Select = Escape. A (bottom), B (right), X (left), the right
+/// trigger, Start and Select send codes of their own (GamepadA, ...): the runner's actions list them beside their keys
+/// (jump, roll, hoverboard, boost), so a key the player binds anew leaves the pad as it was, and the UI takes A as its
+/// primary action and B as its way back.
 /// Keyboard and gamepad are merged: a key is held while either holds it.
 /// A key pressed and released within one frame is held for that frame and released in the next.
 /// </remarks>
@@ -76,12 +77,12 @@ public sealed class RaylibInput(IInputDevices? devices = null)
     [
         (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
         (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
-        (GamepadButton.RightFaceDown, Key.Space), (GamepadButton.RightFaceRight, Key.Down),
-        (GamepadButton.RightFaceUp, Key.Up), (GamepadButton.RightFaceLeft, Key.LeftShift),
-        (GamepadButton.LeftTrigger1, Key.Left), (GamepadButton.RightTrigger1, Key.Right), (GamepadButton.RightTrigger2, Key.E),
+        (GamepadButton.RightFaceUp, Key.Up),
+        (GamepadButton.LeftTrigger1, Key.Left), (GamepadButton.RightTrigger1, Key.Right),
         (GamepadButton.MiddleRight, Key.Enter), (GamepadButton.MiddleLeft, Key.Escape),
         (GamepadButton.RightFaceDown, Key.GamepadA), (GamepadButton.RightFaceRight, Key.GamepadB),
         (GamepadButton.MiddleRight, Key.GamepadStart), (GamepadButton.MiddleLeft, Key.GamepadSelect),
+        (GamepadButton.RightFaceLeft, Key.GamepadX), (GamepadButton.RightTrigger2, Key.GamepadRightTrigger),
     ];
 
     readonly IInputDevices devices = devices ?? new RaylibDevices();

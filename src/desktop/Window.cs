@@ -3,7 +3,8 @@ using Raylib_cs;
 
 namespace Lanerunner.Desktop;
 
-/// <summary>The desktop window: opened safely (no display, no crash), resizable, Esc and F12 left to the game, F11 fullscreen.</summary>
+/// <summary>The desktop window: opened safely (no display, no crash), resizable, Esc, F11 and F12 left to the game (which
+/// asks for the fullscreen through <see cref="WindowDisplay"/>).</summary>
 /// <remarks>
 /// raylib closes on Esc and writes screenshotNNN.png on F12 by default. Esc is switched off with
 /// SetExitKey(Null); F12 is taken before raylib sees it by <see cref="NativeInputHooks"/>, so it reaches the
@@ -56,17 +57,13 @@ public static class Window
     /// <summary>The user asked to close the window (its close button; Esc does not count).</summary>
     public static bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
 
-    /// <summary>Switches between the window and borderless fullscreen.</summary>
-    public static void ToggleFullscreen()
+    /// <summary>Fills the screen (borderless) or goes back to the window; nothing when it already is as asked.</summary>
+    public static void SetFullscreen(bool on)
     {
-        if (IsOpen) Raylib.ToggleBorderlessWindowed();
+        if (IsOpen && on != Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
-    /// <summary>Handles the window's own keys (F11); call after <see cref="RaylibInput.Read"/>.</summary>
-    public static void HandleKeys(PlatformInput input)
-    {
-        if (input.RawKeyWentDown(Key.F11)) ToggleFullscreen();
-    }
+    public static bool Fullscreen => IsOpen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public static void Close()
     {
@@ -75,4 +72,11 @@ public static class Window
         Raylib.CloseWindow();
         IsOpen = false;
     }
+}
+
+/// <summary>The game's fullscreen switch (its settings and F11) on the open window.</summary>
+public sealed class WindowDisplay : IDisplay
+{
+    public bool Fullscreen => Window.Fullscreen;
+    public void SetFullscreen(bool on) => Window.SetFullscreen(on);
 }

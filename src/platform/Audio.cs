@@ -92,6 +92,14 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public bool IsPlaying(int voice) => voices[voice].Playing && !voices[voice].Paused;
     public float Position(int voice) => voices[voice].Position;
 
+    /// <summary>The volume the latest live voice of the named clip is set to, or null when there is none.</summary>
+    public float? VolumeOf(string clip)
+    {
+        for (int i = voices.Count - 1; i >= 0; i--)
+            if (voices[i].Clip.Name == clip && !free.Contains(i)) return voices[i].Volume;
+        return null;
+    }
+
     public void Update(float unscaledDelta)
     {
         if (Suspended) return;
@@ -104,6 +112,30 @@ public sealed class RecordingAudioBackend : IAudioBackend
     }
 }
 
+/// <summary>Which of the player's two volumes a source follows.</summary>
+public enum AudioGroup { Effects, Music }
+
+/// <summary>The player's volume of each group, 0 to 1: a source is heard at its own volume times its group's.</summary>
+public sealed class AudioMix
+{
+    readonly List<AudioSource> sources;
+    readonly float[] volumes = [1f, 1f];
+
+    internal AudioMix(List<AudioSource> sources) => this.sources = sources;
+
+    public float this[AudioGroup group] => volumes[(int)group];
+
+    /// <summary>Sets a group's volume (clamped to 0 to 1; not a number is 1) and every live source of it follows at once.</summary>
+    public void Set(AudioGroup group, float volume)
+    {
+        volume = float.IsNaN(volume) ? 1f : Math.Clamp(volume, 0f, 1f);
+        if (volumes[(int)group] == volume) return;
+        volumes[(int)group] = volume;
+        foreach (var s in sources)
+            if (s.Group == group && !s.Object.IsDestroyed) s.ApplyVolume();
+    }
+}
+
 /// <summary>An audio source on a scene object: clip, volume, loop and pitch; play, pause, stop.</summary>
 public sealed class AudioSource : Component
 {
@@ -113,7 +145,17 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
-    public float Volume { get => volume; set { volume = Math.Clamp(value, 0f, 1f); if (voice >= 0) Scene.Audio.SetVolume(voice, volume); } }
+    /// <summary>Music or an effect: which of the player's volumes it follows.</summary>
+    public AudioGroup Group { get; set; }
+    /// <summary>The source's own volume (a scene value); it is heard at this times its group's volume.</summary>
+    public float Volume { get => volume; set { volume = Math.Clamp(value, 0f, 1f); ApplyVolume(); } }
+
+    float Heard => volume * Scene.Mix[Group];
+
+    internal void ApplyVolume()
+    {
+        if (voice >= 0) Scene.Audio.SetVolume(voice, Heard);
+    }
     public float Pitch { get => pitch; set { pitch = value; if (voice >= 0) Scene.Audio.SetPitch(voice, pitch); } }
     /// <summary>Paused (kept at its place) rather than stopped.</summary>
     public bool IsPaused => paused;
@@ -132,7 +174,7 @@ public sealed class AudioSource : Component
         PlayCount++;
         started = true;
         if (paused) { paused = false; Scene.Audio.Resume(voice); return; }
-        Scene.Audio.Play(voice, volume, pitch);
+        Scene.Audio.Play(voice, Heard, pitch);
     }
 
     public void Pause()
@@ -154,7 +196,7 @@ public sealed class AudioSource : Component
     /// <summary>Keeps a looping source going when its clip runs out.</summary>
     internal void Tick()
     {
-        if (Loop && started && voice >= 0 && !paused && !Scene.Audio.IsPlaying(voice)) Scene.Audio.Play(voice, volume, pitch);
+        if (Loop && started && voice >= 0 && !paused && !Scene.Audio.IsPlaying(voice)) Scene.Audio.Play(voice, Heard, pitch);
     }
 
     bool started;
@@ -170,5 +212,5 @@ public sealed class AudioSource : Component
     }
 
     internal override Component CloneComponent() =>
-        new AudioSource { Clip = Clip, Loop = Loop, volume = volume, pitch = pitch };
+        new AudioSource { Clip = Clip, Loop = Loop, Group = Group, volume = volume, pitch = pitch };
 }

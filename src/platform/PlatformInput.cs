@@ -8,8 +8,9 @@ public enum Key
     Space = 32, A = 65, D = 68, E = 69, M = 77, P = 80, S = 83, W = 87,
     Escape = 256, Enter = 257, Right = 262, Left = 263, Down = 264, Up = 265,
     F11 = 300, F12 = 301, LeftShift = 340, RightShift = 344,
-    /// <summary>A gamepad's face buttons apart from the keys they also send, so the UI can tell them from the runner's moves.</summary>
-    GamepadA = 1001, GamepadB = 1002, GamepadStart = 1003, GamepadSelect = 1004,
+    /// <summary>A gamepad's buttons as their own codes, apart from any key: the UI can tell them from the runner's moves, and a
+    /// key the player binds anew never takes a button's action away.</summary>
+    GamepadA = 1001, GamepadB = 1002, GamepadStart = 1003, GamepadSelect = 1004, GamepadX = 1005, GamepadRightTrigger = 1006,
 }
 
 /// <summary>Told of each host call that changes the input, in the order they came (a replay's recorder listens here).</summary>
@@ -63,6 +64,9 @@ public sealed class PlatformInput
     /// <summary>The keys as pressed, whoever owns them: for the UI itself and the host's own keys (full screen, screenshots).</summary>
     public bool RawKeyWentDown(Key key) => pressed.Contains((int)key);
     public bool RawKeyHeld(Key key) => held.Contains((int)key);
+
+    /// <summary>The codes of every key that went down this frame, whoever owns them (a screen that asks for any key).</summary>
+    public IReadOnlyCollection<int> RawKeysWentDown => pressed;
 
     // Host side --------------------------------------------------------------------------
 

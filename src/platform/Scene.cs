@@ -28,6 +28,7 @@ public sealed class Scene
         Ui = new UiRuntime(this);
         Web = new Web.OfflineWeb(this);
         Urls = new Web.UrlOpener(this);
+        Mix = new AudioMix(audioSources);
     }
 
     public string Name { get; set; } = "";
@@ -49,6 +50,10 @@ public sealed class Scene
     public PlatformInput Input { get; } = new();
     public IKeyValueStore Store { get; }
     public IAudioBackend Audio { get; }
+    /// <summary>The player's music and effects volumes.</summary>
+    public AudioMix Mix { get; }
+    /// <summary>The window's fullscreen, as the game asks for it; a scene the host gives none only keeps the ask.</summary>
+    public IDisplay Display { get; set; } = new KeptDisplay();
     /// <summary>The ad mediation the game's ads talk to; the host sets it before the first frame, none in bare scenes.</summary>
     public Lanerunner.Platform.Ads.IAdMediation? Ads { get; set; }
     /// <summary>The frame's step for outside services and their events (the ad network, the web).</summary>

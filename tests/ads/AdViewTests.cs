@@ -187,7 +187,7 @@ public sealed class AdViewTests
     }
 
     /// <summary>The pause panel's buttons, as drawn.</summary>
-    static readonly string[] PauseButtons = ["Resume", "OnenMenuSetting", "gotohome"];
+    static readonly string[] PauseButtons = ["Resume", "OnenMenuSetting", "gotohome", "ExitGame"];
 
     [Theory]
     [InlineData(1280, 720)]
@@ -228,6 +228,32 @@ public sealed class AdViewTests
         // A press beside the ad reaches the pause panel under it.
         Click(g, "Resume");
         Assert.False(Node(g, "panelpause").ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 576)]
+    [InlineData(2560, 1080)]
+    public void The_medium_rectangle_keeps_clear_of_the_settings_card_and_makes_way_for_the_controls_page(int width, int height)
+    {
+        var g = Game(width, height);
+        g.StartRun();
+        Playermuving.speedmuving = 15f;
+        var unit = g.Ads.Settings.MRecAdUnitId;
+        g.Ads.Create(AdFormat.MRec, unit, AdPosition.Centered);
+        Click(g, "BtnPause");
+        g.StepUntil(() => Node(g, "admrec").ActiveInHierarchy, 2f, "the medium rectangle");
+        Click(g, "OnenMenuSetting");
+        g.StepSeconds(0.5f);   // the card has popped in
+        var mrec = Rect(g, "admrec");
+        var card = g.Find("showsetting").Transform.Find("card")!.Object.GetComponent<RectTransform>()!.DrawnRect;
+        bool apart = card.X + card.Width <= mrec.X || mrec.X + mrec.Width <= card.X || card.Y + card.Height <= mrec.Y ||
+            mrec.Y + mrec.Height <= card.Y;
+        Assert.True(apart, $"the settings card {card} is under the medium rectangle {mrec}");
+        Click(g, "opencontrols");
+        Assert.False(Node(g, "admrec").ActiveInHierarchy);
+        Click(g, "closecontrols");
+        Assert.True(Node(g, "admrec").ActiveInHierarchy);
     }
 
     [Fact]

@@ -255,7 +255,8 @@ public class AutoplayTests
 
     const Key Pointer = 0;
 
-    static readonly Key[] BotKeys = [Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down];
+    // The menu's Enter and the first-start keys of the lanes, jump and roll.
+    static readonly Key[] BotKeys = [Key.Enter, Key.A, Key.D, Key.W, Key.S];
 
     /// <summary>Plays the real game (its generator drawing as usual) for <paramref name="seconds"/>, fed by the bot or by
     /// recorded keys; gives back the keys that went down and up and the patterns the generator drew, in order.</summary>

@@ -37,6 +37,12 @@ public sealed class ManagerdataSettersTests : IDisposable
         ["Savevantron"] = new(m => m.Savevantron(1), m => m.Getvantron(), "vantron", 1),
         ["Savevancamap"] = new(m => m.Savevancamap(1), m => m.Getvancamap(), "vancamap", 1),
         ["Savevanuser"] = new(m => m.Savevanuser("vantron"), m => m.Getvanuser(), "selectedvan", "vantron"),
+        ["savemusicvolume"] = new(m => m.savemusicvolume(40), m => m.getmusicvolume(), "musicvolume", 40),
+        ["saveeffectsvolume"] = new(m => m.saveeffectsvolume(0), m => m.geteffectsvolume(), "effectsvolume", 0),
+        ["savefullscreen"] = new(m => m.savefullscreen(1), m => m.getfullscreen(), "fullscreen", 1),
+        // The first-start keys with jump on J: only the key that changed is written.
+        ["savebindings"] = new(m => m.savebindings([Key.A, Key.D, (Key)'J', Key.S, Key.LeftShift, Key.P, Key.E]),
+            m => (int)m.getbinding(Lanerunner.Run.GameAction.Jump), "bind.jump", 74),
     };
 
     public static TheoryData<string> Setters() => new(setters.Keys);

@@ -277,16 +277,27 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void The_exit_button_asks_the_host_to_quit_and_the_loop_stops_before_the_next_frame()
+    public void The_exit_button_asks_first_Esc_stays_and_Enter_quits_with_the_loop_stopping_before_the_next_frame()
     {
         var g = new TestGame();
         g.WaitForMenu();
         var exit = g.Find("ExitGame").GetComponent<UiButton>()!;
-        Assert.False(g.Scene.QuitRequested);
         Assert.True(exit.Click());
-        Assert.True(g.Scene.QuitRequested);
-        long frames = g.Loop.Frames;
         g.Step();
-        Assert.Equal(frames, g.Loop.Frames);
+        Assert.True(g.Ui.exitconfirm!.ActiveInHierarchy);
+        Assert.False(g.Scene.QuitRequested);
+        g.Key(Key.Escape);
+        Assert.False(g.Ui.exitconfirm.ActiveInHierarchy);
+        Assert.True(g.Ui.panelmain!.ActiveInHierarchy);
+        Assert.False(g.Scene.QuitRequested);
+
+        Assert.True(exit.Click());
+        g.Step();
+        long frames = g.Loop.Frames;
+        g.Step(feed: i => i.KeyDown(Key.Enter));
+        Assert.True(g.Scene.QuitRequested);
+        Assert.Equal(frames + 1, g.Loop.Frames);
+        g.Step();
+        Assert.Equal(frames + 1, g.Loop.Frames);
     }
 }

@@ -29,6 +29,7 @@ public static class Mainlv
             scene.Create("SocialLogin").AddComponent<Social.SocialLogin>();
             // Saved progress first: its wake hook seeds the keys before anyone's start-up reads them.
             scene.Create("managerdata").AddComponent<managerdata>();
+            scene.Create("Gamesettings").AddComponent<Gamesettings>();
             // Every power-up off in a fresh scene.
             scene.Create("Manageritem").AddComponent<Manageritem>();
             BuildSounds(scene);
@@ -123,6 +124,7 @@ public static class Mainlv
             var source = child.AddComponent<AudioSource>();
             source.Clip = SoundClips.Make(name);
             source.Loop = name == "backgroud";
+            if (source.Loop) source.Group = AudioGroup.Music;
             source.Volume = name switch { "backgroud" => 0.45f, "police" => 0.5f, "xe" => 0.6f, _ => 0.8f };
         }
         root.AddComponent<Soundmanager>();
@@ -216,6 +218,7 @@ public static class Mainlv
     static void BuildInput(Scene scene)
     {
         var o = scene.Create("input");
+        o.AddComponent<Keybindings>();
         var taps = o.AddComponent<input>();
         o.AddComponent<SwipeControls>();
         o.AddComponent(new Keycontrols { taps = taps });

@@ -12,7 +12,7 @@ public static class MenuScreens
         Bottom = new(0.5f, 0f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
     /// <summary>The centred cards of the pause and settings panels (the medium rectangle ad keeps clear of both).</summary>
-    public static readonly Vector2 PauseCard = new(460f, 470f), SettingsCard = new(520f, 400f);
+    public static readonly Vector2 PauseCard = new(460f, 470f), SettingsCard = new(600f, 590f);
 
     /// <summary>The run HUD: score and coins top-right, the pause button top-left, the power-up frames on the left and
     /// the headstart button bottom-right. It draws under every other screen.</summary>
@@ -43,6 +43,7 @@ public static class MenuScreens
             UiPalette.Secondary);
         pauseButton.IsCancel = true;
         pauseButton.Shortcuts = [Key.P, Key.GamepadStart];
+        ui.pauseshortcuts.Add(pauseButton);
         UiBuild.Image(pauseButton.Object, "bar1", Centre, new Vector2(-11f, 0f), new Vector2(12f, 38f), UiPalette.Text);
         UiBuild.Image(pauseButton.Object, "bar2", Centre, new Vector2(11f, 0f), new Vector2(12f, 38f), UiPalette.Text);
         pauseButton.AddListener(() => inthepanelpause.pauses?.pause());
@@ -79,7 +80,7 @@ public static class MenuScreens
         var pause = canvas.Scene.Create("inthepanelpause", canvas).AddComponent<inthepanelpause>();
         BuildMainMenu(canvas, ui, pause);
         BuildPause(canvas, ui, pause);
-        BuildSettings(canvas, ui, pause);
+        SettingsScreens.Build(canvas, ui, pause);
         BuildLoading(canvas, ui);
     }
 
@@ -164,6 +165,7 @@ public static class MenuScreens
         resume.IsDefault = true;
         resume.IsCancel = true;
         resume.Shortcuts = [Key.P, Key.GamepadStart];
+        ui.pauseshortcuts.Add(resume);
         resume.AddListener(pause.ResumeAndCount);
         var settings = UiBuild.Button(card, "OnenMenuSetting", "SETTINGS", Top, new Vector2(0f, -250f), new Vector2(340f, 80f),
             UiPalette.Secondary, UiPalette.Text, 38f);
@@ -172,9 +174,12 @@ public static class MenuScreens
             pause.OnenMenuSetting();
             ui.cliconthesetting();
         });
-        var home = UiBuild.Button(card, "gotohome", "HOME", Top, new Vector2(0f, -350f), new Vector2(340f, 80f),
+        var home = UiBuild.Button(card, "gotohome", "HOME", Top, new Vector2(-88f, -350f), new Vector2(164f, 80f),
             UiPalette.Danger, UiPalette.Text, 38f);
         home.AddListener(ui.gotohome);
+        var exit = UiBuild.Button(card, "ExitGame", "EXIT", Top, new Vector2(88f, -350f), new Vector2(164f, 80f),
+            UiPalette.Danger, UiPalette.Text, 38f);
+        exit.AddListener(ui.ExitGame);
         pause.panelpause = panel;
         pause.panelshowitem = ui.panelshowitem;
         panel.SetActive(false);
@@ -191,29 +196,6 @@ public static class MenuScreens
         pause.showtextwhait = wait;
         wait.AddComponent(new Delaystart { delaysecon = digit });
         wait.SetActive(false);
-    }
-
-    static void BuildSettings(SceneObject canvas, UImanager ui, inthepanelpause pause)
-    {
-        var panel = UiBuild.Modal(UiBuild.Panel(canvas, "showsetting", UiPalette.Shade));
-        var card = Card(panel, "card", SettingsCard);
-        UiBuild.Text(card, "title", "SETTINGS", 56f, Top, new Vector2(0f, -28f), new Vector2(480f, 72f));
-        var sound = UiBuild.Button(card, "changesound", "", Top, new Vector2(0f, -140f), new Vector2(420f, 100f),
-            UiPalette.PanelLight);
-        sound.AddListener(ui.changesound);
-        Speaker(sound.Object);
-        var mark = UiBuild.Image(sound.Object, "notshowsound", Left, new Vector2(34f, 0f), new Vector2(10f, 78f), UiPalette.Danger);
-        mark.Object.GetComponent<RectTransform>()!.Rotation = 40f;
-        ui.notshowsound = mark;
-        ui.showsown = UiBuild.Text(sound.Object, "showsown", UImanager.SoundOnLabel, 40f, Left, new Vector2(130f, 0f),
-            new Vector2(270f, 60f), align: TextAlign.Left);
-        var close = UiBuild.Button(card, "closeonthesetting", "DONE", Bottom, new Vector2(0f, 36f), new Vector2(300f, 86f),
-            fontSize: 44f);
-        close.IsDefault = true;
-        close.IsCancel = true;
-        close.AddListener(ui.closeonthesetting);
-        ui.showsetting = pause.panelseting = panel;
-        panel.SetActive(false);
     }
 
     static void BuildLoading(SceneObject canvas, UImanager ui)
@@ -233,7 +215,7 @@ public static class MenuScreens
 
     // Small pieces --------------------------------------------------------------------------------------------------
 
-    static SceneObject Card(SceneObject parent, string name, Vector2 size)
+    internal static SceneObject Card(SceneObject parent, string name, Vector2 size)
     {
         var card = UiBuild.Image(parent, name, Centre, Vector2.Zero, size, UiPalette.Panel, UiShape.Rounded, blocksClicks: true);
         card.Roundness = 0.12f;
@@ -290,13 +272,6 @@ public static class MenuScreens
             tooth.Object.GetComponent<RectTransform>()!.Rotation = 45f * i;
         }
         UiBuild.Image(button, "hole", Centre, Vector2.Zero, new Vector2(24f, 24f), UiPalette.Secondary, UiShape.Circle);
-    }
-
-    static void Speaker(SceneObject button)
-    {
-        UiBuild.Image(button, "box", Left, new Vector2(22f, 0f), new Vector2(18f, 26f), UiPalette.Text);
-        UiBuild.Image(button, "cone", Left, new Vector2(36f, 0f), new Vector2(22f, 46f), UiPalette.Text);
-        UiBuild.Image(button, "wave", Left, new Vector2(66f, 0f), new Vector2(10f, 36f), UiPalette.Text, UiShape.Rounded);
     }
 
     static void Jetpack(SceneObject button)

@@ -127,6 +127,9 @@ public static class RunEndScreens
             UiPalette.Text, 34f);
         home.IsCancel = true;
         home.AddListener(ui.gotohome);
+        var exit = UiBuild.Button(panel, "ExitGame", "EXIT", Centre, new(372f, -230f), new(150f, 90f), UiPalette.Danger,
+            UiPalette.Text, 34f);
+        exit.AddListener(ui.ExitGame);
 
         // The chosen character beside the card, on a frame of its own (the group's children are the portraits only).
         var frame = UiBuild.Image(panel, "portraitframe", Centre, new(-445f, 20f), new(230f, 260f), Card, UiShape.Rounded);

@@ -16,7 +16,7 @@ public static class Screens
         // M switches the sound over every screen of the canvas.
         var sound = canvas.AddComponent<UiShortcut>();
         sound.Key = Key.M;
-        sound.AddListener(ui.changesound);
+        sound.AddListener(ui.soundkey);
         // Panels slide, pop or fade in whenever they are shown.
         UiMotion.AttachAll(canvas);
         return canvas;

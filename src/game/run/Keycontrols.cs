@@ -3,7 +3,8 @@ using Lanerunner.Ui;
 
 namespace Lanerunner.Run;
 
-/// <summary>Keys and gamepad: each calls what the matching swipe or double tap would, under the same conditions.</summary>
+/// <summary>Keys and gamepad: each action's keys (<see cref="Keybindings"/>) call what the matching swipe or double tap would,
+/// under the same conditions.</summary>
 /// <remarks>The keys reach it only while no modal screen shows (a modal screen takes them all, and reads them as its own:
 /// the arrows move its focus, the pad's A and B are its forward and back), so a press is never both a screen's and the
 /// runner's.</remarks>
@@ -14,15 +15,17 @@ public class Keycontrols : Behaviour
     public override void Step()
     {
         var keys = Input;
+        var bound = Keybindings.bindings;
+        if (bound is null) return;
         if (SwipeControls.Accepting)
         {
-            if (keys.KeyWentDown(Key.Left) || keys.KeyWentDown(Key.A)) SwipeControls.Send(SwipeDirection.Left);
-            if (keys.KeyWentDown(Key.Right) || keys.KeyWentDown(Key.D)) SwipeControls.Send(SwipeDirection.Right);
-            if (keys.KeyWentDown(Key.Up) || keys.KeyWentDown(Key.W) || keys.KeyWentDown(Key.Space)) SwipeControls.Send(SwipeDirection.Jump);
-            if (keys.KeyWentDown(Key.Down) || keys.KeyWentDown(Key.S)) SwipeControls.Send(SwipeDirection.Duck);
+            if (bound.WentDown(keys, GameAction.LaneLeft)) SwipeControls.Send(SwipeDirection.Left);
+            if (bound.WentDown(keys, GameAction.LaneRight)) SwipeControls.Send(SwipeDirection.Right);
+            if (bound.WentDown(keys, GameAction.Jump)) SwipeControls.Send(SwipeDirection.Jump);
+            if (bound.WentDown(keys, GameAction.Roll)) SwipeControls.Send(SwipeDirection.Duck);
         }
-        if (keys.KeyWentDown(Key.LeftShift) || keys.KeyWentDown(Key.RightShift)) taps?.Hoverboardkey();
+        if (bound.WentDown(keys, GameAction.Board)) taps?.Hoverboardkey();
         // The dial's press: a full meter starts the boost, only while a run plays.
-        if (keys.KeyWentDown(Key.E) && Playermuving.isplay) Slideraxspeed.instance?.ClicToMaxSpeed();
+        if (bound.WentDown(keys, GameAction.Boost) && Playermuving.isplay) Slideraxspeed.instance?.ClicToMaxSpeed();
     }
 }

@@ -261,9 +261,6 @@ public partial class UImanager
         showmainmenu();
     }
 
-    /// <summary>Asks the host to quit.</summary>
-    public void ExitGame() => Scene.RequestQuit();
-
     /// <summary>The time slider (0 to 100; the scene builds none).</summary>
     public UiSlider? timer;
     /// <summary>Last time scale chosen with the time slider.</summary>

@@ -4,7 +4,7 @@ using Lanerunner.Platform;
 namespace Lanerunner.Ui;
 
 /// <summary>Owns the saved progress: the key names, their first-start defaults, and every read and write of them.</summary>
-public class managerdata : Behaviour
+public partial class managerdata : Behaviour
 {
     public static managerdata? manager;
 
@@ -19,6 +19,7 @@ public class managerdata : Behaviour
         inititemdata();
         initvandata();
         initcharacterdata();
+        initsettingsdata();
         // One save for all the seeding: the file ends the same as with a save per key, for one write instead of many.
         if (seeded) store.Save();
     }
