@@ -92,10 +92,14 @@ public sealed class WholeRunTests
         player.Press(Act.Down);
         player.Press(Act.Confirm);
         Assert.True(Shown(g.Ui.showsetting));
+        // The settings take the pause card's place: no PAUSED title or pause buttons showing through their shade.
+        Assert.False(Shown(Pause.panelpause!.Child("card")));
+        Assert.False(g.Shown("btnmoregames"), "the menu's MORE GAMES shows behind the in-run settings");
         player.Press(Act.Back);
         Assert.False(Shown(g.Ui.showsetting));
         Assert.False(Shown(g.Ui.panelmain));
         Assert.True(Shown(Pause.panelpause));
+        Assert.True(Shown(Pause.panelpause.Child("card")));
         player.Press(Act.Pause);
         Assert.False(Shown(Pause.panelpause));
         Assert.False(Pause.resumeready);   // one countdown under way

@@ -131,13 +131,20 @@ public class inthepanelpause : Behaviour
         btnsetinginthemain?.SetActive(false);
         btnopenshopinthemain?.SetActive(false);
         tabplaymain?.SetActive(false);
+        panelmain?.Transform.FindDeep("btnmoregames")?.Object.SetActive(false);
+        // The settings take the pause card's place: its PAUSED title and buttons would show through their shade.
+        PauseCard?.SetActive(false);
         ispause = true;
     }
+
+    /// <summary>The pause panel's card (title and buttons), apart from its shade.</summary>
+    SceneObject? PauseCard => panelpause?.Child("card");
 
     /// <summary>Closes the in-run settings menu.</summary>
     public void closemenuseting()
     {
         panelmain?.SetActive(false);
+        PauseCard?.SetActive(true);
         ispause = false;
     }
 }
