@@ -100,6 +100,7 @@ public class CrashTests
             g.CrashIntoTrain();
             g.StepUntil(() => g.Shown("panelseleckey"), 0.5f, "the prompt");
             Assert.Equal(need, g.Text("yourkeyneed"));
+            Assert.Equal((1f, "USE KEYS"), (CrashFixtures.Ui.usekeys!.Alpha, CrashFixtures.Ui.usekeyslabel!.Text));
             g.Click("ontheseleckey");
             g.StepUntil(() => Playermuving.isplay, 1f, "the run going on");
             Assert.Equal(left, g.Store.GetInt("key"));
@@ -115,6 +116,8 @@ public class CrashTests
         g.CrashIntoTrain();
         g.StepUntil(() => g.Shown("panelseleckey"), 0.5f, "the third prompt");
         Assert.Equal("x8", g.Text("yourkeyneed"));
+        // Short of keys: dimmed, saying what it takes, and still pressable for the notice.
+        Assert.Equal((UImanager.UseKeysDimmed, "USE KEYS\nNEED 8 KEYS"), (CrashFixtures.Ui.usekeys!.Alpha, CrashFixtures.Ui.usekeyslabel!.Text));
         g.Click("ontheseleckey");
         g.Step(2);
         Assert.True(g.Shown("notinapkey"));

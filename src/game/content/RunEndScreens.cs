@@ -67,6 +67,8 @@ public static class RunEndScreens
             UiPalette.Text, 36f);
         useKeys.IsDefault = true;
         useKeys.AddListener(ui.ontheseleckey);
+        ui.usekeys = useKeys.Object.AddComponent<UiGroup>();
+        ui.usekeyslabel = useKeys.Object.Transform.Find("label")!.Object.GetComponent<UiText>();
 
         // The video offer: child 1 is the "free revive" face, child 2 the greyed one.
         var video = UiBuild.Group(c, "_btnvideoAds", Centre, new(0f, -250f), new(360f, 54f));
