@@ -109,8 +109,8 @@ public partial class UImanager
         else
         {
             Soundmanager.soundmanager?.PlaynewHighscore();
-            newcoinmaxmung?.SetActive(true);
             shownewhighscore();
+            StartSequence(recordbanner());
             isnewhighscore = false;
             panelseleckey?.SetActive(false);
             yield return Wait.Seconds(1f);
@@ -163,6 +163,14 @@ public partial class UImanager
         for (int i = 0; i < Lischaracter.ChildCount; i++) listcharacter.Add(Lischaracter.GetChild(i).Object);
         string chosen = data?.Getnowcharacter() ?? "";
         foreach (var figure in listcharacter) figure.SetActive(figure.Name == chosen);
+    }
+
+    // The banner hangs where the label slides in from: it comes once the label has landed, and not at all when the
+    // screen was tapped away first.
+    IEnumerator recordbanner()
+    {
+        while (opennewHideSocore is { ActiveSelf: true } && NewHighscore.newhigh is not { Landed: true }) yield return Wait.Frame;
+        if (opennewHideSocore is { ActiveSelf: true }) newcoinmaxmung?.SetActive(true);
     }
 
     /// <summary>The tap-to-continue control of the new-high-score screen.</summary>
