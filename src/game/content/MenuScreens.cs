@@ -88,6 +88,7 @@ public static class MenuScreens
         // No backdrop: the runner stands in the 3D view behind the menu. Its keys are its own all the same.
         var menu = UiBuild.Modal(UiBuild.Node(canvas, "panelmain").Stretch().Object);
         ui.panelmain = pause.panelmain = menu;
+        menu.AddComponent<SavedCounters>();
 
         var coins = Counter(menu, "coins", -300f, UiPalette.Coin);
         Coin(coins, "icon", Left, new Vector2(10f, 0f), 44f);

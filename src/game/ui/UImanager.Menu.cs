@@ -133,6 +133,12 @@ public partial class UImanager
         showbuyvaninthemain?.SetActive(false);
         showsetting?.SetActive(false);
         panelmain?.SetActive(true);
+        showsavedcounters();
+    }
+
+    /// <summary>The main menu's counters: the saved hoverboards, coins and keys.</summary>
+    public void showsavedcounters()
+    {
         int boards = data?.getvan() ?? 0;
         showvan?.SetNumber(boards);
         showvan1?.SetNumber(boards);

@@ -251,12 +251,7 @@ public partial class UImanager
     /// <summary>The main menu's hoverboard offer: buy one and refresh the menu's counters.</summary>
     public void clicthebtnbuyvan()
     {
-        if (!buy(HoverboardPrice, d => d.savevan(1))) return;
-        int boards = data?.getvan() ?? 0;
-        showvan?.SetNumber(boards);
-        showvan1?.SetNumber(boards);
-        showcoin?.SetNumber(data?.Getcoin() ?? 0);
-        showkey?.SetNumber(data?.getkey() ?? 0);
+        if (buy(HoverboardPrice, d => d.savevan(1))) showsavedcounters();
     }
 
     public void OpenBigMenuMysteryBox() => openitemdetail(MysteryBox);
