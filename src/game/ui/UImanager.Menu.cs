@@ -136,9 +136,10 @@ public partial class UImanager
         showsavedcounters();
     }
 
-    /// <summary>The main menu's counters: the saved hoverboards, coins and keys.</summary>
+    /// <summary>The main menu's counters: the saved hoverboards, coins, keys and best score.</summary>
     public void showsavedcounters()
     {
+        showbest?.SetNumber(data?.getmuving() ?? 0);
         int boards = data?.getvan() ?? 0;
         showvan?.SetNumber(boards);
         showvan1?.SetNumber(boards);
