@@ -97,10 +97,11 @@ public static class MenuScreens
         KeyIcon(keys, new Vector2(10f, 0f));
         ui.showkey = CounterText(keys, "showkey");
         // The best score under the counters, moving with them out of the banner's way.
-        var best = UiBuild.Group(keys, "best", Bottom, new Vector2(0f, -26f), new Vector2(320f, 40f));
-        UiBuild.Text(best, "bestLabel", "BEST", 26f, Centre, new Vector2(-52f, 0f), new Vector2(100f, 36f), UiPalette.TextDim,
+        // Pivoted at its bottom: its top stands 8 under the pill.
+        var best = UiBuild.Group(keys, "best", Bottom, new Vector2(0f, -48f), new Vector2(320f, 40f));
+        UiBuild.Text(best, "bestLabel", "BEST", 26f, Centre, new Vector2(-56f, 0f), new Vector2(100f, 36f), UiPalette.TextDim,
             TextAlign.Right).Outline = true;
-        ui.showbest = UiBuild.Text(best, "showbest", "0", 32f, Centre, new Vector2(72f, 0f), new Vector2(140f, 38f),
+        ui.showbest = UiBuild.Text(best, "showbest", "0", 32f, Centre, new Vector2(78f, 0f), new Vector2(140f, 38f),
             UiPalette.Primary, TextAlign.Left);
         ui.showbest.Outline = true;
         var boards = Counter(menu, "hoverboards", 300f, UiPalette.Hoverboard);
