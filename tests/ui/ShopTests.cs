@@ -51,6 +51,8 @@ public sealed class ShopTests
         var rowObject = g.Node(row);
         Assert.Equal(price.ToString(), rowObject.Child("txtseo")!.GetComponent<UiText>()!.Text);
         Assert.Equal(level, rowObject.Child("Slider")!.GetComponent<UiSlider>()!.Value);
+        Assert.Equal($"LEVEL {level}/6", rowObject.Child("txtlevel")!.GetComponent<UiText>()!.Text);
+        Assert.False(Shown(g.Ui.txtbought!.Object));
 
         g.Click(button);
 
@@ -58,6 +60,10 @@ public sealed class ShopTests
         Assert.Equal(level + 1, g.Store.GetInt(key));
         Assert.Equal(level + 1, rowObject.Child("Slider")!.GetComponent<UiSlider>()!.Value);
         Assert.Equal(g.Text("txtcoininshop"), Coins(g).ToString());
+        // Confirmed: the new level in words, the cue and its sound.
+        Assert.Equal($"LEVEL {level + 1}/6", rowObject.Child("txtlevel")!.GetComponent<UiText>()!.Text);
+        Assert.True(Shown(g.Ui.txtbought.Object));
+        Assert.Equal("Getitem", g.Audio.Played[^1]);
     }
 
     [Fact]
@@ -74,6 +80,7 @@ public sealed class ShopTests
         Assert.Equal((500, 1), (Coins(g), g.Store.GetInt("itemfly")));
         Assert.Equal("1500", g.Node("imgjetpack").Child("txtseo")!.GetComponent<UiText>()!.Text);
         Assert.True(Shown(g.Ui.txtnotenough.Object));
+        Assert.False(Shown(g.Ui.txtbought!.Object));
         Assert.Equal("not enough coins", g.Ui.txtnotenough.Text);
         g.StepSeconds(UImanager.NotEnoughShown + 0.1f);
         Assert.False(Shown(g.Ui.txtnotenough.Object));

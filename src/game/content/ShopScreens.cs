@@ -52,6 +52,10 @@ public static class ShopScreens
             new Vector2(600f, 44f), UiPalette.Danger);
         ui.txtnotenough.Outline = true;
         ui.txtnotenough.Object.SetActive(false);
+        ui.txtbought = UiBuild.Text(shop, "txtbought", UImanager.Bought, 34f, Bottom, new Vector2(0f, 14f), new Vector2(600f, 44f),
+            UiPalette.Good);
+        ui.txtbought.Outline = true;
+        ui.txtbought.Object.SetActive(false);
         ui.txtdetail = UiBuild.Text(shop, "txtdetail", "", 26f, Bottom, new Vector2(0f, 12f), new Vector2(1200f, 40f), UiPalette.Text);
         ui.txtdetail.Wrap = true;
         ui.txtdetail.Object.SetActive(false);
@@ -98,6 +102,8 @@ public static class ShopScreens
         var bar = UiBuild.Bar(row.Object, "Slider", TopLeft, new Vector2(96f, -64f), new Vector2(300f, 22f), colour,
             UImanager.UpgradeTopLevel);
         bar.Interactable = false;
+        UiBuild.Text(row.Object, "txtlevel", UImanager.LevelText(0), 18f, TopLeft, new Vector2(96f, -64f), new Vector2(300f, 22f))
+            .Outline = true;
         Coin(row.Object, new Vector2(-262f, 0f));
         UiBuild.Text(row.Object, "txtseo", "0", 34f, Right, new Vector2(-136f, 0f), new Vector2(120f, 48f), UiPalette.Coin,
             TextAlign.Left);
