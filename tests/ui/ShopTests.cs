@@ -1,4 +1,5 @@
 using Lanerunner.Ads;
+using Lanerunner.Content;
 using Lanerunner.Platform;
 using Lanerunner.Tests.Run;
 using Lanerunner.Ui;
@@ -64,6 +65,23 @@ public sealed class ShopTests
         Assert.Equal($"LEVEL {level + 1}/6", rowObject.Child("txtlevel")!.GetComponent<UiText>()!.Text);
         Assert.True(Shown(g.Ui.txtbought.Object));
         Assert.Equal("Getitem", g.Audio.Played[^1]);
+    }
+
+    static Rgba TabColour(TestGame g, string tab) => g.Node(tab).GetComponent<UiImage>()!.Color;
+
+    [Fact]
+    public void The_tab_of_the_page_shown_is_lit_in_the_shop_and_among_the_characters_and_boards()
+    {
+        var g = OpenShop();
+        Assert.Equal((TabMarks.Active, TabMarks.Plain), (TabColour(g, "onpenshop"), TabColour(g, "onpenshopEarm")));
+        g.Click("onpenshopEarm");
+        Assert.Equal((TabMarks.Plain, TabMarks.Active), (TabColour(g, "onpenshop"), TabColour(g, "onpenshopEarm")));
+        Assert.Equal(TabMarks.ActiveText, g.Node("onpenshopEarm").Child("label")!.GetComponent<UiText>()!.Color);
+
+        g.Click("openshop3d");
+        Assert.Equal((TabMarks.Active, TabMarks.Plain), (TabColour(g, "BTNbuyCharacter"), TabColour(g, "BTNbuyvan")));
+        g.Click("BTNbuyvan");
+        Assert.Equal((TabMarks.Plain, TabMarks.Active), (TabColour(g, "BTNbuyCharacter"), TabColour(g, "BTNbuyvan")));
     }
 
     [Fact]

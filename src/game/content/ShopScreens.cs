@@ -38,8 +38,8 @@ public static class ShopScreens
         close.IsCancel = true;
         close.AddListener(ui.CloseShop);
 
-        Tab(shop, "onpenshop", "ITEMS", -360f, ui.onpenshop);
-        Tab(shop, "onpenshopEarm", "EARN COINS", -60f, ui.onpenshopEarm);
+        var items = Tab(shop, "onpenshop", "ITEMS", -360f, ui.onpenshop);
+        var earn = Tab(shop, "onpenshopEarm", "EARN COINS", -60f, ui.onpenshopEarm);
         var characters = Tab(shop, "openshop3d", "CHARACTERS & BOARDS", 300f, shop3d.openshop3d);
         // The stage is seen through the camera's flat view while the 3D shop is open.
         if (CameraSwitch(canvas) is { } view) characters.Object.GetComponent<UiButton>()!.AddListener(view.ShowShop3D);
@@ -47,6 +47,9 @@ public static class ShopScreens
 
         BuildMainPage(shop, ui);
         BuildEarnPage(shop, ui);
+        var marks = shop.AddComponent<TabMarks>();
+        marks.tabs.Add((items.Object.GetComponent<UiButton>()!, () => ui.panel_main_shop is { ActiveSelf: true }));
+        marks.tabs.Add((earn.Object.GetComponent<UiButton>()!, () => ui.panel_Earm_Coin is { ActiveSelf: true }));
 
         ui.txtnotenough = UiBuild.Text(shop, "txtnotenough", UImanager.NotEnoughCoins, 34f, Bottom, new Vector2(0f, 14f),
             new Vector2(600f, 44f), UiPalette.Danger);
@@ -236,6 +239,9 @@ public static class ShopScreens
         var boards = UiBuild.Button(screen, "BTNbuyvan", "BOARDS", TopLeft, new Vector2(300f, -100f), new Vector2(240f, 60f),
             UiPalette.PanelLight, UiPalette.Text, 28f);
         boards.AddListener(shop.BTNbuyvan);
+        var marks = screen.AddComponent<TabMarks>();
+        marks.tabs.Add((characters, () => Canvatbuyshop.openshopcharacter));
+        marks.tabs.Add((boards, () => !Canvatbuyshop.openshopcharacter));
 
         var buy = UiBuild.Button(screen, "ClicBuyvan", "", Bottom, new Vector2(0f, 226f), new Vector2(320f, 84f));
         buy.IsDefault = true;
