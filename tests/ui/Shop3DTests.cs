@@ -51,11 +51,15 @@ public sealed class Shop3DTests : IDisposable
         if (board) g.Click("BTNbuyvan");
         Tap(g, name);
         Assert.Equal(price.ToString(), Label);
+        // A price shows with its coin.
+        Assert.True(Shop.costcoin!.ActiveInHierarchy);
         Assert.Equal([name], Shown(board ? Shop.item : Shop.itemcharacter));
 
         g.Click("ClicBuyvan");
 
         Assert.Equal("SELECTED", Label);
+        Assert.False(Shop.costcoin.ActiveSelf);
+        Assert.Equal("Getitem", g.Audio.Played[^1]);
         var disk = new FileStore(folder);
         Assert.Equal((0, 1, name), (disk.GetInt("coin"), disk.GetInt(name), disk.GetString(selectedKey)));
 

@@ -208,7 +208,7 @@ public static class RunEndScreens
     }
 
     /// <summary>A key drawn from a ring, a shaft and two teeth, at a scale of a 60-pixel icon.</summary>
-    static void KeyIcon(SceneObject parent, string name, Vector2 at, float scale)
+    internal static void KeyIcon(SceneObject parent, string name, Vector2 at, float scale)
     {
         var icon = UiBuild.Group(parent, name, Centre, at, new Vector2(60f, 60f) * scale);
         UiBuild.Image(icon, "bow", Centre, new Vector2(-16f, 0f) * scale, new Vector2(30f, 30f) * scale, UiPalette.Key, UiShape.Circle);
@@ -219,7 +219,7 @@ public static class RunEndScreens
     }
 
     /// <summary>A coin: a gold disc with a darker rim, at a scale of a 60-pixel icon.</summary>
-    static void CoinIcon(SceneObject parent, string name, Vector2 at, float scale)
+    internal static void CoinIcon(SceneObject parent, string name, Vector2 at, float scale)
     {
         var icon = UiBuild.Image(parent, name, Centre, at, new Vector2(50f, 50f) * scale, new Rgba(214, 150, 20), UiShape.Circle);
         UiBuild.Image(icon.Object, "face", Centre, Vector2.Zero, new Vector2(38f, 38f) * scale, UiPalette.Coin, UiShape.Circle);

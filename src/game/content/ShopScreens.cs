@@ -31,8 +31,8 @@ public static class ShopScreens
         ui.shoppanel = shop;
         UiBuild.Text(shop, "title", "SHOP", 60f, TopLeft, new Vector2(40f, -18f), new Vector2(300f, 72f), UiPalette.Primary,
             TextAlign.Left).Outline = true;
-        ui.txtcoininshop = Counter(shop, "coins", new Vector2(-120f, -26f), UiPalette.Coin, "txtcoininshop");
-        ui.txtkeyinshop = Counter(shop, "keys", new Vector2(130f, -26f), UiPalette.Key, "txtkeyinshop");
+        ui.txtcoininshop = Counter(shop, "coins", new Vector2(-120f, -26f), false, "txtcoininshop");
+        ui.txtkeyinshop = Counter(shop, "keys", new Vector2(130f, -26f), true, "txtkeyinshop");
         var close = UiBuild.Button(shop, "CloseShop", "X", TopRight, new Vector2(-24f, -20f), new Vector2(80f, 80f),
             UiPalette.Danger, UiPalette.Text, 44f);
         close.IsCancel = true;
@@ -196,11 +196,15 @@ public static class ShopScreens
         return tab.Object.GetComponent<RectTransform>()!;
     }
 
-    static UiText Counter(SceneObject parent, string name, Vector2 at, Rgba accent, string textName)
+    /// <summary>A counter of coins or keys owned: the thing's own icon and the number.</summary>
+    static UiText Counter(SceneObject parent, string name, Vector2 at, bool keys, string textName)
     {
         var pill = UiBuild.Image(parent, name, Top, at, new Vector2(220f, 60f), new Rgba(0, 0, 0, 150), UiShape.Rounded);
         pill.Roundness = 0.5f;
-        UiBuild.Image(pill.Object, "icon", Left, new Vector2(14f, 0f), new Vector2(36f, 36f), accent, UiShape.Circle);
+        // 36 across, its left edge 14 in from the pill's.
+        var icon = new Vector2(-110f + 14f + 18f, 0f);
+        if (keys) RunEndScreens.KeyIcon(pill.Object, "icon", icon, 0.6f);
+        else RunEndScreens.CoinIcon(pill.Object, "icon", icon, 0.72f);
         return UiBuild.Text(pill.Object, textName, "0", 36f, Left, new Vector2(62f, 0f), new Vector2(150f, 52f), align: TextAlign.Left);
     }
 
@@ -225,8 +229,8 @@ public static class ShopScreens
             UiPalette.Primary, TextAlign.Left).Outline = true;
         // The HUD's score is "cointxt" already; the dump keys UI by name.
         // Between the title and BACK, clear of both.
-        shop.cointxt = Counter(screen, "coins", new Vector2(120f, -24f), UiPalette.Coin, "Canvatbuyshop.cointxt");
-        shop.keytxt = Counter(screen, "keys", new Vector2(350f, -24f), UiPalette.Key, "keytxt");
+        shop.cointxt = Counter(screen, "coins", new Vector2(120f, -24f), false, "Canvatbuyshop.cointxt");
+        shop.keytxt = Counter(screen, "keys", new Vector2(350f, -24f), true, "keytxt");
         var back = UiBuild.Button(screen, "closeshop3d", "BACK", TopRight, new Vector2(-24f, -20f), new Vector2(150f, 76f),
             UiPalette.Danger, UiPalette.Text, 34f);
         back.IsCancel = true;
@@ -247,6 +251,10 @@ public static class ShopScreens
         buy.IsDefault = true;
         shop.cost = UiBuild.Text(buy.Object, "cost", Canvatbuyshop.Selected, 40f, Centre, Vector2.Zero, new Vector2(300f, 70f),
             UiPalette.PrimaryText);
+        // Left of the widest price, shown while the label is one.
+        RunEndScreens.CoinIcon(buy.Object, "costcoin", new Vector2(-122f, 0f), 0.8f);
+        shop.costcoin = buy.Object.Child("costcoin");
+        shop.costcoin?.SetActive(false);
         buy.AddListener(shop.ClicBuyvan);
         shop.notenough = UiBuild.Text(screen, "notenough", UImanager.NotEnoughCoins, 30f, Bottom, new Vector2(0f, 320f),
             new Vector2(600f, 40f), UiPalette.Danger);
