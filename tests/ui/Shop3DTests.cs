@@ -38,6 +38,23 @@ public sealed class Shop3DTests : IDisposable
 
     static string[] Shown(List<SceneObject> previews) => previews.Where(p => p.ActiveSelf).Select(p => p.Name).ToArray();
 
+    [Fact]
+    public void The_turning_board_preview_keeps_its_top_toward_the_camera_through_a_whole_turn()
+    {
+        var g = Open3D();
+        g.Click("BTNbuyvan");
+        var camera = g.Scene.MainCamera!.Transform;
+        double least = double.MaxValue;
+        // 40 degrees a second: a whole turn in 9 s.
+        for (int frame = 0; frame < 9 * 60 + 30; frame++)
+        {
+            g.Step();
+            foreach (var board in Shop.item.Where(b => b.ActiveInHierarchy))
+                least = Math.Min(least, Vector3.Dot(board.Transform.Up, -camera.Forward));
+        }
+        Assert.True(least > 0.2, $"the board turned its underside up to the camera (least facing {least:0.00})");
+    }
+
     [Theory]
     [InlineData("nvchinh", 75000, "nowcharacter", false)]
     [InlineData("nvgau", 100000, "nowcharacter", false)]
