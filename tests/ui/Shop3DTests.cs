@@ -126,6 +126,11 @@ public sealed class Shop3DTests : IDisposable
         Assert.Equal("75000", Label);
         Assert.True(Shop.notenough!.Object.ActiveInHierarchy);
         Assert.Equal("74999", Shop.cointxt!.Text);
+        // Beside the stage, not over the model: the previews stand within 160 px of the middle (1280 x 720).
+        var cue = Shop.notenough.Object.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(cue.X + cue.Width <= g.Input.ScreenWidth / 2f - 160f, $"the cue {cue} reaches the model");
+        // The strip is opaque: nothing of the 3D stage shows through it as stray lines.
+        Assert.Equal(255, g.Node("panebuyall").GetComponent<UiImage>()!.Color.A);
     }
 
     [Fact]

@@ -7,6 +7,9 @@ namespace Lanerunner.Content;
 /// <summary>The item shop (upgrades, consumables, the earn-coins page) and the 3D shop's screen of characters and boards.</summary>
 public static class ShopScreens
 {
+    /// <summary>The card strip of the characters-and-boards screen.</summary>
+    public static readonly Rgba StripColour = new(8, 12, 26);
+
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f), Centre = new(0.5f, 0.5f),
         Bottom = new(0.5f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
@@ -252,12 +255,16 @@ public static class ShopScreens
         shop.cost = UiBuild.Text(buy.Object, "cost", Canvatbuyshop.Selected, 40f, Centre, Vector2.Zero, new Vector2(300f, 70f),
             UiPalette.PrimaryText);
         // Left of the widest price, shown while the label is one.
-        RunEndScreens.CoinIcon(buy.Object, "costcoin", new Vector2(-122f, 0f), 0.8f);
-        shop.costcoin = buy.Object.Child("costcoin");
-        shop.costcoin?.SetActive(false);
+        // On a dark disc: the button is gold as well.
+        var costcoin = UiBuild.Image(buy.Object, "costcoin", Centre, new Vector2(-122f, 0f), new Vector2(48f, 48f),
+            UiPalette.PrimaryText, UiShape.Circle);
+        RunEndScreens.CoinIcon(costcoin.Object, "coin", Vector2.Zero, 0.8f);
+        shop.costcoin = costcoin.Object;
+        costcoin.Object.SetActive(false);
         buy.AddListener(shop.ClicBuyvan);
-        shop.notenough = UiBuild.Text(screen, "notenough", UImanager.NotEnoughCoins, 30f, Bottom, new Vector2(0f, 320f),
-            new Vector2(600f, 40f), UiPalette.Danger);
+        // Left of the stage, clear of the model at any window width: the model stands in the middle, over the button.
+        shop.notenough = UiBuild.Text(screen, "notenough", UImanager.NotEnoughCoins, 34f, Left, new Vector2(40f, 40f),
+            new Vector2(400f, 44f), UiPalette.Danger, TextAlign.Left);
         shop.notenough.Outline = true;
         shop.notenough.Object.SetActive(false);
 
@@ -271,8 +278,10 @@ public static class ShopScreens
     static void BuildList(SceneObject screen, Canvatbuyshop shop)
     {
         const float viewWidth = 1100f, height = 190f;
+        // Opaque, in the shade the see-through strip had over the stage's floor: the thin 3D edges behind the floor no
+        // longer show through as stray lines where no entry covers them.
         var view = UiBuild.Image(screen, "panebuyall", Bottom, new Vector2(0f, 20f), new Vector2(viewWidth, height),
-            new Rgba(0, 0, 0, 150), UiShape.Rounded, blocksClicks: true);
+            StripColour, UiShape.Rounded, blocksClicks: true);
         view.Object.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         var scroll = view.Object.AddComponent<UiScrollView>();
         scroll.Horizontal = true;
