@@ -96,14 +96,16 @@ public static class MenuScreens
         var keys = Counter(menu, "keys", 0f, UiPalette.Key);
         KeyIcon(keys, new Vector2(10f, 0f));
         ui.showkey = CounterText(keys, "showkey");
-        // The best score under the counters, moving with them out of the banner's way.
-        // Pivoted at its bottom: its top stands 8 under the pill.
-        var best = UiBuild.Group(keys, "best", Bottom, new Vector2(0f, -48f), new Vector2(320f, 40f));
-        UiBuild.Text(best, "bestLabel", "BEST", 26f, Centre, new Vector2(-56f, 0f), new Vector2(100f, 36f), UiPalette.TextDim,
-            TextAlign.Right).Outline = true;
-        ui.showbest = UiBuild.Text(best, "showbest", "0", 32f, Centre, new Vector2(78f, 0f), new Vector2(140f, 38f),
+        // The best score under the counters on a small pill of its own, moving with them out of the banner's way;
+        // pivoted at its bottom, its top stands 8 under the counter.
+        var bestPill = UiBuild.Image(keys, "best", Bottom, new Vector2(0f, -50f), new Vector2(220f, 42f), new Rgba(0, 0, 0, 150),
+            UiShape.Rounded);
+        bestPill.Roundness = 0.5f;
+        var best = bestPill.Object;
+        UiBuild.Text(best, "bestLabel", "BEST", 24f, Centre, new Vector2(-52f, 0f), new Vector2(90f, 34f), UiPalette.TextDim,
+            TextAlign.Right);
+        ui.showbest = UiBuild.Text(best, "showbest", "0", 30f, Centre, new Vector2(70f, 0f), new Vector2(120f, 38f),
             UiPalette.Primary, TextAlign.Left);
-        ui.showbest.Outline = true;
         var boards = Counter(menu, "hoverboards", 300f, UiPalette.Hoverboard);
         BoardIcon(boards, new Vector2(8f, 0f));
         ui.showvan = CounterText(boards, "showvan");
