@@ -166,12 +166,20 @@ public sealed class OffersTests
         g.StepUntil(() => Keys(g) != keys, 0.2f, "the keys");
         Assert.InRange(g.Scene.Clock.UnscaledTime - shown, 2f - 1.5 * TestGame.Dt, 2f + 1.5 * TestGame.Dt);
         Assert.Equal(keys + 3, Keys(g));
-        // The counters follow 2 s later: the shop's when it is open, the menu's when it has closed.
-        string counter = closeShop ? "showkey" : "txtkeyinshop";
-        g.StepSeconds(2f - 2 * TestGame.Dt);
-        Assert.Equal(keys.ToString(), g.Text(counter));
-        g.StepSeconds(3 * TestGame.Dt);
-        Assert.Equal((keys + 3).ToString(), g.Text(counter));
+        if (closeShop)
+        {
+            // The menu's counters show what is saved from the next frame.
+            g.Step();
+            Assert.Equal((keys + 3).ToString(), g.Text("showkey"));
+        }
+        else
+        {
+            // The shop's counter follows 2 s later.
+            g.StepSeconds(2f - 2 * TestGame.Dt);
+            Assert.Equal(keys.ToString(), g.Text("txtkeyinshop"));
+            g.StepSeconds(3 * TestGame.Dt);
+            Assert.Equal((keys + 3).ToString(), g.Text("txtkeyinshop"));
+        }
         for (int i = 0; i < 10 * 60; i++)
         {
             g.Step();

@@ -76,8 +76,19 @@ public class CrashTests
         int score = UImanager.coinmuving;
         g.StepUntil(() => g.Shown("opennewHideSocore"), 3.5f, "the new-high-score screen");
         Assert.Equal(score.ToString(), g.Text("newsoccoretxt"));
-        Assert.True(g.Shown("newcoinmaxmung"));
         Assert.False(g.Shown("panellost"));
+        // The banner comes once the title has slid into place, and never lies over it.
+        var title = g.Node("NewHighscore").GetComponent<RectTransform>()!;
+        var banner = g.Node("newcoinmaxmung").GetComponent<RectTransform>()!;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            g.Step();
+            if (!g.Shown("newcoinmaxmung")) continue;
+            var (t, b) = (title.ScreenRect, banner.ScreenRect);
+            Assert.True(t.Y >= b.Y + b.Height || b.Y >= t.Y + t.Height, $"the banner {b} lies over the title {t} at frame {frame}");
+        }
+        Assert.True(g.Shown("newcoinmaxmung"));
+        Assert.True(NewHighscore.newhigh!.Landed);
         Assert.Equal((1003, score), (g.Store.GetInt("coin"), g.Store.GetInt("coinmuving")));
 
         g.Click("tabtabcontinued");
@@ -100,6 +111,7 @@ public class CrashTests
             g.CrashIntoTrain();
             g.StepUntil(() => g.Shown("panelseleckey"), 0.5f, "the prompt");
             Assert.Equal(need, g.Text("yourkeyneed"));
+            Assert.Equal((1f, "USE KEYS"), (CrashFixtures.Ui.usekeys!.Alpha, CrashFixtures.Ui.usekeyslabel!.Text));
             g.Click("ontheseleckey");
             g.StepUntil(() => Playermuving.isplay, 1f, "the run going on");
             Assert.Equal(left, g.Store.GetInt("key"));
@@ -115,6 +127,8 @@ public class CrashTests
         g.CrashIntoTrain();
         g.StepUntil(() => g.Shown("panelseleckey"), 0.5f, "the third prompt");
         Assert.Equal("x8", g.Text("yourkeyneed"));
+        // Short of keys: dimmed, saying what it takes, and still pressable for the notice.
+        Assert.Equal((UImanager.UseKeysDimmed, "USE KEYS\nNEED 8 KEYS"), (CrashFixtures.Ui.usekeys!.Alpha, CrashFixtures.Ui.usekeyslabel!.Text));
         g.Click("ontheseleckey");
         g.Step(2);
         Assert.True(g.Shown("notinapkey"));

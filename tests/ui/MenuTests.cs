@@ -1,6 +1,7 @@
 using Lanerunner.Ads;
 using Lanerunner.Platform;
 using Lanerunner.Run;
+using Lanerunner.Tests.Run;
 using Lanerunner.Track;
 using Lanerunner.Ui;
 
@@ -32,6 +33,40 @@ public sealed class MenuTests
         Assert.False(Shown(ui.panelcoin));
         Assert.False(Playermuving.isplay);
         Assert.Contains("backgroud", g.Audio.Played);
+    }
+
+    static (string boards, string coins, string keys, string best) Counters(UImanager ui) =>
+        (ui.showvan!.Text, ui.showcoin!.Text, ui.showkey!.Text, ui.showbest!.Text);
+
+    [Fact]
+    public void The_menu_counters_and_best_score_show_what_is_saved_under_the_settings_opened_from_pause_and_while_the_menu_shows()
+    {
+        var g = new TestGame(before: s =>
+        {
+            s.SetInt("van", 1);
+            s.SetInt("coin", 223);
+            s.SetInt("coinmuving", 648);
+        });
+        g.StartRun();
+        var ui = g.Ui;
+        Assert.Equal(("1", "223", "4", "648"), Counters(ui));
+        // The run rode its hoverboard and took a coin; the counters were last written on the menu.
+        g.Store.SetInt("van", 0);
+        g.Store.SetInt("coin", 224);
+        Playermuving.speedmuving = 15f;
+        g.Key(Key.P);
+        g.Click("OnenMenuSetting");
+        if (Shown(ui.showcoin!.Object)) Assert.Equal(("0", "224", "4", "648"), Counters(ui));
+
+        // A save changed while the menu shows (a reward, a box's prize) shows at the next frame.
+        g.Click("closeonthesetting");
+        ui.gotohome();
+        g.WaitForMenu();
+        g.Store.SetInt("key", 6);
+        g.Store.SetInt("coinmuving", 700);
+        g.Step();
+        Assert.Equal(("0", "224", "6", "700"), Counters(g.Ui));
+        Assert.True(Shown(g.Ui.showbest!.Object));
     }
 
     /// <summary>The loading screen's hint, 71 characters, wraps onto two lines at its own 26 px (on one line it shrank).</summary>

@@ -134,6 +134,53 @@ public class RunEndRulesTests
         Assert.Equal(score.ToString(), g.Text("yourcoinmuving"));
     }
 
+    /// <summary>Steps to the first frame the game-over card shows and reads what it says.</summary>
+    static (string best, string coins, string keys, string score, string runCoins) FirstCardFrame(TestGame g)
+    {
+        g.StepUntil(() => g.Shown("panellost"), 6f, "the game-over screen");
+        return (g.Text("yourcoinmuving"), g.Text("yourcoin"), g.Text("yourkeytxt"), g.Text("yourcoinmuvingnow"),
+            g.Text("yourcoinnow"));
+    }
+
+    [Fact]
+    public void The_game_over_card_shows_this_runs_best_and_what_is_owned_from_its_first_frame_and_the_run_at_zero()
+    {
+        var g = new TestGame(before: s => s.SetInt("coinmuving", 1_000_000), ads: AdMode.None);
+        g.RunAtFullSpeed();
+        UImanager.coin = 37;
+        g.CrashIntoTrain();
+        // The first game over after a start: nothing of the card's built-in zeros shows.
+        var first = FirstCardFrame(g);
+        Assert.Equal(1037, g.Store.GetInt("coin"));
+        Assert.Equal(("1000000", "1037", "4", "0", "0"), first);
+        g.StepSeconds(2.4f);
+        Assert.Equal("37", g.Text("yourcoinnow"));
+
+        // The next game over, with a new best saved and keys gained since: this run's numbers, not the last one's.
+        g.Click("Playagainshowhide");
+        g.StepSeconds(1f);
+        g.Store.SetInt("coinmuving", 2_000_000);
+        g.Store.SetInt("key", 9);
+        UImanager.coin = 5;
+        g.CrashIntoTrain();
+        Assert.Equal(("2000000", "1042", "9", "0", "0"), FirstCardFrame(g));
+    }
+
+    [Fact]
+    public void After_the_new_best_tap_the_game_over_card_shows_the_new_best_from_its_first_frame()
+    {
+        var g = new TestGame(ads: AdMode.None);
+        g.RunAtFullSpeed();
+        g.StepSeconds(2f);
+        UImanager.coin = 12;
+        g.CrashIntoTrain();
+        int score = UImanager.coinmuving;
+        g.StepUntil(() => g.Shown("opennewHideSocore"), 3.5f, "the new-high-score screen");
+        Assert.False(g.Shown("panellost"));
+        g.Click("tabtabcontinued");
+        Assert.Equal((score.ToString(), "1012", "4", "0", "0"), FirstCardFrame(g));
+    }
+
     /// <summary>A first run ended on a train, its new-high-score screen tapped on.</summary>
     static TestGame NewBestTappedOn()
     {

@@ -38,6 +38,23 @@ public sealed class Shop3DTests : IDisposable
 
     static string[] Shown(List<SceneObject> previews) => previews.Where(p => p.ActiveSelf).Select(p => p.Name).ToArray();
 
+    [Fact]
+    public void The_turning_board_preview_keeps_its_top_toward_the_camera_through_a_whole_turn()
+    {
+        var g = Open3D();
+        g.Click("BTNbuyvan");
+        var camera = g.Scene.MainCamera!.Transform;
+        double least = double.MaxValue;
+        // 40 degrees a second: a whole turn in 9 s.
+        for (int frame = 0; frame < 9 * 60 + 30; frame++)
+        {
+            g.Step();
+            foreach (var board in Shop.item.Where(b => b.ActiveInHierarchy))
+                least = Math.Min(least, Vector3.Dot(board.Transform.Up, -camera.Forward));
+        }
+        Assert.True(least > 0.2, $"the board turned its underside up to the camera (least facing {least:0.00})");
+    }
+
     [Theory]
     [InlineData("nvchinh", 75000, "nowcharacter", false)]
     [InlineData("nvgau", 100000, "nowcharacter", false)]
@@ -51,11 +68,15 @@ public sealed class Shop3DTests : IDisposable
         if (board) g.Click("BTNbuyvan");
         Tap(g, name);
         Assert.Equal(price.ToString(), Label);
+        // A price shows with its coin.
+        Assert.True(Shop.costcoin!.ActiveInHierarchy);
         Assert.Equal([name], Shown(board ? Shop.item : Shop.itemcharacter));
 
         g.Click("ClicBuyvan");
 
         Assert.Equal("SELECTED", Label);
+        Assert.False(Shop.costcoin.ActiveSelf);
+        Assert.Equal("Getitem", g.Audio.Played[^1]);
         var disk = new FileStore(folder);
         Assert.Equal((0, 1, name), (disk.GetInt("coin"), disk.GetInt(name), disk.GetString(selectedKey)));
 
@@ -105,6 +126,11 @@ public sealed class Shop3DTests : IDisposable
         Assert.Equal("75000", Label);
         Assert.True(Shop.notenough!.Object.ActiveInHierarchy);
         Assert.Equal("74999", Shop.cointxt!.Text);
+        // Beside the stage, not over the model: the previews stand within 160 px of the middle (1280 x 720).
+        var cue = Shop.notenough.Object.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(cue.X + cue.Width <= g.Input.ScreenWidth / 2f - 160f, $"the cue {cue} reaches the model");
+        // The strip is opaque: nothing of the 3D stage shows through it as stray lines.
+        Assert.Equal(255, g.Node("panebuyall").GetComponent<UiImage>()!.Color.A);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Lanerunner.Ads;
+using Lanerunner.Content;
 using Lanerunner.Platform;
 using Lanerunner.Tests.Run;
 using Lanerunner.Ui;
@@ -51,6 +52,8 @@ public sealed class ShopTests
         var rowObject = g.Node(row);
         Assert.Equal(price.ToString(), rowObject.Child("txtseo")!.GetComponent<UiText>()!.Text);
         Assert.Equal(level, rowObject.Child("Slider")!.GetComponent<UiSlider>()!.Value);
+        Assert.Equal($"LEVEL {level}/6", rowObject.Child("txtlevel")!.GetComponent<UiText>()!.Text);
+        Assert.False(Shown(g.Ui.txtbought!.Object));
 
         g.Click(button);
 
@@ -58,6 +61,27 @@ public sealed class ShopTests
         Assert.Equal(level + 1, g.Store.GetInt(key));
         Assert.Equal(level + 1, rowObject.Child("Slider")!.GetComponent<UiSlider>()!.Value);
         Assert.Equal(g.Text("txtcoininshop"), Coins(g).ToString());
+        // Confirmed: the new level in words, the cue and its sound.
+        Assert.Equal($"LEVEL {level + 1}/6", rowObject.Child("txtlevel")!.GetComponent<UiText>()!.Text);
+        Assert.True(Shown(g.Ui.txtbought.Object));
+        Assert.Equal("Getitem", g.Audio.Played[^1]);
+    }
+
+    static Rgba TabColour(TestGame g, string tab) => g.Node(tab).GetComponent<UiImage>()!.Color;
+
+    [Fact]
+    public void The_tab_of_the_page_shown_is_lit_in_the_shop_and_among_the_characters_and_boards()
+    {
+        var g = OpenShop();
+        Assert.Equal((TabMarks.Active, TabMarks.Plain), (TabColour(g, "onpenshop"), TabColour(g, "onpenshopEarm")));
+        g.Click("onpenshopEarm");
+        Assert.Equal((TabMarks.Plain, TabMarks.Active), (TabColour(g, "onpenshop"), TabColour(g, "onpenshopEarm")));
+        Assert.Equal(TabMarks.ActiveText, g.Node("onpenshopEarm").Child("label")!.GetComponent<UiText>()!.Color);
+
+        g.Click("openshop3d");
+        Assert.Equal((TabMarks.Active, TabMarks.Plain), (TabColour(g, "BTNbuyCharacter"), TabColour(g, "BTNbuyvan")));
+        g.Click("BTNbuyvan");
+        Assert.Equal((TabMarks.Plain, TabMarks.Active), (TabColour(g, "BTNbuyCharacter"), TabColour(g, "BTNbuyvan")));
     }
 
     [Fact]
@@ -74,6 +98,7 @@ public sealed class ShopTests
         Assert.Equal((500, 1), (Coins(g), g.Store.GetInt("itemfly")));
         Assert.Equal("1500", g.Node("imgjetpack").Child("txtseo")!.GetComponent<UiText>()!.Text);
         Assert.True(Shown(g.Ui.txtnotenough.Object));
+        Assert.False(Shown(g.Ui.txtbought!.Object));
         Assert.Equal("not enough coins", g.Ui.txtnotenough.Text);
         g.StepSeconds(UImanager.NotEnoughShown + 0.1f);
         Assert.False(Shown(g.Ui.txtnotenough.Object));

@@ -63,8 +63,8 @@ public sealed class TimedSequencesTests
         g.Scene.Clock.TimeScale = scale;
         UImanager.coinmuving = 2000;
         UImanager.coin = 40;
-        Assert.NotEqual("1000000", g.Text("yourcoinmuving"));
-        double start = TimeWhen(g, () => g.Text("yourcoinmuving") == "1000000", 3f, "the count-up");
+        // The count-up takes the run's numbers and clears them as it starts.
+        double start = TimeWhen(g, () => UImanager.coinmuving == 0, 3f, "the count-up");
 
         var raises = new List<(double at, string score, string coins)>();
         while (raises.Count < 20)

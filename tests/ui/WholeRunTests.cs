@@ -125,6 +125,7 @@ public sealed class WholeRunTests
         g.CrashIntoTrain();
         g.StepUntil(() => g.Shown("panelseleckey"), 0.5f, "the second prompt");
         Assert.Equal("x2", g.Text("yourkeyneed"));
+        Assert.Equal("USE KEYS\nNEED 2 KEYS", g.Ui.usekeyslabel!.Text);
         player.Press(Act.Confirm);
         Assert.True(g.Shown("notinapkey"));
         g.StepUntil(() => g.Shown("Playagainshowhide"), 5f, "the game-over screen");

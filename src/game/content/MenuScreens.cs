@@ -89,6 +89,7 @@ public static class MenuScreens
         // No backdrop: the runner stands in the 3D view behind the menu. Its keys are its own all the same.
         var menu = UiBuild.Modal(UiBuild.Node(canvas, "panelmain").Stretch().Object);
         ui.panelmain = pause.panelmain = menu;
+        menu.AddComponent<SavedCounters>();
 
         var coins = Counter(menu, "coins", -300f, UiPalette.Coin);
         Coin(coins, "icon", Left, new Vector2(10f, 0f), 44f);
@@ -96,6 +97,16 @@ public static class MenuScreens
         var keys = Counter(menu, "keys", 0f, UiPalette.Key);
         KeyIcon(keys, new Vector2(10f, 0f));
         ui.showkey = CounterText(keys, "showkey");
+        // The best score under the counters on a small pill of its own, moving with them out of the banner's way;
+        // pivoted at its bottom, its top stands 8 under the counter.
+        var bestPill = UiBuild.Image(keys, "best", Bottom, new Vector2(0f, -50f), new Vector2(220f, 42f), new Rgba(0, 0, 0, 150),
+            UiShape.Rounded);
+        bestPill.Roundness = 0.5f;
+        var best = bestPill.Object;
+        UiBuild.Text(best, "bestLabel", "BEST", 24f, Centre, new Vector2(-52f, 0f), new Vector2(90f, 34f), UiPalette.TextDim,
+            TextAlign.Right);
+        ui.showbest = UiBuild.Text(best, "showbest", "0", 30f, Centre, new Vector2(70f, 0f), new Vector2(120f, 38f),
+            UiPalette.Primary, TextAlign.Left);
         var boards = Counter(menu, "hoverboards", 300f, UiPalette.Hoverboard);
         BoardIcon(boards, new Vector2(8f, 0f));
         ui.showvan = CounterText(boards, "showvan");

@@ -67,6 +67,8 @@ public static class RunEndScreens
             UiPalette.Text, 36f);
         useKeys.IsDefault = true;
         useKeys.AddListener(ui.ontheseleckey);
+        ui.usekeys = useKeys.Object.AddComponent<UiGroup>();
+        ui.usekeyslabel = useKeys.Object.Transform.Find("label")!.Object.GetComponent<UiText>();
 
         // The video offer: child 1 is the "free revive" face, child 2 the greyed one.
         var video = UiBuild.Group(c, "_btnvideoAds", Centre, new(0f, -250f), new(360f, 54f));
@@ -209,7 +211,7 @@ public static class RunEndScreens
     }
 
     /// <summary>A key drawn from a ring, a shaft and two teeth, at a scale of a 60-pixel icon.</summary>
-    static void KeyIcon(SceneObject parent, string name, Vector2 at, float scale)
+    internal static void KeyIcon(SceneObject parent, string name, Vector2 at, float scale)
     {
         var icon = UiBuild.Group(parent, name, Centre, at, new Vector2(60f, 60f) * scale);
         UiBuild.Image(icon, "bow", Centre, new Vector2(-16f, 0f) * scale, new Vector2(30f, 30f) * scale, UiPalette.Key, UiShape.Circle);
@@ -220,7 +222,7 @@ public static class RunEndScreens
     }
 
     /// <summary>A coin: a gold disc with a darker rim, at a scale of a 60-pixel icon.</summary>
-    static void CoinIcon(SceneObject parent, string name, Vector2 at, float scale)
+    internal static void CoinIcon(SceneObject parent, string name, Vector2 at, float scale)
     {
         var icon = UiBuild.Image(parent, name, Centre, at, new Vector2(50f, 50f) * scale, new Rgba(214, 150, 20), UiShape.Circle);
         UiBuild.Image(icon.Object, "face", Centre, Vector2.Zero, new Vector2(38f, 38f) * scale, UiPalette.Coin, UiShape.Circle);

@@ -7,6 +7,9 @@ namespace Lanerunner.Content;
 /// <summary>The item shop (upgrades, consumables, the earn-coins page) and the 3D shop's screen of characters and boards.</summary>
 public static class ShopScreens
 {
+    /// <summary>The card strip of the characters-and-boards screen.</summary>
+    public static readonly Rgba StripColour = new(8, 12, 26);
+
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f), Centre = new(0.5f, 0.5f),
         Bottom = new(0.5f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
@@ -31,15 +34,15 @@ public static class ShopScreens
         ui.shoppanel = shop;
         UiBuild.Text(shop, "title", "SHOP", 60f, TopLeft, new Vector2(40f, -18f), new Vector2(300f, 72f), UiPalette.Primary,
             TextAlign.Left).Outline = true;
-        ui.txtcoininshop = Counter(shop, "coins", new Vector2(-120f, -26f), UiPalette.Coin, "txtcoininshop");
-        ui.txtkeyinshop = Counter(shop, "keys", new Vector2(130f, -26f), UiPalette.Key, "txtkeyinshop");
+        ui.txtcoininshop = Counter(shop, "coins", new Vector2(-120f, -26f), false, "txtcoininshop");
+        ui.txtkeyinshop = Counter(shop, "keys", new Vector2(130f, -26f), true, "txtkeyinshop");
         var close = UiBuild.Button(shop, "CloseShop", "X", TopRight, new Vector2(-24f, -20f), new Vector2(80f, 80f),
             UiPalette.Danger, UiPalette.Text, 44f);
         close.IsCancel = true;
         close.AddListener(ui.CloseShop);
 
-        Tab(shop, "onpenshop", "ITEMS", -360f, ui.onpenshop);
-        Tab(shop, "onpenshopEarm", "EARN COINS", -60f, ui.onpenshopEarm);
+        var items = Tab(shop, "onpenshop", "ITEMS", -360f, ui.onpenshop);
+        var earn = Tab(shop, "onpenshopEarm", "EARN COINS", -60f, ui.onpenshopEarm);
         var characters = Tab(shop, "openshop3d", "CHARACTERS & BOARDS", 300f, shop3d.openshop3d);
         // The stage is seen through the camera's flat view while the 3D shop is open.
         if (CameraSwitch(canvas) is { } view) characters.Object.GetComponent<UiButton>()!.AddListener(view.ShowShop3D);
@@ -47,11 +50,18 @@ public static class ShopScreens
 
         BuildMainPage(shop, ui);
         BuildEarnPage(shop, ui);
+        var marks = shop.AddComponent<TabMarks>();
+        marks.tabs.Add((items.Object.GetComponent<UiButton>()!, () => ui.panel_main_shop is { ActiveSelf: true }));
+        marks.tabs.Add((earn.Object.GetComponent<UiButton>()!, () => ui.panel_Earm_Coin is { ActiveSelf: true }));
 
         ui.txtnotenough = UiBuild.Text(shop, "txtnotenough", UImanager.NotEnoughCoins, 34f, Bottom, new Vector2(0f, 14f),
             new Vector2(600f, 44f), UiPalette.Danger);
         ui.txtnotenough.Outline = true;
         ui.txtnotenough.Object.SetActive(false);
+        ui.txtbought = UiBuild.Text(shop, "txtbought", UImanager.Bought, 34f, Bottom, new Vector2(0f, 14f), new Vector2(600f, 44f),
+            UiPalette.Good);
+        ui.txtbought.Outline = true;
+        ui.txtbought.Object.SetActive(false);
         ui.txtdetail = UiBuild.Text(shop, "txtdetail", "", 26f, Bottom, new Vector2(0f, 12f), new Vector2(1200f, 40f), UiPalette.Text);
         ui.txtdetail.Wrap = true;
         ui.txtdetail.Object.SetActive(false);
@@ -98,6 +108,8 @@ public static class ShopScreens
         var bar = UiBuild.Bar(row.Object, "Slider", TopLeft, new Vector2(96f, -64f), new Vector2(300f, 22f), colour,
             UImanager.UpgradeTopLevel);
         bar.Interactable = false;
+        UiBuild.Text(row.Object, "txtlevel", UImanager.LevelText(0), 18f, TopLeft, new Vector2(96f, -64f), new Vector2(300f, 22f))
+            .Outline = true;
         Coin(row.Object, new Vector2(-262f, 0f));
         UiBuild.Text(row.Object, "txtseo", "0", 34f, Right, new Vector2(-136f, 0f), new Vector2(120f, 48f), UiPalette.Coin,
             TextAlign.Left);
@@ -187,11 +199,15 @@ public static class ShopScreens
         return tab.Object.GetComponent<RectTransform>()!;
     }
 
-    static UiText Counter(SceneObject parent, string name, Vector2 at, Rgba accent, string textName)
+    /// <summary>A counter of coins or keys owned: the thing's own icon and the number.</summary>
+    static UiText Counter(SceneObject parent, string name, Vector2 at, bool keys, string textName)
     {
         var pill = UiBuild.Image(parent, name, Top, at, new Vector2(220f, 60f), new Rgba(0, 0, 0, 150), UiShape.Rounded);
         pill.Roundness = 0.5f;
-        UiBuild.Image(pill.Object, "icon", Left, new Vector2(14f, 0f), new Vector2(36f, 36f), accent, UiShape.Circle);
+        // 36 across, its left edge 14 in from the pill's.
+        var icon = new Vector2(-110f + 14f + 18f, 0f);
+        if (keys) RunEndScreens.KeyIcon(pill.Object, "icon", icon, 0.6f);
+        else RunEndScreens.CoinIcon(pill.Object, "icon", icon, 0.72f);
         return UiBuild.Text(pill.Object, textName, "0", 36f, Left, new Vector2(62f, 0f), new Vector2(150f, 52f), align: TextAlign.Left);
     }
 
@@ -216,8 +232,8 @@ public static class ShopScreens
             UiPalette.Primary, TextAlign.Left).Outline = true;
         // The HUD's score is "cointxt" already; the dump keys UI by name.
         // Between the title and BACK, clear of both.
-        shop.cointxt = Counter(screen, "coins", new Vector2(120f, -24f), UiPalette.Coin, "Canvatbuyshop.cointxt");
-        shop.keytxt = Counter(screen, "keys", new Vector2(350f, -24f), UiPalette.Key, "keytxt");
+        shop.cointxt = Counter(screen, "coins", new Vector2(120f, -24f), false, "Canvatbuyshop.cointxt");
+        shop.keytxt = Counter(screen, "keys", new Vector2(350f, -24f), true, "keytxt");
         var back = UiBuild.Button(screen, "closeshop3d", "BACK", TopRight, new Vector2(-24f, -20f), new Vector2(150f, 76f),
             UiPalette.Danger, UiPalette.Text, 34f);
         back.IsCancel = true;
@@ -230,14 +246,25 @@ public static class ShopScreens
         var boards = UiBuild.Button(screen, "BTNbuyvan", "BOARDS", TopLeft, new Vector2(300f, -100f), new Vector2(240f, 60f),
             UiPalette.PanelLight, UiPalette.Text, 28f);
         boards.AddListener(shop.BTNbuyvan);
+        var marks = screen.AddComponent<TabMarks>();
+        marks.tabs.Add((characters, () => Canvatbuyshop.openshopcharacter));
+        marks.tabs.Add((boards, () => !Canvatbuyshop.openshopcharacter));
 
         var buy = UiBuild.Button(screen, "ClicBuyvan", "", Bottom, new Vector2(0f, 226f), new Vector2(320f, 84f));
         buy.IsDefault = true;
         shop.cost = UiBuild.Text(buy.Object, "cost", Canvatbuyshop.Selected, 40f, Centre, Vector2.Zero, new Vector2(300f, 70f),
             UiPalette.PrimaryText);
+        // Left of the widest price, shown while the label is one.
+        // On a dark disc: the button is gold as well.
+        var costcoin = UiBuild.Image(buy.Object, "costcoin", Centre, new Vector2(-122f, 0f), new Vector2(48f, 48f),
+            UiPalette.PrimaryText, UiShape.Circle);
+        RunEndScreens.CoinIcon(costcoin.Object, "coin", Vector2.Zero, 0.8f);
+        shop.costcoin = costcoin.Object;
+        costcoin.Object.SetActive(false);
         buy.AddListener(shop.ClicBuyvan);
-        shop.notenough = UiBuild.Text(screen, "notenough", UImanager.NotEnoughCoins, 30f, Bottom, new Vector2(0f, 320f),
-            new Vector2(600f, 40f), UiPalette.Danger);
+        // Left of the stage, clear of the model at any window width: the model stands in the middle, over the button.
+        shop.notenough = UiBuild.Text(screen, "notenough", UImanager.NotEnoughCoins, 34f, Left, new Vector2(40f, 40f),
+            new Vector2(400f, 44f), UiPalette.Danger, TextAlign.Left);
         shop.notenough.Outline = true;
         shop.notenough.Object.SetActive(false);
 
@@ -251,8 +278,10 @@ public static class ShopScreens
     static void BuildList(SceneObject screen, Canvatbuyshop shop)
     {
         const float viewWidth = 1100f, height = 190f;
+        // Opaque, in the shade the see-through strip had over the stage's floor: the thin 3D edges behind the floor no
+        // longer show through as stray lines where no entry covers them.
         var view = UiBuild.Image(screen, "panebuyall", Bottom, new Vector2(0f, 20f), new Vector2(viewWidth, height),
-            new Rgba(0, 0, 0, 150), UiShape.Rounded, blocksClicks: true);
+            StripColour, UiShape.Rounded, blocksClicks: true);
         view.Object.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         var scroll = view.Object.AddComponent<UiScrollView>();
         scroll.Horizontal = true;

@@ -41,10 +41,11 @@ public static class ShopStage
         var boardtable = scene.Create("playeritem", boards);
         boardtable.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
         boardtable.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        // The table, not the boards, leans toward the camera: the preview turns about the leaning axis, so the deck's top
+        // faces the camera all the way round.
+        boardtable.Transform.LocalEulerAngles = new Vector3(-20f, 0f, 0f);
         shop.playeritem = boardtable.Transform;
         Boards.Build(scene, boardtable);
-        foreach (var board in boardtable.Transform.Children)
-            board.Object.Transform.LocalEulerAngles = new Vector3(-20f, 0f, 0f);
 
         stage.SetActive(false);
     }

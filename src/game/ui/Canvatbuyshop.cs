@@ -19,6 +19,8 @@ public partial class Canvatbuyshop : Behaviour
     public Transform? playeritemCharacter;
     /// <summary>The buy/select button's label: a price, "SELECT" or "SELECTED".</summary>
     public UiText? cost;
+    /// <summary>The coin beside the label, shown while the label is a price.</summary>
+    public SceneObject? costcoin;
     /// <summary>Parent of the board entries of the list.</summary>
     public Transform? tranformlist;
     /// <summary>Parent of the character entries of the list.</summary>
@@ -270,8 +272,15 @@ public partial class Canvatbuyshop : Behaviour
         int price = PriceOf(name);
         if (price < 0) return;
         bool character = IsCharacter(name);
-        if (Owned(d, name) != 1) cost.Text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        else cost.Text = (character ? d.Getnowcharacter() : d.Getvanuser()) == name ? Selected : Select;
+        if (Owned(d, name) != 1) ShowLabel(price.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        else ShowLabel((character ? d.Getnowcharacter() : d.Getvanuser()) == name ? Selected : Select);
+    }
+
+    void ShowLabel(string text)
+    {
+        if (cost is null) return;
+        cost.Text = text;
+        costcoin?.SetActive(text != Select && text != Selected);
     }
 
     static int PriceOf(string name)
@@ -331,11 +340,12 @@ public partial class Canvatbuyshop : Behaviour
             }
             d.savecoin(-price);
             SetOwned(d, focused.Name);
+            Audio.Soundmanager.soundmanager?.Getitemplay();
         }
         if (IsCharacter(focused.Name)) d.Setnowcharacter(focused.Name);
         else d.Savevanuser(focused.Name);
         selectionchanged = true;
-        cost.Text = Selected;
+        ShowLabel(Selected);
         showcointext();
     }
 

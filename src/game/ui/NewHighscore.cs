@@ -31,6 +31,9 @@ public class NewHighscore : Behaviour
         if (rect is not null) rect.AnchoredPosition = anchored + new Vector2(0f, Transform.LocalPosition.Z * PixelsPerUnit);
     }
 
+    /// <summary>The label has come to rest: its slide is over.</summary>
+    public bool Landed => getnewPosition is null || Vector3.Distance(Transform.Position, getnewPosition.Position) <= 1f;
+
     /// <summary>Moves the label back along its own z, ready to slide in again.</summary>
     public void backtotranform() => Transform.Translate(new Vector3(0f, 0f, 0.6f));
 }

@@ -133,6 +133,13 @@ public partial class UImanager
         showbuyvaninthemain?.SetActive(false);
         showsetting?.SetActive(false);
         panelmain?.SetActive(true);
+        showsavedcounters();
+    }
+
+    /// <summary>The main menu's counters: the saved hoverboards, coins, keys and best score.</summary>
+    public void showsavedcounters()
+    {
+        showbest?.SetNumber(data?.getmuving() ?? 0);
         int boards = data?.getvan() ?? 0;
         showvan?.SetNumber(boards);
         showvan1?.SetNumber(boards);

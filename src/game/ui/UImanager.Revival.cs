@@ -36,6 +36,13 @@ public partial class UImanager
     /// <summary>The prompt's video button was used.</summary>
     internal bool isvideoshowing;
 
+    /// <summary>Revival prompt: the use-keys button, dimmed while the saved keys are short.</summary>
+    public UiGroup? usekeys;
+    /// <summary>That button's caption: what it does, and how many keys it needs while they are short.</summary>
+    public UiText? usekeyslabel;
+    /// <summary>How much of the use-keys button shows while the keys are short.</summary>
+    public const float UseKeysDimmed = 0.45f;
+
     /// <summary>Keys needed at the prompt number <paramref name="prompt"/> of a run: 1, 2, then 2 to that power.</summary>
     public static int KeysNeeded(int prompt) => prompt switch
     {
@@ -69,6 +76,7 @@ public partial class UImanager
 
         keysneed = KeysNeeded(timeslost);
         yourkeyneed?.Text = KeysText(keysneed);
+        showusekeys();
         selectkey = false;
         var runner = Playermuving.player;
         runner?.Enterdieinfart();
@@ -192,6 +200,15 @@ public partial class UImanager
         Playermuving.player?.playnowthehere();
         Playnowintheseleckey = false;
         yield return Wait.Seconds(0.5f);
+    }
+
+    // Short of keys the button stays pressable (a press shows the notice) but looks it, and says what it would take.
+    void showusekeys()
+    {
+        bool shortof = (data?.getkey() ?? 0) < keysneed;
+        usekeys?.Alpha = shortof ? UseKeysDimmed : 1f;
+        usekeyslabel?.Text = shortof ? "USE KEYS\nNEED " + keysneed.ToString(System.Globalization.CultureInfo.InvariantCulture) +
+            (keysneed == 1 ? " KEY" : " KEYS") : "USE KEYS";
     }
 
     /// <summary>The prompt's use-keys button.</summary>

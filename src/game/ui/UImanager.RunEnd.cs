@@ -99,7 +99,7 @@ public partial class UImanager
         Playermuving.isplay = false;
         if (!isnewhighscore)
         {
-            panellost?.SetActive(true);
+            showlostcard();
             yield return Wait.Seconds(1f);
             showresult();
             yourkeytxt?.SetNumber(data?.getkey() ?? 0);
@@ -109,8 +109,8 @@ public partial class UImanager
         else
         {
             Soundmanager.soundmanager?.PlaynewHighscore();
-            newcoinmaxmung?.SetActive(true);
             shownewhighscore();
+            StartSequence(recordbanner());
             isnewhighscore = false;
             panelseleckey?.SetActive(false);
             yield return Wait.Seconds(1f);
@@ -118,6 +118,18 @@ public partial class UImanager
         alowshowseleckey = true;
         Playagainshowhide?.Object.SetActive(true);
         notinapkey?.SetActive(false);
+    }
+
+    // The game-over card as it comes up: the best and what is owned after this run, the run's own numbers at zero until
+    // the count-up starts. Written before the card shows, so no frame of it holds the last run's numbers.
+    void showlostcard()
+    {
+        bankcoins();
+        yourcoinmuving?.SetNumber(data?.getmuving() ?? 0);
+        GetAllValueToPanelCoinLost();
+        yourcoinmuvingnow?.SetNumber(0);
+        yourcoinnow?.SetNumber(0);
+        panellost?.SetActive(true);
     }
 
     // The best score, the run counted up from zero, the coins owned; then the run's own numbers are spent.
@@ -153,6 +165,14 @@ public partial class UImanager
         foreach (var figure in listcharacter) figure.SetActive(figure.Name == chosen);
     }
 
+    // The banner hangs where the label slides in from: it comes once the label has landed, and not at all when the
+    // screen was tapped away first.
+    IEnumerator recordbanner()
+    {
+        while (opennewHideSocore is { ActiveSelf: true } && NewHighscore.newhigh is not { Landed: true }) yield return Wait.Frame;
+        if (opennewHideSocore is { ActiveSelf: true }) newcoinmaxmung?.SetActive(true);
+    }
+
     /// <summary>The tap-to-continue control of the new-high-score screen.</summary>
     public void tabtabcontinued() => StartSequence(taptocontinuedinthenewsocore());
 
@@ -163,7 +183,7 @@ public partial class UImanager
         panelcoin?.SetActive(true);
         opennewHideSocore?.SetActive(false);
         newcoinmaxmung?.SetActive(false);
-        panellost?.SetActive(true);
+        showlostcard();
         yield return Wait.Seconds(1f);
         // Play again may have been pressed in that second: the new run is not to get this run's screen over it.
         if (Playermuving.isplay) yield break;

@@ -22,6 +22,8 @@ public partial class UImanager
     public const string NotEnoughCoins = "not enough coins";
     /// <summary>How long that cue stays, in seconds of real time.</summary>
     public const float NotEnoughShown = 1.5f;
+    /// <summary>The cue shown when a purchase went through.</summary>
+    public const string Bought = "BOUGHT!";
 
     /// <summary>Shop: the main page (upgrades and consumables).</summary>
     public SceneObject? panel_main_shop;
@@ -55,6 +57,8 @@ public partial class UImanager
     public UiText? txtnotenough;
     /// <summary>Shop: what the entry whose detail is open does, along the bottom.</summary>
     public UiText? txtdetail;
+    /// <summary>Shop: the cue that a purchase went through.</summary>
+    public UiText? txtbought;
     /// <summary>The sequence that hides the cue again.</summary>
     Sequence? notenoughhide;
 
@@ -85,6 +89,7 @@ public partial class UImanager
         if (counHoverboard is not null) counHoverboard.Text = "You have " + (data?.getvan() ?? 0);
         if (showyouhaveHeadstar is not null) showyouhaveHeadstar.Text = "You have " + (data?.GetFly() ?? 0);
         txtnotenough?.Object.SetActive(false);
+        txtbought?.Object.SetActive(false);
         // The shop opens with every detail closed.
         openitemdetail(null);
         txtdetail?.Object.SetActive(false);
@@ -119,13 +124,20 @@ public partial class UImanager
     /// <summary>The price text of the last refreshed upgrade row.</summary>
     public UiText? gettx;
 
-    /// <summary>Shows a row's level on its "Slider" child and the next level's price (or that it is full) on "txtseo".</summary>
+    /// <summary>How an upgrade's level shows on its row.</summary>
+    public static string LevelText(int level) =>
+        "LEVEL " + Math.Clamp(level, 0, UpgradeTopLevel).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" +
+        UpgradeTopLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Shows a row's level on its "Slider" child (and in words on "txtlevel") and the next level's price (or
+    /// that it is full) on "txtseo".</summary>
     internal void showitemrow(UiImage? row, int level, int price)
     {
         if (row is null) return;
         jetpackslider = row.Object.Child("Slider")?.GetComponent<UiSlider>();
         gettx = row.Object.Child("txtseo")?.GetComponent<UiText>();
         jetpackslider?.Value = Math.Clamp(level, 0, UpgradeTopLevel);
+        row.Object.Child("txtlevel")?.GetComponent<UiText>()?.Text = LevelText(level);
         if (gettx is not null)
         {
             if (level >= UpgradeTopLevel) gettx.Text = UpgradeFull;
@@ -164,6 +176,7 @@ public partial class UImanager
             addlevel(d, 1);
         }
         showitemrow(row, now + 1, d.Getprice(now + 1));
+        showbought();
         // An open detail of this row tells the new lengths.
         if (row is not null && openeditem == row.Object.GetComponent<Animator>() && txtdetail is not null)
             txtdetail.Text = detailtext(row);
@@ -194,6 +207,7 @@ public partial class UImanager
             if (!spend(price)) return false;
             give(d);
         }
+        showbought();
         return true;
     }
 
@@ -201,7 +215,23 @@ public partial class UImanager
     {
         if (txtnotenough is null) return;
         txtnotenough.Text = NotEnoughCoins;
-        txtnotenough.Object.SetActive(true);
+        showcue(txtnotenough, txtbought);
+    }
+
+    // A purchase that went through says so: a short sound and the cue where a refusal would show.
+    void showbought()
+    {
+        Audio.Soundmanager.soundmanager?.Getitemplay();
+        if (txtbought is null) return;
+        txtbought.Text = Bought;
+        showcue(txtbought, txtnotenough);
+    }
+
+    // One cue at a time along the bottom, over the detail line, for a moment.
+    void showcue(UiText cue, UiText? other)
+    {
+        other?.Object.SetActive(false);
+        cue.Object.SetActive(true);
         txtdetail?.Object.SetActive(false);
         if (notenoughhide is { Running: true }) StopSequence(notenoughhide);
         notenoughhide = StartSequence(hidenotenough());
@@ -211,6 +241,7 @@ public partial class UImanager
     {
         yield return Wait.Realtime(NotEnoughShown);
         txtnotenough?.Object.SetActive(false);
+        txtbought?.Object.SetActive(false);
         if (openeditem is not null && txtdetail is not null && txtdetail.Text.Length > 0) txtdetail.Object.SetActive(true);
     }
 
@@ -251,12 +282,7 @@ public partial class UImanager
     /// <summary>The main menu's hoverboard offer: buy one and refresh the menu's counters.</summary>
     public void clicthebtnbuyvan()
     {
-        if (!buy(HoverboardPrice, d => d.savevan(1))) return;
-        int boards = data?.getvan() ?? 0;
-        showvan?.SetNumber(boards);
-        showvan1?.SetNumber(boards);
-        showcoin?.SetNumber(data?.Getcoin() ?? 0);
-        showkey?.SetNumber(data?.getkey() ?? 0);
+        if (buy(HoverboardPrice, d => d.savevan(1))) showsavedcounters();
     }
 
     public void OpenBigMenuMysteryBox() => openitemdetail(MysteryBox);

@@ -95,6 +95,8 @@ public partial class UImanager : Behaviour
     public UiText? showcoin;
     /// <summary>Main menu: the keys owned.</summary>
     public UiText? showkey;
+    /// <summary>Main menu: the best score.</summary>
+    public UiText? showbest;
     /// <summary>Main menu: the hoverboard offer.</summary>
     public SceneObject? showbuyvaninthemain;
     /// <summary>The settings panel.</summary>
