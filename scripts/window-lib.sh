@@ -45,7 +45,10 @@ window_finish() {
 fail() {
   echo "window-$name: $*" >&2
   [[ -f ${state:-} ]] && echo "last state: $(shown)" >&2
+  [[ -f ${state:-} ]] && echo "runner: $(state "'speed %s, start delay %s' % (d['statics']['Playermuving.speedmuving'], d['statics']['Delaystart.delaysecons'])")" >&2
   [[ -f ${work:-}/game.log ]] && tail -n 5 "$work/game.log" >&2
+  # The window writes the game's own lines to the data folder's log, not to the terminal.
+  [[ -f ${work:-}/data/lanerunner.log ]] && tail -n 8 "$work/data/lanerunner.log" >&2
   exit 1
 }
 

@@ -59,6 +59,12 @@ sleep 1
 key Up
 sleep 1.5
 key Escape
+# A pause in the first moments of a run is refused (below full speed); a person presses again.
+for _ in 1 2 3 4 5 6 7 8; do
+  [[ $(shown) == *panelpause*Resume* ]] && break
+  sleep 0.25
+done
+[[ $(shown) == *panelpause*Resume* ]] || key Escape
 wait_for "the pause panel" 5 "*panelpause*Resume*"
 sleep 0.5
 click 640 409
