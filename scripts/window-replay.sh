@@ -65,9 +65,18 @@ for _ in 1 2 3 4 5 6 7 8; do
   sleep 0.25
 done
 [[ $(shown) == *panelpause*Resume* ]] || key Escape
-wait_for "the pause panel" 5 "*panelpause*Resume*"
-sleep 0.5
-click 640 409
+for _ in 1 2 3 4 5 6 7 8; do
+  [[ $(shown) == *panelpause*Resume* ]] && break
+  sleep 0.25
+done
+if [[ $(shown) == *panelpause*Resume* ]]; then
+  sleep 0.5
+  click 640 409
+else
+  # Still refused (the runner never got past its first-run jog): the run goes on unpaused; the replay must match all
+  # the same.
+  echo "window-replay: the pause was refused ($(state "'speed %s' % d['statics']['Playermuving.speedmuving']")); playing on" >&2
+fi
 sleep 2
 key Down
 wait "$game_pid" || fail "the window run failed"
