@@ -134,6 +134,7 @@ public static class MenuScreens
         exit.AddListener(ui.ExitGame);
         pause.btnMe = exit.Object;
         MoreGamesScreen.Build(menu);
+        pause.btnmoregames = menu.Child("btnmoregames");
 
         // Said only when the store is not saving (another game holds the save folder).
         if (canvas.Scene.Store.Notice is { Length: > 0 } notice)

@@ -28,7 +28,7 @@ public class inthepanelpause : Behaviour
     public SceneObject? panelmain;
     /// <summary>Main-menu buttons hidden while the in-run settings show: hoverboard offer, settings, shop, play, and the
     /// last one (exit).</summary>
-    public SceneObject? btnbuyvan, btnsetinginthemain, btnopenshopinthemain, tabplaymain, btnMe;
+    public SceneObject? btnbuyvan, btnsetinginthemain, btnopenshopinthemain, btnmoregames, tabplaymain, btnMe;
     /// <summary>The settings panel.</summary>
     public SceneObject? panelseting;
     /// <summary>Not used.</summary>
@@ -131,7 +131,7 @@ public class inthepanelpause : Behaviour
         btnsetinginthemain?.SetActive(false);
         btnopenshopinthemain?.SetActive(false);
         tabplaymain?.SetActive(false);
-        panelmain?.Transform.FindDeep("btnmoregames")?.Object.SetActive(false);
+        btnmoregames?.SetActive(false);
         // The settings take the pause card's place: its PAUSED title and buttons would show through their shade.
         PauseCard?.SetActive(false);
         ispause = true;
