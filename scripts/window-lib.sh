@@ -95,6 +95,14 @@ wait_until() {
   done
 }
 
+# Waits until the runner of a run just begun is under way: moves count only once it has passed z 1, about 1.5 s of game
+# time after PLAY, and on a loaded machine the game's time falls behind the wall clock (a slow frame counts at most
+# 0.1 s), so no fixed sleep after the HUD shows is safe. A person presses once they see the runner go; so does this.
+wait_for_moves() {
+  wait_until "the runner under way" 10 "d['statics']['Playermuving.isplay'] and d['runner']['z'] > 1"
+  sleep 0.3
+}
+
 # Starts the game in the window with the given options (its state written every quarter second) and finds its window.
 start_game() {
   dotnet "$game" --state-out "$state" --state-every 0.25 "$@" >"$work/game.log" 2>&1 &

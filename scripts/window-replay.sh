@@ -41,15 +41,10 @@ wait_for "the main menu" 15 "panelmain *btnplay*"
 sleep 1
 click 640 114
 wait_for "the run" 10 "panelcoin | BtnPause*"
-sleep 1.2
+# A first run jogs until the player steers: one lane to the left gets it going, and the pause waits for that.
+wait_for_moves
 key Left
-# A first run jogs until the player steers; on a loaded machine the first press can land before the runner takes moves,
-# so a person presses again. The pause later is refused below full speed.
-for _ in 1 2 3 4 5 6 7 8; do
-  [[ $(state "d['statics']['Playermuving.speedmuving'] >= 15") == True ]] && break
-  sleep 0.25
-done
-[[ $(state "d['statics']['Playermuving.speedmuving'] >= 15") == True ]] || key Left
+wait_until "the runner to take the Left" 5 "d['runner']['x'] < -1 and d['statics']['Playermuving.speedmuving'] >= 15"
 sleep 1.5
 # A swipe right with the mouse, as a person drags.
 xdotool mousemove --window "$window" 640 400 mousedown 1
@@ -59,24 +54,9 @@ sleep 1
 key Up
 sleep 1.5
 key Escape
-# A pause in the first moments of a run is refused (below full speed); a person presses again.
-for _ in 1 2 3 4 5 6 7 8; do
-  [[ $(shown) == *panelpause*Resume* ]] && break
-  sleep 0.25
-done
-[[ $(shown) == *panelpause*Resume* ]] || key Escape
-for _ in 1 2 3 4 5 6 7 8; do
-  [[ $(shown) == *panelpause*Resume* ]] && break
-  sleep 0.25
-done
-if [[ $(shown) == *panelpause*Resume* ]]; then
-  sleep 0.5
-  click 640 409
-else
-  # Still refused (the runner never got past its first-run jog): the run goes on unpaused; the replay must match all
-  # the same.
-  echo "window-replay: the pause was refused ($(state "'speed %s' % d['statics']['Playermuving.speedmuving']")); playing on" >&2
-fi
+wait_for "the pause panel" 5 "*panelpause*Resume*"
+sleep 0.5
+click 640 409
 sleep 2
 key Down
 wait "$game_pid" || fail "the window run failed"
@@ -97,7 +77,7 @@ start_game --data-dir "$work/data2" --seed 5 --record "$out/killed.replay" --sta
 wait_for "the main menu" 15 "panelmain *btnplay*"
 click 640 114
 wait_for "the run" 10 "panelcoin | BtnPause*"
-sleep 1.2
+wait_for_moves
 key Left
 sleep 2.3
 kill -9 "$game_pid"
