@@ -168,6 +168,24 @@ public class SwipeTests
         Assert.True(g.Animator.GetBool("nam"));
     }
 
+    // Moves count from z 1, as a swipe's do: a player (or a script on a timer) who steers sooner must steer again.
+    [Fact]
+    public void A_key_before_the_runner_passes_z_1_is_not_taken_and_the_run_jogs_until_a_later_Left()
+    {
+        var g = new TestGame();
+        g.StartRun(waitForMoves: false);
+        g.StepUntil(() => g.RunnerPosition.Z > 0.5f, 1f, "the runner leaving its start");
+        g.Key(Key.Left);
+        Assert.True(g.RunnerPosition.Z <= 1f);
+        g.StepSeconds(2f);
+        Assert.Equal(0f, g.RunnerPosition.X);
+        Assert.Equal(5f, Playermuving.speedmuving);
+        g.Key(Key.Left);
+        g.StepSeconds(0.4f);
+        Assert.Equal(-2.5f, g.RunnerPosition.X);
+        Assert.Equal(15f, Playermuving.speedmuving);
+    }
+
     static TestGame HoverboardGame(int boards = 1)
     {
         var g = new TestGame(before: s => s.SetInt("van", boards));
