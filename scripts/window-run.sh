@@ -36,7 +36,7 @@ shot menu
 click 640 114
 wait_for "the run" 10 "panelcoin | BtnPause*"
 # A first run jogs until the player steers: one lane to the left gets it going.
-sleep 1.5
+wait_for_moves
 key Left
 sleep 4
 shot hud
