@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Lanerunner.Platform;
 using Raylib_cs;
 
@@ -47,12 +48,45 @@ public static class Window
         return true;
     }
 
-    /// <summary>Why no window can open here, or null. Without a display raylib's InitWindow crashes the process instead of
-    /// failing.</summary>
-    public static string? DisplayProblem() =>
-        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            ? "no display (DISPLAY is not set): run in a desktop session, under xvfb-run, or with --headless"
+    /// <summary>Why no window can open here, or null. raylib's InitWindow crashes the process instead of failing when the
+    /// display is unset or cannot be opened (a stopped X server, a display number another program took), so both are
+    /// checked first.</summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display (DISPLAY is not set): run in a desktop session, under xvfb-run, or with --headless"
+                : null;
+        return X11.CanOpen(display) == false
+            ? $"the display {display} cannot be opened: start its X server, run under xvfb-run, or use --headless"
             : null;
+    }
+
+    /// <summary>Asks the X library itself whether the display opens: null when the library is not there to ask.</summary>
+    static class X11
+    {
+        public static bool? CanOpen(string display)
+        {
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
+            // Left loaded: the window's own library loads it again a moment later.
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) ||
+                !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
+                return null;
+            return Probe(display, open, close);
+        }
+
+        static unsafe bool Probe(string display, nint open, nint close)
+        {
+            var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
+            nint connection;
+            fixed (byte* n = name) connection = ((delegate* unmanaged<byte*, nint>)open)(n);
+            if (connection == 0) return false;
+            ((delegate* unmanaged<nint, int>)close)(connection);
+            return true;
+        }
+    }
 
     /// <summary>The user asked to close the window (its close button; Esc does not count).</summary>
     public static bool CloseRequested => IsOpen && Raylib.WindowShouldClose();

@@ -147,8 +147,11 @@ public sealed class HostTests : IDisposable
         Assert.DoesNotContain("display", stderr.ToString());   // refused before any window was tried
     }
 
-    [Fact]
-    public void Without_a_display_a_window_run_prints_only_why_and_its_start_is_in_the_log_file()
+    [Theory]
+    [InlineData(null, "lanerunner: no display (DISPLAY is not set): run in a desktop session, under xvfb-run, or with --headless")]
+    // A display named but not there crashed the process inside the window library.
+    [InlineData(":4321", "lanerunner: the display :4321 cannot be opened: start its X server, run under xvfb-run, or use --headless")]
+    public void Without_a_display_a_window_run_prints_only_why_and_its_start_is_in_the_log_file(string? unusable, string why)
     {
         GameStatics.Reset();
         Log.Clear();
@@ -160,7 +163,7 @@ public sealed class HostTests : IDisposable
         Directory.CreateDirectory(data);
         // A damaged save: the store's start has a line to log.
         File.WriteAllText(Path.Combine(data, FileStore.FileName), "{");
-        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("DISPLAY", unusable);
         Console.SetOut(stdout);
         Console.SetError(stderr);
         int code;
@@ -174,7 +177,7 @@ public sealed class HostTests : IDisposable
         }
         Assert.Equal(2, code);
         Assert.Equal("", stdout.ToString());
-        Assert.Equal(["lanerunner: no display (DISPLAY is not set): run in a desktop session, under xvfb-run, or with --headless"],
+        Assert.Equal([why],
             stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(File.ReadAllLines(Path.Combine(data, LogFile.FileName)), l => l.Contains("] Saved progress is unreadable", StringComparison.Ordinal));
     }
