@@ -1,3 +1,4 @@
+using Lanerunner.Content;
 using Lanerunner.Platform;
 using Raylib_cs;
 
@@ -18,26 +19,33 @@ public static class DesktopHost
             Console.Error.WriteLine($"lanerunner: {bad}");
             return 2;
         }
-        // Said before anything else can print: the sound device is opened before the window.
         if (Window.DisplayProblem() is { } noDisplay)
         {
             Console.Error.WriteLine($"lanerunner: {noDisplay}");
             return 2;
         }
         NativeLogs.Route(terminal: options.Log);
-        using var audio = new RaylibAudio();
+        // Built by a worker while the window opens; it is a scene of its own, apart from the game's.
+        var splash = Task.Run(LoadingSplash.Build);
         // A replay keeps its own pace (twice the recorded one on F): the window's frame cap would hold it back.
         if (!Window.TryOpen(options.Width, options.Height, "Lanerunner", out var error, targetFps: replay is null ? 60 : 0))
         {
             Console.Error.WriteLine($"lanerunner: {error}");
             return 2;
         }
-        var game = new LanerunnerGame(store, audio, options.Seed, HouseAds.For(options),
-            Online.For(options, window: replay is null, recorder, replay));
-        game.Scene.Display = new WindowDisplay();
-        var renderer = new Renderer();
+        Renderer? renderer = null;
+        LanerunnerGame? game = null;
         try
         {
+            renderer = new Renderer();
+            // The loading screen goes up first; the sound device, the sounds and the game's scene are made behind it.
+            // The game's frames are not touched: its first frame comes after, as headless.
+            WindowHost.ShowLoading(renderer, splash.GetAwaiter().GetResult());
+            Audio.SoundClips.Prepare();
+            using var audio = new RaylibAudio();
+            game = new LanerunnerGame(store, audio, options.Seed, HouseAds.For(options),
+                Online.For(options, window: replay is null, recorder, replay));
+            game.Scene.Display = new WindowDisplay();
             IFrameHost host = new WindowHost(renderer, folder, options.Dt, script, state, options.Width, options.Height);
             if (recorder is not null) host = new RecordingHost(host, recorder);
             var (frames, seconds) = Headless.Limits(options);
@@ -57,8 +65,8 @@ public static class DesktopHost
         }
         finally
         {
-            (game.Scene.Web as IDisposable)?.Dispose();
-            renderer.Dispose();
+            (game?.Scene.Web as IDisposable)?.Dispose();
+            renderer?.Dispose();
             Window.Close();
         }
     }
@@ -107,9 +115,18 @@ public sealed class WindowHost(Renderer renderer, string screenshotFolder, float
     {
         state?.AfterFrame(scene);
         renderer.Draw(scene);
-        if (frame == 0) FirstFrameDrawn($"Window: first frame drawn {StartUp.MillisecondsSinceProcessStart():0} ms after the process started");
         if (scene.Input.RawKeyWentDown(Key.F12)) SaveScreenshot();
         if ((frame + 1) % TrimEvery == 0) NativeHeap.Trim();
+    }
+
+    /// <summary>Draws the loading screen, alone in a scene of its own, before the game's scene is built: the window's first
+    /// frame. It is no frame of the game's (nothing of the game runs), so the game's frames stay those of a headless run.</summary>
+    public static void ShowLoading(Renderer renderer, Scene splash)
+    {
+        splash.Ui.TextMeasure = renderer.TextMeasure;
+        splash.Ui.Layout(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        renderer.Draw(splash);
+        FirstFrameDrawn($"Window: first frame drawn {StartUp.MillisecondsSinceProcessStart():0} ms after the process started");
     }
 
     // The one line a window run always prints (the benchmark reads it), whether or not the log goes to the terminal.

@@ -64,12 +64,9 @@ public static class Program
             options = withReplay;
             Announce(replay, replayPath);
         }
-        // The sounds and the font's glyphs take a while to make: worker threads make them while the window opens.
-        if (!options.Headless)
-        {
-            Audio.SoundClips.Prepare();
-            UiFont.Prepare();
-        }
+        // The font's glyphs take a while to make: a worker thread makes them while the window opens. The sounds wait for
+        // the first frame (see DesktopHost): until it is drawn they would only take the processor from it.
+        if (!options.Headless) UiFont.Prepare();
         float dt = options.Dt ?? 1f / 60f;
         InputScript? script = null;
         if (options.InputFile is not null)

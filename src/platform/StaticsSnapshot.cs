@@ -31,20 +31,38 @@ public sealed class StaticsSnapshot
     public static StaticsSnapshot Capture(IEnumerable<Type> types)
     {
         var list = new List<Entry>();
-        foreach (var type in types.Where(IsOwnType).OrderBy(t => t.FullName, StringComparer.Ordinal))
+        foreach (var field in OwnFields(types))
         {
-            foreach (var field in type.GetFields(DeclaredStatics).OrderBy(f => f.MetadataToken))
-            {
-                if (field.IsLiteral || !IsOwnField(field)) continue;
-                object? value = field.GetValue(null);
-                var contents = Contents.Of(value);
-                // A read-only field can only go wrong through what it holds.
-                if (field.IsInitOnly && contents is null) continue;
-                list.Add(new Entry(field, value, contents));
-            }
+            object? value = field.GetValue(null);
+            var contents = Contents.Of(value);
+            // A read-only field can only go wrong through what it holds.
+            if (field.IsInitOnly && contents is null) continue;
+            list.Add(new Entry(field, value, contents));
         }
         return new StaticsSnapshot(list.ToArray());
     }
+
+    /// <summary>The statics the assembly's own code declares that can be assigned, in a stable order: read from the
+    /// metadata alone, so no type initializer runs.</summary>
+    public static IEnumerable<FieldInfo> AssignableFields(Assembly assembly) =>
+        OwnFields(assembly.GetTypes()).Where(static f => !f.IsInitOnly);
+
+    static IEnumerable<FieldInfo> OwnFields(IEnumerable<Type> types) =>
+        from type in types.Where(IsOwnType).OrderBy(t => t.FullName, StringComparer.Ordinal)
+        from field in type.GetFields(DeclaredStatics).OrderBy(f => f.MetadataToken)
+        where !field.IsLiteral && IsOwnField(field)
+        select field;
+
+    /// <summary>The switch a program turns off (in its runtime settings) when it never resets the statics: the capture
+    /// reads every static, running every type initializer, at a cost the program pays before its first frame.</summary>
+    public const string CaptureAtLoadSwitch = "Lanerunner.Statics.CaptureAtLoad";
+
+    /// <summary>Whether this process captures the statics when an assembly loads (yes unless its settings say no).</summary>
+    public static bool CaptureAtLoad => !AppContext.TryGetSwitch(CaptureAtLoadSwitch, out bool on) || on;
+
+    /// <summary>The snapshot a reset needs, or a clear failure where the process did not take one.</summary>
+    public static StaticsSnapshot Required(StaticsSnapshot? snapshot) => snapshot ?? throw new InvalidOperationException(
+        $"The statics were not captured at load ({CaptureAtLoadSwitch} is off in this program's settings), so they cannot be reset.");
 
     /// <summary>Puts every static back to its first value and every collection back to its first contents.</summary>
     public void Reset()
@@ -148,14 +166,16 @@ public sealed class StaticsSnapshot
 /// <summary>The platform's own statics, captured when the assembly loads.</summary>
 public static class PlatformStatics
 {
-    static readonly StaticsSnapshot snapshot = StaticsSnapshot.Capture(typeof(PlatformStatics).Assembly);
+    // Null where the program's settings turn the capture off (see StaticsSnapshot.CaptureAtLoadSwitch).
+    static readonly StaticsSnapshot? snapshot =
+        StaticsSnapshot.CaptureAtLoad ? StaticsSnapshot.Capture(typeof(PlatformStatics).Assembly) : null;
 
 #pragma warning disable CA2255 // The first values must be read before any platform code runs.
     [ModuleInitializer]
     internal static void CaptureAtLoad() => _ = snapshot;
 #pragma warning restore CA2255
 
-    public static IEnumerable<System.Reflection.FieldInfo> Fields => snapshot.Fields;
+    public static IEnumerable<System.Reflection.FieldInfo> Fields => StaticsSnapshot.Required(snapshot).Fields;
 
-    public static void Reset() => snapshot.Reset();
+    public static void Reset() => StaticsSnapshot.Required(snapshot).Reset();
 }

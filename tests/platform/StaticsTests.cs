@@ -107,6 +107,18 @@ public class StaticsTests
         Assert.Contains(changed, f => f.IsInitOnly && f.DeclaringType == typeof(Log));
     }
 
+    [Fact]
+    public void The_state_dump_reads_every_assignable_number_bool_text_and_enum_static_of_the_game()
+    {
+        // Read from the metadata alone (a program that never resets takes no snapshot): the same statics, found here.
+        var expected = DeclaredStatics()
+            .Where(f => f.DeclaringType!.Assembly == typeof(GameStatics).Assembly && !f.IsInitOnly
+                && (f.FieldType.IsPrimitive || f.FieldType == typeof(string) || f.FieldType.IsEnum))
+            .Select(StaticsSnapshot.KeyOf).Order(StringComparer.Ordinal);
+        Assert.Equal(expected, GameStatics.Values().Keys);
+        Assert.Contains("Playermuving.isplay", GameStatics.Values().Keys);
+    }
+
     static class Fixture
     {
         public static int Count { get; set; } = 3;

@@ -210,19 +210,22 @@ public static class MenuScreens
         wait.SetActive(false);
     }
 
-    static void BuildLoading(SceneObject canvas, UImanager ui)
+    static void BuildLoading(SceneObject canvas, UImanager ui) => (ui.paneloading, ui.Ontheloading) = Loading(canvas);
+
+    /// <summary>The loading screen: the title, the bar (empty) and the controls' hint.</summary>
+    internal static (SceneObject Panel, UiSlider Bar) Loading(SceneObject canvas)
     {
         var panel = UiBuild.Modal(UiBuild.Panel(canvas, "paneloading", new Rgba(16, 26, 58)));
         var title = UiBuild.Text(panel, "title", "LANERUNNER", 120f, Centre, new Vector2(0f, 120f), new Vector2(1100f, 150f),
             UiPalette.Primary);
         title.Outline = true;
         UiBuild.Text(panel, "loading", "Loading...", 30f, Centre, new Vector2(0f, -70f), new Vector2(640f, 40f), UiPalette.TextDim);
-        ui.Ontheloading = UiBuild.Bar(panel, "Ontheloading", Centre, new Vector2(0f, -120f), new Vector2(660f, 30f),
+        var bar = UiBuild.Bar(panel, "Ontheloading", Centre, new Vector2(0f, -120f), new Vector2(660f, 30f),
             UiPalette.Primary, UImanager.LoadingSteps - 1);
         // Two lines under the bar rather than one long one.
         UiBuild.Text(panel, "hint", "Arrows or swipes change lanes, jump and roll. Shift rides a hoverboard.", 26f, Bottom,
             new Vector2(0f, 40f), new Vector2(620f, 72f), UiPalette.TextDim).Wrap = true;
-        ui.paneloading = panel;
+        return (panel, bar);
     }
 
     // Small pieces --------------------------------------------------------------------------------------------------
