@@ -8,17 +8,23 @@ using Lanerunner.Platform;
 
 // How fast the whole game runs: simulated frames per second and bytes allocated per frame headless, over a run on the
 // full track after warm-up with the autoplay steering (its own time and the physics engine's allocations told apart); the
-// same steady running with the magnet, a long flight and the max-speed boost in turn; the scene's build and its longest
-// start-up frame, cold and on a second start; the frames of a return to the menu while the more-games feeds and 20 icons
-// download from the sample server on loopback, against the same frames with no feed host; the physics step with a long trigger zone over a track of coins and boxes,
-// against the same track with no zone; with --draw also frames drawn per second in a 1280x720 window with a HUD canvas
-// whose numbers change every frame (needs a display, e.g. under xvfb-run), the time the renderer spends finding what to
-// draw, and a bare loop that draws the last frame again and again with no game step and no gather; with --soak SECONDS a
-// windowed run at 60 FPS with sound that samples the resident memory (scripts/soak.sh sets up the display and a null
-// sound device). Prints a table and writes the figures as JSON.
-// With --startup, the time from process start to the first drawn frame of the game beside a bare raylib program that
-// opens a window and draws one frame (both started as processes, under the same display).
-//   dotnet run -c Release --project bench -- [--frames N] [--draw] [--startup] [--soak SECONDS [--soak-warmup SECONDS]] [--out FILE]
+// same steady running with the magnet, a long flight and the max-speed boost, each used three times in a run; the scene's
+// build and its longest start-up frame, cold and on a second start; the frames of a return to the menu while the
+// more-games feeds and 20 icons download from the sample server on loopback, against the same frames with no feed host;
+// the physics step with a long trigger zone over a track of coins and boxes, against the same track with no zone.
+// Against baselines, each in interleaved pairs (A, B, A, B, ... five times at least; the median ratio and its spread):
+// the game headless and the engine's step inside it against a raw Jitter world rebuilt from a dump of the game's at
+// frame 6000 (RawWorld); the frame time at z 10,000 and 50,000 against z 1,000, each distance reached by running in a
+// worker process of its own, with the scene's object count there; with --draw the frames drawn per second in a
+// 1280x720 window with a HUD canvas whose numbers change every frame (needs a display, e.g. under xvfb-run), against
+// bench/bare-draw, a raylib program of its own replaying a recorded draw list of the same frames; with --startup the
+// time from process start to the first drawn frame against bench/bare-window, a bare raylib window. With --soak SECONDS
+// a windowed run at 60 FPS with sound that samples the resident memory (scripts/soak.sh sets up the display and a null
+// sound device). --only runs one group alone. Prints a table and writes the figures as JSON.
+// Run times on a quiet machine: the headless groups about 2 minutes, --draw about 1 minute more, --startup 20 s.
+//   dotnet run -c Release --project bench -- [--frames N] [--draw] [--startup] [--only powerups|physics|z|draw|startup]
+//       [--soak SECONDS [--soak-warmup SECONDS]] [--out FILE]
+//   dotnet run -c Release --project bench -- --record-draws FILE   (the draw list alone, for bench/bare-draw)
 
 int frames = 10_000;
 bool draw = false, startup = false;
@@ -41,6 +47,9 @@ for (int i = 0; i < args.Length; i++)
         case "--only" when i + 1 < args.Length && OnlyNames.Contains(args[i + 1]): only = args[++i]; break;
         case "--z-worker" when i + 1 < args.Length && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z) && z > 0:
             return ZCase.Worker(z);
+        case "--help" or "-h":
+            Console.WriteLine($"dotnet run -c Release --project bench -- [options]: {Usage}, --record-draws FILE");
+            return 0;
         case "--record-draws" when i + 1 < args.Length: return DrawRecord.Write(args[i + 1]);
         default:
             Console.Error.WriteLine($"bench: unknown option {args[i]} ({Usage})");
@@ -135,7 +144,6 @@ if (only is null)
         results.Add(("frames that start no sequence, the same run's next frames", later.framesWithoutStarts));
         results.Add(("bytes allocated by our code in frames that start no sequence, the same run's next frames", later.bytesWithoutStarts));
     }
-    PowerupCase.Measure(results);
     PromoCase.Measure(results);
     AdCase.Measure(results, frames, draw);
     var (poolBytes, poolMicroseconds) = PoolCase.Measure(cycles: 1000);
@@ -149,6 +157,7 @@ if (only is null)
         results.Add(($"bytes allocated per physics step, {what}", Math.Round(zoneBytes, 2)));
     }
 }
+if (only is null or "powerups") PowerupCase.Measure(results);
 if (only is null or "physics") PhysicsBaseline.Measure(results, extra);
 if (only is null or "z") ZCase.Measure(results, extra);
 
@@ -249,8 +258,8 @@ return 0;
 
 partial class Program
 {
-    const string Usage = "--frames N, --draw, --startup, --only physics|z|draw|startup, --soak SECONDS, --soak-warmup SECONDS, --out FILE";
-    static readonly string[] OnlyNames = ["physics", "z", "draw", "startup"];
+    const string Usage = "--frames N, --draw, --startup, --only powerups|physics|z|draw|startup, --soak SECONDS, --soak-warmup SECONDS, --out FILE";
+    static readonly string[] OnlyNames = ["powerups", "physics", "z", "draw", "startup"];
 }
 
 /// <summary>One measured stretch: time (and the bot's share), bytes (and the engine's share), and what happened.</summary>

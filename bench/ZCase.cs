@@ -5,12 +5,15 @@ using System.Globalization;
 /// <summary>
 /// Frame time and scene size far down the track. One worker process per distance runs the bot from the start until
 /// the runner passes that z (reached by running, nothing moved), then measures blocks of frames on request; the
-/// blocks are taken in turn (near, far, farther, near, ...), so the distances are compared side by side.
+/// blocks are taken in turn (near, far, farther, near, ...), so the distances are compared side by side. The near
+/// runner moves on by about 1,300 units over its blocks.
 /// </summary>
 static class ZCase
 {
     static readonly float[] Distances = [1_000f, 10_000f, 50_000f];
-    const int Block = 600;
+    const int Block = 480, Settle = 60, Blocks = 7;
+    /// <summary>Frames of a throwaway game each worker runs first, so every distance is measured on code at its final tier.</summary>
+    const int WarmFrames = 20_000;
     /// <summary>A bot that dies and restarts never gets far; past this many frames the worker gives up.</summary>
     const long FrameLimit = 4_000_000;
 
@@ -25,7 +28,8 @@ static class ZCase
             var times = Distances.Select(_ => new List<double>()).ToArray();
             var objects = Distances.Select(_ => new List<double>()).ToArray();
             var zs = Distances.Select(_ => new List<double>()).ToArray();
-            for (int pair = 0; pair < Pairs.Count; pair++)
+            var crashes = new double[Distances.Length];
+            for (int pair = 0; pair < Blocks; pair++)
             {
                 for (int i = 0; i < workers.Length; i++)
                 {
@@ -34,6 +38,7 @@ static class ZCase
                     times[i].Add(m["us"]);
                     objects[i].Add(m["objects"]);
                     zs[i].Add(m["z"]);
+                    crashes[i] = m["crashes"];
                 }
             }
             for (int i = 0; i < Distances.Length; i++)
@@ -42,8 +47,8 @@ static class ZCase
                 results.Add(($"scene objects at {at}, when reached", reached[i]["objects"]));
                 results.Add(($"scene objects at {at}, after the measured blocks", objects[i][^1]));
                 results.Add(($"frames run from the start to reach {at}", reached[i]["frames"]));
-                results.Add(($"the bot's crashes on the way to {at} and in its blocks", objects[i].Count == 0 ? 0 : reached[i]["crashes"]));
-                results.Add(($"microseconds per frame, the game at {at} (median of {Pairs.Count} blocks of {Block})", Math.Round(Pairs.Median(times[i]), 2)));
+                results.Add(($"the bot's crashes on the way to {at} and in its blocks", crashes[i]));
+                results.Add(($"microseconds per frame, the game at {at} (median of {Blocks} blocks of {Block})", Math.Round(Pairs.Median(times[i]), 2)));
                 results.Add(($"runner's z after the last block from {at}", Math.Round(zs[i][^1], 0)));
                 if (i > 0) Pairs.Add(results, $"frame time at {at} over z {Distances[0]:0}", times[i], times[0]);
             }
@@ -95,6 +100,8 @@ static class ZCase
     public static int Worker(float z)
     {
         Lanerunner.Platform.Log.ToStderr = false;
+        var warm = new BenchRun();
+        warm.Loop.Run(warm.Host, WarmFrames);
         var run = new BenchRun();
         run.Warm();
         var scene = run.Game.Scene;
@@ -116,6 +123,8 @@ static class ZCase
                 Console.WriteLine($"error unknown request {line}");
                 continue;
             }
+            // Caches are cold after waiting for the others: a few frames first.
+            run.Loop.Run(run.Host, Settle);
             var m = run.Measure(n);
             double us = (m.seconds - m.botSeconds) * 1e6 / n;
             Console.WriteLine(FormattableString.Invariant($"measured us={us:0.###} objects={scene.Objects.Count} z={Z():0.0} crashes={run.Bot.Crashes}"));
