@@ -12,6 +12,9 @@ static class PowerupCase
     const int Uses = 3;
     /// <summary>Longest wait for a power-up to run out before the next use (40 s).</summary>
     const int RunOutLimit = 2400;
+    const int StartTries = 5;
+
+    static string Which(int use) => use == 1 ? "first use" : use == 2 ? "second use" : "third use";
 
     public static void Measure(List<(string measure, double value)> results)
     {
@@ -22,16 +25,26 @@ static class PowerupCase
             run.Warm();
             for (int use = 1; use <= Uses; use++)
             {
-                start(run);
-                // The power-up's start (a flight's climb, the boost's zoom) settles first.
-                run.Loop.Run(run.Host, 60);
-                bool on = Active(name);
+                // The power-up's start (a flight's climb, the boost's zoom) settles first. A start can be refused (the
+                // runner in a crash or still landing): try again a little later.
+                int tries = 0;
+                bool on = false;
+                while (!on && tries++ < StartTries)
+                {
+                    start(run);
+                    run.Loop.Run(run.Host, 60);
+                    on = Active(name);
+                    if (!on) run.Loop.Run(run.Host, 120);
+                }
+                results.Add(($"tries to start the power-up, {name}, {Which(use)}", tries));
                 var m = run.Measure(Frames);
                 double game = m.seconds - m.botSeconds;
-                string which = use == 1 ? "first use" : use == 2 ? "second use" : "third use";
+                string which = Which(use);
                 results.Add(($"microseconds per frame, the game, {name}, {which}", Math.Round(game * 1e6 / Frames, 2)));
                 results.Add(($"bytes allocated per frame, our code and the engine, {name}, {which}", Math.Round(m.bytes / (double)Frames, 2)));
+                results.Add(($"the power-up on when the measured frames start (1 yes), {name}, {which}", on ? 1 : 0));
                 results.Add(($"the power-up still on after the measured frames (1 yes), {name}, {which}", on && Active(name) ? 1 : 0));
+                results.Add(($"the bot's crashes so far in the run, {name}, {which}", run.Bot.Crashes));
                 if (use == Uses) break;
                 int waited = 0;
                 while (Active(name) && waited++ < RunOutLimit) run.Loop.Step(run.Host);
