@@ -21,7 +21,8 @@ using Lanerunner.Platform;
 // time from process start to the first drawn frame against bench/bare-window, a bare raylib window. With --soak SECONDS
 // a windowed run at 60 FPS with sound that samples the resident memory (scripts/soak.sh sets up the display and a null
 // sound device). --only runs one group alone. Prints a table and writes the figures as JSON.
-// Run times on a quiet machine: the headless groups about 2 minutes, --draw about 1 minute more, --startup 20 s.
+// Run times here: the headless groups about 2.5 minutes (the far-run workers 25 s of it), --draw about 3 minutes more,
+// --startup 5 s.
 //   dotnet run -c Release --project bench -- [--frames N] [--draw] [--startup] [--only powerups|physics|z|draw|startup]
 //       [--soak SECONDS [--soak-warmup SECONDS]] [--out FILE]
 //   dotnet run -c Release --project bench -- --record-draws FILE   (the draw list alone, for bench/bare-draw)
