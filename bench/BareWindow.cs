@@ -1,50 +1,48 @@
+using Lanerunner.Bench;
 using System.Diagnostics;
 using System.Globalization;
 using Lanerunner.Desktop;
-using Raylib_cs;
 
-/// <summary>The start-up yardstick: a bare raylib program that opens a window and draws one frame, and the comparison of
-/// its start-up with the game's, each run as its own process.</summary>
+/// <summary>Start-up against a bare raylib window (its own program, bench/bare-window): the time from starting each
+/// as a process to its first drawn frame, in pairs (game, bare, game, bare, ...).</summary>
 static class BareWindow
 {
     const string Marker = "first frame drawn ";
 
-    public static int Run()
+    public static void CompareStartUps(List<(string measure, double value)> results, Dictionary<string, object> extra)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "bare");
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.SkyBlue);
-        Raylib.EndDrawing();
-        Console.WriteLine($"{Marker}{StartUp.MillisecondsSinceProcessStart().ToString("0", CultureInfo.InvariantCulture)} ms");
-        Raylib.CloseWindow();
-        return 0;
-    }
-
-    /// <summary>Medians over <paramref name="runs"/> alternating starts of the game (one frame, a fresh data folder) and
-    /// of the bare window.</summary>
-    public static (double game, double bare) CompareStartUps(int runs)
-    {
-        string bench = typeof(BareWindow).Assembly.Location;
         string game = typeof(StartUp).Assembly.Location;
-        var g = new List<double>();
-        var b = new List<double>();
-        for (int i = 0; i < runs; i++)
+        string bare = Yardsticks.Program("Lanerunner.BareWindow");
+        var gameSeen = new List<double>();
+        var bareSeen = new List<double>();
+        var gameSaid = new List<double>();
+        var bareSaid = new List<double>();
+        for (int i = 0; i < Pairs.Count; i++)
         {
             var data = Directory.CreateTempSubdirectory("lanerunner-startup-");
             try
             {
-                g.Add(Time(game, $"--frames 1 --data-dir {data.FullName}"));
+                var (seen, said) = Time(game, $"--frames 1 --data-dir \"{data.FullName}\"");
+                gameSeen.Add(seen);
+                gameSaid.Add(said);
             }
             finally { data.Delete(recursive: true); }
-            b.Add(Time(bench, "--bare-window"));
+            var (bSeen, bSaid) = Time(bare, "");
+            bareSeen.Add(bSeen);
+            bareSaid.Add(bSaid);
         }
-        g.Sort();
-        b.Sort();
-        return (g[g.Count / 2], b[b.Count / 2]);
+        results.Add(($"milliseconds from starting the process to its first-frame line, the game (median of {Pairs.Count})", Math.Round(Pairs.Median(gameSeen), 1)));
+        results.Add(($"milliseconds from starting the process to its first-frame line, a bare raylib window (median of {Pairs.Count})", Math.Round(Pairs.Median(bareSeen), 1)));
+        Pairs.Add(results, "game's start-up over the bare window's, timed by the bench from the process start", gameSeen, bareSeen);
+        results.Add(("milliseconds to the first drawn frame, the game's own line \"Window: first frame drawn N ms\" (median)", Math.Round(Pairs.Median(gameSaid), 1)));
+        results.Add(("milliseconds to the first drawn frame, the bare window's own line (median)", Math.Round(Pairs.Median(bareSaid), 1)));
+        Pairs.Add(results, "game's start-up over the bare window's, as each process says", gameSaid, bareSaid);
+        extra["start-up ms: game seen, bare seen, game said, bare said"] = new[] { gameSeen, bareSeen, gameSaid, bareSaid };
     }
 
-    static double Time(string assembly, string arguments)
+    /// <summary>Milliseconds from just before starting the process to reading its first-frame line, and the number
+    /// that line gives (the process's own count from its start).</summary>
+    static (double seen, double said) Time(string assembly, string arguments)
     {
         var start = new ProcessStartInfo("dotnet", $"\"{assembly}\" {arguments}")
         {
@@ -52,12 +50,35 @@ static class BareWindow
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        double seen = double.NaN;
+        string? line = null;
+        var all = new System.Text.StringBuilder();
+        var gate = new object();
+        long t0 = Stopwatch.GetTimestamp();
         using var p = Process.Start(start) ?? throw new InvalidOperationException("could not start " + assembly);
-        string all = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        void Read(object _, DataReceivedEventArgs e)
+        {
+            if (e.Data is null) return;
+            lock (gate)
+            {
+                all.AppendLine(e.Data);
+                if (line is null && e.Data.Contains(Marker, StringComparison.Ordinal))
+                {
+                    seen = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    line = e.Data;
+                }
+            }
+        }
+        p.OutputDataReceived += Read;
+        p.ErrorDataReceived += Read;
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
         p.WaitForExit();
-        int at = all.IndexOf(Marker, StringComparison.Ordinal);
-        if (at < 0) throw new InvalidOperationException($"no first-frame line from {Path.GetFileName(assembly)}: {all}");
-        var rest = all[(at + Marker.Length)..];
-        return double.Parse(rest[..rest.IndexOf(' ')], CultureInfo.InvariantCulture);
+        lock (gate)
+        {
+            if (line is null) throw new InvalidOperationException($"no first-frame line from {Path.GetFileName(assembly)}: {all}");
+            var rest = line[(line.IndexOf(Marker, StringComparison.Ordinal) + Marker.Length)..];
+            return (seen, double.Parse(rest[..rest.IndexOf(' ')], CultureInfo.InvariantCulture));
+        }
     }
 }
