@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lanerunner.Bench;
 using Lanerunner.Desktop;
 using Lanerunner.Platform;
 using Lanerunner.Platform.Ads;
@@ -39,9 +40,9 @@ static class AdCase
             usOn.Add(on * 1e6 / frames);
             usOff.Add(off * 1e6 / frames);
         }
-        results.Add(("microseconds per frame, the game, the banner shown (median of 5 runs)", Math.Round(Median(usOn), 2)));
-        results.Add(("microseconds per frame, the game, the banner hidden in the same runs (median of 5 runs)", Math.Round(Median(usOff), 2)));
-        results.Add(("frame time with the banner over without it (median of 5 runs)", Math.Round(Median(ratios), 3)));
+        results.Add(("microseconds per frame, the game, the banner shown (median of 5 runs)", Math.Round(Pairs.Median(usOn), 2)));
+        results.Add(("microseconds per frame, the game, the banner hidden in the same runs (median of 5 runs)", Math.Round(Pairs.Median(usOff), 2)));
+        results.Add(("frame time with the banner over without it (median of 5 runs)", Math.Round(Pairs.Median(ratios), 3)));
         results.Add(("bytes allocated per frame by our code in frames that start no sequence, banner shown",
             Math.Round(bytesOn / (double)Math.Max(1, quietOn), 2)));
         results.Add(("bytes allocated per frame by our code in frames that start no sequence, banner hidden",
@@ -49,8 +50,6 @@ static class AdCase
         results.Add(("bytes allocated per frame by the ad network's step and the UI's layout, banner shown", StepBytes(frames)));
         if (draw) Drawn(results);
     }
-
-    static double Median(List<double> all) => all.OrderBy(x => x).ElementAt(all.Count / 2);
 
     /// <summary>A run at speed with the banner shown or hidden and its creative painted, then measured.</summary>
     static BenchRun Ready(bool banner)

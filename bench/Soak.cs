@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Lanerunner.Bench;
 using Lanerunner.Desktop;
 using Lanerunner.Platform;
 
@@ -71,8 +72,8 @@ static class Soak
         results.Add(("soak resident MB, highest after warm-up", afterWarm.Max(r => r[1])));
         results.Add(("soak resident MB growth after warm-up", Math.Round(rss[^1][1] - afterWarm[0][1], 2)));
         // Flat memory: the last five minutes against minutes 3 to 8, each by its median so one sample's spike counts for little.
-        double early = Median(rss.Where(r => r[0] >= 180 && r[0] <= 480).Select(r => r[1]));
-        double late = Median(rss.Where(r => r[0] >= rss[^1][0] - 300).Select(r => r[1]));
+        double early = MedianOf(rss.Where(r => r[0] >= 180 && r[0] <= 480).Select(r => r[1]).ToList());
+        double late = MedianOf(rss.Where(r => r[0] >= rss[^1][0] - 300).Select(r => r[1]).ToList());
         results.Add(("soak resident MB, median of minutes 3 to 8", early));
         results.Add(("soak resident MB, median of the last 5 minutes", late));
         results.Add(("soak resident MB, last 5 minutes' median over minutes 3 to 8's", Math.Round(late - early, 2)));
@@ -82,13 +83,8 @@ static class Soak
         return 0;
     }
 
-    /// <summary>The middle value (the mean of the two middle ones), or NaN with none.</summary>
-    internal static double Median(IEnumerable<double> values)
-    {
-        var v = values.Order().ToArray();
-        if (v.Length == 0) return double.NaN;
-        return Math.Round(v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2, 2);
-    }
+    // A soak shorter than eight minutes has no minutes 3 to 8 to tell.
+    static double MedianOf(List<double> mb) => mb.Count == 0 ? double.NaN : Math.Round(Pairs.Median(mb), 2);
 
     /// <summary>VmRSS from /proc/self/status, in MB.</summary>
     static double ResidentMB()
