@@ -101,14 +101,16 @@ public static class ShopScreens
     static UiImage UpgradeRow(SceneObject page, string name, string caption, Rgba colour, string icon, int index, Action buy,
         Action detail)
     {
-        var row = Entry(page, name, TopLeft, new Vector2(40f, -216f - index * 118f), new Vector2(700f, 106f), detail);
+        // Narrow enough to leave the items' column its place on the narrowest canvas (1180), short enough that the notices
+        // under the last row stand clear of it.
+        var row = Entry(page, name, TopLeft, new Vector2(40f, -216f - index * 112f), new Vector2(640f, 102f), detail);
         Icon(row.Object, icon, colour, 72f);
-        UiBuild.Text(row.Object, "caption", caption, 32f, TopLeft, new Vector2(96f, -10f), new Vector2(330f, 40f),
+        UiBuild.Text(row.Object, "caption", caption, 32f, TopLeft, new Vector2(96f, -10f), new Vector2(254f, 40f),
             align: TextAlign.Left);
-        var bar = UiBuild.Bar(row.Object, "Slider", TopLeft, new Vector2(96f, -64f), new Vector2(300f, 22f), colour,
+        var bar = UiBuild.Bar(row.Object, "Slider", TopLeft, new Vector2(96f, -62f), new Vector2(250f, 24f), colour,
             UImanager.UpgradeTopLevel);
         bar.Interactable = false;
-        UiBuild.Text(row.Object, "txtlevel", UImanager.LevelText(0), 18f, TopLeft, new Vector2(96f, -64f), new Vector2(300f, 22f))
+        UiBuild.Text(row.Object, "txtlevel", UImanager.LevelText(0), 20f, TopLeft, new Vector2(96f, -61f), new Vector2(250f, 26f))
             .Outline = true;
         Coin(row.Object, new Vector2(-262f, 0f));
         UiBuild.Text(row.Object, "txtseo", "0", 34f, Right, new Vector2(-136f, 0f), new Vector2(120f, 48f), UiPalette.Coin,
@@ -123,7 +125,7 @@ public static class ShopScreens
     static (UiImage entry, UiText? count) Consumable(SceneObject page, string name, string caption, string countName,
         string buyName, int price, Rgba colour, string icon, int index, Action buy, Action detail)
     {
-        var entry = Entry(page, name, TopRight, new Vector2(-40f, -216f - index * 158f), new Vector2(440f, 144f), detail);
+        var entry = Entry(page, name, TopRight, new Vector2(-40f, -216f - index * 150f), new Vector2(440f, 136f), detail);
         Icon(entry.Object, icon, colour, 84f);
         UiBuild.Text(entry.Object, "caption", caption, 32f, TopLeft, new Vector2(108f, -14f), new Vector2(320f, 40f),
             align: TextAlign.Left);

@@ -92,10 +92,7 @@ public class howtoplay : Behaviour
         var rect = howtostyle?.GetComponent<RectTransform>();
         var canvas = GetComponent<Canvas>();
         if (rect is null || canvas is null) return;
-        var reference = canvas.ReferenceResolution;
-        float scale = Math.Min(Input.ScreenWidth / reference.X, Input.ScreenHeight / reference.Y);
-        if (!float.IsFinite(scale) || scale <= 0f) scale = 1f;
-        rect.AnchoredPosition = position / scale;
+        rect.AnchoredPosition = position / canvas.ScaleFor(Input.ScreenWidth, Input.ScreenHeight);
     }
 
     public override void OnDisable() => Finish(hint);

@@ -165,15 +165,8 @@ internal sealed class HouseAdViews
         mrec.PlaceAt(mrec.Unit?.Position ?? AdPosition.Centered, mrecClear);
     }
 
-    /// <summary>The part of the window the canvas covers, in its reference pixels (at least 1280x720: the canvas scales by
-    /// the smaller of the two ratios).</summary>
-    Vector2 CanvasSize()
-    {
-        var reference = canvas.GetComponent<Canvas>()!.ReferenceResolution;
-        float w = scene.Input.ScreenWidth, h = scene.Input.ScreenHeight;
-        float scale = Math.Min(w / reference.X, h / reference.Y);
-        return scale > 0f && float.IsFinite(scale) ? new Vector2(w, h) / scale : reference;
-    }
+    /// <summary>The part of the window the canvas covers, in its reference pixels.</summary>
+    Vector2 CanvasSize() => canvas.GetComponent<Canvas>()!.SizeFor(scene.Input.ScreenWidth, scene.Input.ScreenHeight);
 
     /// <summary>Where a centred ad of this size goes to keep clear of a centred box: below it where the canvas is tall
     /// enough, else to its right where it is wide enough, else at the centre over it.</summary>
