@@ -15,8 +15,8 @@ public sealed class ReadableLayoutTests
 {
     public enum Screen
     {
-        Loading, Menu, Offer, Settings, Controls, MoreGames, Shop, ShopNotEnough, Earn, Characters, Boards, Shop3DNotEnough,
-        MysteryBox, Hud, Tutorial, Pause, PauseSettings, Prompt, PromptNotEnough, NewHighScore, GameOver,
+        Loading, Menu, Offer, ExitConfirm, Settings, Controls, KeyCapture, MoreGames, Shop, ShopNotEnough, Earn, Characters, Boards, Shop3DNotEnough,
+        MysteryBox, Hud, HudPowers, Tutorial, Pause, PauseSettings, Prompt, PromptNotEnough, NewHighScore, Interstitial, GameOver,
     }
 
     public static readonly (int w, int h)[] Sizes = [(480, 800), (640, 480), (800, 600), (1280, 720)];
@@ -24,7 +24,7 @@ public sealed class ReadableLayoutTests
     static ITextMeasure Font => UiFont.HeadlessMeasure() ?? throw new InvalidOperationException("the window's font is missing");
 
     /// <summary>The game on that screen, its panels come to rest.</summary>
-    static TestGame Open(Screen screen)
+    internal static TestGame Open(Screen screen)
     {
         // A best no run reaches (the prompt runs out to game over), and coins that buy one thing each and not the next.
         bool highScore = screen == Screen.NewHighScore;
@@ -47,10 +47,17 @@ public sealed class ReadableLayoutTests
                 g.WaitForMenu();
                 g.Click("btnbuyvan");
                 break;
-            case Screen.Settings or Screen.Controls:
+            case Screen.ExitConfirm:
+                g.WaitForMenu();
+                Assert.True(g.Ui.panelmain!.Child("ExitGame")!.GetComponent<UiButton>()!.Click());
+                g.Step();
+                Assert.True(g.Shown("exitconfirm"));
+                break;
+            case Screen.Settings or Screen.Controls or Screen.KeyCapture:
                 g.WaitForMenu();
                 g.Click("btnsetinginthemain");
-                if (screen == Screen.Controls) g.Click("opencontrols");
+                if (screen != Screen.Settings) g.Click("opencontrols");
+                if (screen == Screen.KeyCapture) g.Click("bindjump");
                 break;
             case Screen.MoreGames:
                 g.WaitForMenu();
@@ -80,6 +87,13 @@ public sealed class ReadableLayoutTests
             case Screen.Hud:
                 g.RunAtFullSpeed();
                 break;
+            case Screen.HudPowers:
+                // Every power-up's frame at once, as the power-ups switch them on, and the max-speed dial.
+                g.RunAtFullSpeed();
+                foreach (var frame in new[] { g.Ui.panelslidervan, g.Ui.panelsliderhut, g.Ui.panelsliderx2, g.Ui.panelslidergiay,
+                             g.Ui.panelsliderbay, g.Ui.showslidermaxspeed })
+                    frame!.SetActive(true);
+                break;
             case Screen.Tutorial:
                 g.StartRun();
                 g.Runner.Transform.Position = g.RunnerPosition with { Z = 8.4f };
@@ -108,11 +122,12 @@ public sealed class ReadableLayoutTests
                 g.StepUntil(() => g.Shown("opennewHideSocore"), 8f, "the new-high-score screen");
                 g.StepSeconds(1f);
                 return g;
-            case Screen.GameOver:
+            case Screen.Interstitial or Screen.GameOver:
                 g.RunAtFullSpeed();
                 g.CrashIntoTrain();
                 g.StepUntil(() => g.Shown("Playagainshowhide"), 8f, "the game-over screen");
                 g.StepUntil(() => g.Shown("adclose"), 3f, "the interstitial's close button");
+                if (screen == Screen.Interstitial) return g;
                 g.Click("adclose");
                 g.StepSeconds(1.5f);
                 return g;
@@ -139,8 +154,8 @@ public sealed class ReadableLayoutTests
         Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
     }
 
-    /// <summary>What is wrong with the screen as laid out now: the top-most modal screen and what draws over it (the ads
-    /// but for their texts, which keep their own sizes), or everything when no screen is modal.</summary>
+    /// <summary>What is wrong with the screen as laid out now: the top-most modal screen and what draws over it, or
+    /// everything when no screen is modal. The banner and the medium rectangle keep their own fixed sizes, texts and all.</summary>
     internal static List<string> Check(UiRuntime ui, int w, int h)
     {
         var nodes = ui.Nodes.ToArray();
@@ -156,7 +171,7 @@ public sealed class ReadableLayoutTests
             var box = n.Rect.DrawnRect;
             if (n.Clipped) box = Intersect(box, n.Clip);
             if (box.Width <= 0.5f || box.Height <= 0.5f) continue;
-            bool ad = CanvasOf(n.Object)?.SortOrder >= HouseAdViews.SortOrder;
+            bool ad = CanvasOf(n.Object)?.SortOrder >= HouseAdViews.SortOrder && InFixedAd(n.Object);
             if (n.Text is { } text && text.Color.A > 0 && text.Text.Trim().Length > 0)
             {
                 float size = text.FittedSize * MathF.Min(MathF.Abs(n.Scale.X), MathF.Abs(n.Scale.Y));
@@ -214,6 +229,13 @@ public sealed class ReadableLayoutTests
         float x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);
         float x1 = Math.Min(a.X + a.Width, b.X + b.Width), y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
         return new UiRect(x0, y0, Math.Max(0f, x1 - x0), Math.Max(0f, y1 - y0));
+    }
+
+    static bool InFixedAd(SceneObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.Object.Name is "adbanner" or "admrec") return true;
+        return false;
     }
 
     static Canvas? CanvasOf(SceneObject o)

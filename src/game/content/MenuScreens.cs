@@ -72,6 +72,8 @@ public static class MenuScreens
         fly.AddListener(ui.ClicOnFly);
         ui.btnitemfly = fly;
         fly.Object.SetActive(false);
+        hud.AddComponent<UiGroup>();
+        hud.AddComponent<HudUnderRunEnd>();
         hud.SetActive(false);
     }
 

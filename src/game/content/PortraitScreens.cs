@@ -113,16 +113,18 @@ public static class PortraitScreens
         Place(shop, "panel_Earm_Coin/offerpopups/showinfor", Centre, Vector2.Zero, new Vector2(Row, 110f));
     }
 
-    /// <summary>Title and BACK, the counters under them, the two tabs under those; the strip of cards as wide as the
-    /// canvas, its first and last entries still able to reach the middle.</summary>
+    /// <summary>Title and BACK, the counters under them; the two tabs over the buy button; the strip of cards as wide as
+    /// the canvas, its first and last entries still able to reach the middle.</summary>
     static void Shop3D(SceneObject screen)
     {
         Place(screen, "title", TopLeft, new Vector2(28f, -22f), new Vector2(520f, 64f));
         Place(screen, "coins", Top, new Vector2(-120f, -112f), new Vector2(220f, 60f));
         Place(screen, "keys", Top, new Vector2(120f, -112f), new Vector2(220f, 60f));
-        Place(screen, "BTNbuyCharacter", Top, new Vector2(-130f, -190f), new Vector2(240f, 60f));
-        Place(screen, "BTNbuyvan", Top, new Vector2(130f, -190f), new Vector2(240f, 60f));
-        Place(screen, "notenough", Bottom, new Vector2(0f, 330f), new Vector2(Row, 44f));
+        // The stage's flat view keeps its share of the window's height: in a tall window the model stands under the
+        // counters and the tabs go below it, over the buy button.
+        Place(screen, "BTNbuyCharacter", Bottom, new Vector2(-130f, 330f), new Vector2(240f, 60f));
+        Place(screen, "BTNbuyvan", Bottom, new Vector2(130f, 330f), new Vector2(240f, 60f));
+        Place(screen, "notenough", Bottom, new Vector2(0f, 404f), new Vector2(Row, 44f));
         At(screen, "notenough").Object.GetComponent<UiText>()!.Align = TextAlign.Center;
 
         const float view = Row;
