@@ -182,6 +182,9 @@ public sealed class ReadableLayoutTests
             }
             else if (n.Button is not null && n.Image is { } image && image.Color.A > 0)
                 items.Add((i, box, "button " + Path(n.Object)));
+            // A pill or a card that holds texts, short of a backdrop over the whole window, is one thing too.
+            else if (n.Image is { Color.A: > 0 } && HoldsText(nodes, i) && box.Width * box.Height < 0.5f * w * h)
+                items.Add((i, box, "box " + Path(n.Object)));
             // The tutorial's hint slides in from the window's edge and out across the other, in window pixels.
             bool slides = n.Object.Transform.Parent?.Object.Name == "stylemuving";
             if ((n.Image is { Color.A: > 0 } || n.Text is not null) && !slides && !Inside(box, w, h))
@@ -201,6 +204,13 @@ public sealed class ReadableLayoutTests
     }
 
     const float UiTextMinimum = 12f;
+
+    static bool HoldsText(UiNode[] nodes, int at)
+    {
+        for (int i = at + 1; i < nodes[at].End; i++)
+            if (nodes[i].Text is { } t && t.Text.Trim().Length > 0) return true;
+        return false;
+    }
 
     /// <summary>Where the text's letters are drawn: each line as wide as the font measures it, placed as the painter
     /// places it.</summary>

@@ -118,8 +118,8 @@ public static class PortraitScreens
     static void Shop3D(SceneObject screen)
     {
         Place(screen, "title", TopLeft, new Vector2(28f, -22f), new Vector2(520f, 64f));
-        Place(screen, "coins", Top, new Vector2(-120f, -112f), new Vector2(220f, 60f));
-        Place(screen, "keys", Top, new Vector2(120f, -112f), new Vector2(220f, 60f));
+        Place(screen, "coins", Top, new Vector2(-110f, -112f), new Vector2(200f, 60f));
+        Place(screen, "keys", Top, new Vector2(110f, -112f), new Vector2(200f, 60f));
         // The stage's flat view keeps its share of the window's height: in a tall window the model stands under the
         // counters and the tabs go below it, over the buy button.
         Place(screen, "BTNbuyCharacter", Bottom, new Vector2(-130f, 330f), new Vector2(240f, 60f));
