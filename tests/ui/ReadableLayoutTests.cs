@@ -136,6 +136,34 @@ public sealed class ReadableLayoutTests
         return g;
     }
 
+    /// <summary>The node that shows on each screen: the check is of that screen, not of one the way there left up.</summary>
+    static string Shows(Screen screen) => screen switch
+    {
+        Screen.Loading => "paneloading",
+        Screen.Menu => "panelmain",
+        Screen.Offer => "showbuyvaninthemain",
+        Screen.ExitConfirm => "exitconfirm",
+        Screen.Settings or Screen.PauseSettings => "showsetting",
+        Screen.Controls => "controlspage",
+        Screen.KeyCapture => "keycapture",
+        Screen.MoreGames => "panelmoregames",
+        Screen.Shop => "panel_main_shop",
+        Screen.ShopNotEnough => "txtnotenough",
+        Screen.Earn => "panel_Earm_Coin",
+        Screen.Characters => "panebuycharacter",
+        Screen.Boards => "panebuyvan",
+        Screen.Shop3DNotEnough => "notenough",
+        Screen.MysteryBox => "panelbox",
+        Screen.Hud or Screen.HudPowers => "panelcoin",
+        Screen.Tutorial => "stylemuving",
+        Screen.Pause => "panelpause",
+        Screen.Prompt => "panelseleckey",
+        Screen.PromptNotEnough => "notinapkey",
+        Screen.NewHighScore => "opennewHideSocore",
+        Screen.Interstitial => "adinterstitial",
+        _ => "panellost",
+    };
+
     public static TheoryData<Screen> Screens() => new(Enum.GetValues<Screen>());
 
     [Theory]
@@ -143,6 +171,7 @@ public sealed class ReadableLayoutTests
     public void Every_text_is_readable_inside_the_window_and_clear_of_the_others_at_four_window_sizes(Screen screen)
     {
         var g = Open(screen);
+        Assert.True(g.Shown(Shows(screen)), $"{Shows(screen)} does not show");
         g.Scene.Ui.TextMeasure = Font;
         var faults = new List<string>();
         foreach (var (w, h) in Sizes)

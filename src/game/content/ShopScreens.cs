@@ -105,7 +105,7 @@ public static class ShopScreens
         // under the last row stand clear of it.
         var row = Entry(page, name, TopLeft, new Vector2(40f, -216f - index * 112f), new Vector2(640f, 102f), detail);
         Icon(row.Object, icon, colour, 72f);
-        UiBuild.Text(row.Object, "caption", caption, 32f, TopLeft, new Vector2(96f, -10f), new Vector2(254f, 40f),
+        UiBuild.Text(row.Object, "caption", caption, 32f, TopLeft, new Vector2(96f, -10f), new Vector2(240f, 40f),
             align: TextAlign.Left);
         var bar = UiBuild.Bar(row.Object, "Slider", TopLeft, new Vector2(96f, -62f), new Vector2(250f, 24f), colour,
             UImanager.UpgradeTopLevel);
