@@ -148,12 +148,12 @@ public static class SettingsScreens
                 else if (name == "fixed") rect.InPortrait(topLeft, new Vector2(490f, 0f), new Vector2(width - 490f, RowHeight));
                 else if (name == "stripe") rect.InPortrait(Centre, Vector2.Zero, new Vector2(width + 20f, line));
                 else if (name == "cell1") rect.InPortrait(bottomLeft, new Vector2(20f, 0f), new Vector2(300f, RowHeight));
-                else if (name == "cell2") rect.InPortrait(topLeft, new Vector2(410f, 0f), new Vector2(width - 410f, RowHeight));
+                else if (name == "cell2") rect.InPortrait(topLeft, new Vector2(380f, 0f), new Vector2(width - 380f, RowHeight));
                 else if (name == "cell3") rect.InPortrait(bottomLeft, new Vector2(330f, 0f), new Vector2(width - 330f, RowHeight));
             }
             // The action's name is as wide as the key button beside it leaves.
             var label = row.Child("cell0")?.GetComponent<RectTransform>();
-            label?.InPortrait(topLeft, Vector2.Zero, new Vector2(key ? 330f : 400f, RowHeight));
+            label?.InPortrait(topLeft, Vector2.Zero, new Vector2(key ? 330f : 370f, RowHeight));
         }
     }
 
