@@ -172,6 +172,13 @@ public sealed class ReadableLayoutTests
     {
         var g = Open(screen);
         Assert.True(g.Shown(Shows(screen)), $"{Shows(screen)} does not show");
+        var faults = AtFourSizes(g);
+        Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>The faults of the screen shown, the window resized to each of the four sizes in turn.</summary>
+    internal static List<string> AtFourSizes(TestGame g)
+    {
         g.Scene.Ui.TextMeasure = Font;
         var faults = new List<string>();
         foreach (var (w, h) in Sizes)
@@ -180,7 +187,7 @@ public sealed class ReadableLayoutTests
             g.Step(2);
             faults.AddRange(Check(g.Scene.Ui, w, h).Select(f => $"{w}x{h}: {f}"));
         }
-        Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
+        return faults;
     }
 
     /// <summary>What is wrong with the screen as laid out now: the top-most modal screen and what draws over it, or
