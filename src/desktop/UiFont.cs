@@ -66,6 +66,26 @@ internal sealed class UiFont : IDisposable
 
     const int GlyphPadding = 4;
 
+    static ITextMeasure? headless;
+
+    /// <summary>The window's text measure without a window: the same glyphs rasterised the same way, never uploaded, and
+    /// measured by the same call (it reads only the glyphs' advances and boxes). Null when the font file is missing.
+    /// Made once per process and kept.</summary>
+    internal static unsafe ITextMeasure? HeadlessMeasure()
+    {
+        if (headless is not null) return headless;
+        var made = Rasterise();
+        if (made is null) return null;
+        Raylib.UnloadImage(made.Atlas);
+        Font f = default;
+        f.BaseSize = FontSize;
+        f.GlyphCount = made.Count;
+        f.GlyphPadding = GlyphPadding;
+        f.Glyphs = made.Glyphs;
+        f.Recs = made.Recs;
+        return headless = new FontMeasure(f);
+    }
+
     public unsafe UiFont()
     {
         Prepare();

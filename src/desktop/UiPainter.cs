@@ -137,7 +137,7 @@ internal sealed class UiPainter : IDisposable
         var c = Convert.ToRaylib(colour);
         if (texture is { } t)
         {
-            var pivot = new Vector2(r.Width * n.Rect.Pivot.X, r.Height * (1f - n.Rect.Pivot.Y));
+            var pivot = new Vector2(r.Width * n.Rect.LaidPivot.X, r.Height * (1f - n.Rect.LaidPivot.Y));
             var dest = new Rectangle(r.X + pivot.X, r.Y + pivot.Y, r.Width, r.Height);
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, pivot, -n.Rect.Rotation, c);
         }
@@ -147,7 +147,7 @@ internal sealed class UiPainter : IDisposable
             Raylib.DrawRectangleRounded(r, Math.Clamp(image.Roundness * 2f, 0f, 1f), 12, c);
         else
         {
-            var pivot = new Vector2(r.Width * n.Rect.Pivot.X, r.Height * (1f - n.Rect.Pivot.Y));
+            var pivot = new Vector2(r.Width * n.Rect.LaidPivot.X, r.Height * (1f - n.Rect.LaidPivot.Y));
             Raylib.DrawRectanglePro(new Rectangle(r.X + pivot.X, r.Y + pivot.Y, r.Width, r.Height), pivot, -n.Rect.Rotation, c);
         }
         if (part) Clip(wasClipped, before);
@@ -250,7 +250,7 @@ internal sealed class UiPainter : IDisposable
         var drawn = n.Rect.DrawnRect;
         var r = Convert.ToRaylibRect(drawn.X, drawn.Y, drawn.Width, drawn.Height, screenH);
         // Turned about the node's pivot: each line's corner is given as an offset from it.
-        var pivot = new Vector2(r.X + r.Width * n.Rect.Pivot.X, r.Y + r.Height * (1f - n.Rect.Pivot.Y));
+        var pivot = new Vector2(r.X + r.Width * n.Rect.LaidPivot.X, r.Y + r.Height * (1f - n.Rect.LaidPivot.Y));
         float rotation = -n.Rect.Rotation;
         float spacing = size * UiFont.Spacing;
         var fill = Convert.ToRaylib(colour);

@@ -99,10 +99,10 @@ public sealed class EarnPageTests
     }
 
     [Theory]
-    [InlineData(720, 792)]
-    [InlineData(725, 797)]     // a tenth in whole units: 72, not 72.5
-    [InlineData(1080, 1188)]
-    public void Leaving_the_page_puts_its_popups_away_and_parks_its_panels_the_screen_height_and_a_tenth_up(int height, int parked)
+    [InlineData(720, 72)]
+    [InlineData(725, 72)]      // a tenth in whole units: 72, not 72.5
+    [InlineData(1080, 99)]     // 1280 x 1080: the canvas is 1180 x 996 units
+    public void Leaving_the_page_puts_its_popups_away_and_parks_its_panels_the_screen_height_and_a_tenth_up(int height, int tenth)
     {
         var g = Offline(height: height);
         g.OpenEarnPage();
@@ -123,7 +123,8 @@ public sealed class EarnPageTests
             // Where the layout puts it on a page over the whole screen: its bottom edge (its pivot).
             var rect = panel.GetComponent<RectTransform>()!;
             Assert.Equal(0f, rect.Pivot.Y);
-            Assert.Equal(parked, UiRuntime.Place(screen, rect, 1f).Y, 0.001f);
+            float scale = g.Find("Canvas").GetComponent<Canvas>()!.ScaleFactor;
+            Assert.Equal(height + tenth * scale, UiRuntime.Place(screen, rect, scale).Y, 0.01f);
             Assert.False(panel.ActiveSelf);
         }
         // Shown again, the store panel slides back in and no popup runs.

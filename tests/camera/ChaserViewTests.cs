@@ -14,7 +14,7 @@ public class ChaserViewTests
 
     /// <summary>Where a figure shows on the screen: the box (0 to 1 across and up) round the corners of its shown parts,
     /// cut to the screen; null when none of it is in front of the camera.</summary>
-    static (Vector2 Min, Vector2 Max)? ScreenBox(SceneObject figure, Lanerunner.Platform.Camera camera)
+    internal static (Vector2 Min, Vector2 Max)? ScreenBox(SceneObject figure, Lanerunner.Platform.Camera camera, float aspect = Aspect)
     {
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         bool any = false;
@@ -24,7 +24,7 @@ public class ChaserViewTests
             for (int c = 0; c < 8; c++)
             {
                 var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
-                if (camera.WorldToViewport(Vector3.Transform(corner, world), Aspect) is not { } at) continue;
+                if (camera.WorldToViewport(Vector3.Transform(corner, world), aspect) is not { } at) continue;
                 (min, max, any) = (Vector2.Min(min, at), Vector2.Max(max, at), true);
             }
         }

@@ -21,12 +21,16 @@ public class UiLayoutTests
         Assert.Equal(expected.Height, actual.Height, 2);
     }
 
+    // Halfway (geometrically) between the width's and the height's ratio to 1280 x 720 (turned, 720 x 1280, in a portrait
+    // window), no larger than leaves 1180 x 720 (720 x 1200) across and down.
     [Theory]
     [InlineData(1280, 720, 1f)]
-    [InlineData(400, 700, 0.3125f)]
+    [InlineData(640, 480, 0.542373f)]   // 640 / 1180: the room across
     [InlineData(1920, 1080, 1.5f)]
-    [InlineData(1280, 1440, 1f)]
-    public void Corner_anchored_nodes_keep_their_edges_at_the_smaller_ratio_of_the_screen(int w, int h, float scale)
+    [InlineData(2560, 720, 1f)]         // 720 / 720: the room down
+    [InlineData(400, 700, 0.5512f)]     // portrait: the square root of 400 / 720 times 700 / 1280
+    [InlineData(1280, 1440, 1.2f)]      // portrait: 1440 / 1200
+    public void Corner_anchored_nodes_keep_their_edges_at_the_blended_scale_of_the_screen(int w, int h, float scale)
     {
         var scene = NewScene(w, h);
         var canvas = UiBuild.Canvas(scene);
@@ -51,8 +55,9 @@ public class UiLayoutTests
         var panel = UiBuild.Panel(canvas, "panellost", UiPalette.Panel, inset: 32f);
         var corner = UiBuild.Group(panel, "corner", new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(40f, 20f));
         scene.Frame(0.02f);
-        AssertRect(new UiRect(10f, 10f, 380f, 680f), panel.GetComponent<RectTransform>()!.ScreenRect);
-        AssertRect(new UiRect(390f - 50f * 0.3125f, 10f + 10f * 0.3125f, 12.5f, 6.25f), corner.GetComponent<RectTransform>()!.ScreenRect);
+        const float s = 0.551198f, inset = 32f * s;
+        AssertRect(new UiRect(inset, inset, 400f - 2f * inset, 700f - 2f * inset), panel.GetComponent<RectTransform>()!.ScreenRect);
+        AssertRect(new UiRect(400f - inset - 50f * s, inset + 10f * s, 40f * s, 20f * s), corner.GetComponent<RectTransform>()!.ScreenRect);
 
         scene.Input.SetScreen(1280, 720);
         scene.Frame(0.02f);
@@ -163,5 +168,47 @@ public class UiLayoutTests
         scene.Frame(0.02f);
         Assert.Equal(440f - 600f, content.ScreenRect.X, 2);
         Assert.Equal(["far"], scene.Ui.ReachableButtons().Select(b => b.Key));
+    }
+
+    [Fact]
+    public void A_node_takes_its_portrait_place_in_a_window_taller_than_wide_and_keeps_the_moves_made_since()
+    {
+        var scene = NewScene(1280, 720);
+        var canvas = UiBuild.Canvas(scene);
+        var label = UiBuild.Text(canvas, "label", "PLAY", 40f, new Vector2(1f, 0f), new Vector2(-20f, 30f), new Vector2(200f, 60f));
+        var rect = label.Object.GetComponent<RectTransform>()!;
+        rect.InPortrait(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(300f, 80f));
+        label.PortraitFontSize = 60f;
+        scene.Frame(0.02f);
+        AssertRect(new UiRect(1060f, 30f, 200f, 60f), rect.ScreenRect);
+        Assert.Equal(40f, label.FittedSize, 3);
+
+        // The same scene, the window turned: 480 x 800 lays the canvas out at 0.6455 (744 x 1240 units).
+        scene.Input.SetScreen(480, 800);
+        scene.Frame(0.02f);
+        float s = canvas.GetComponent<Canvas>()!.ScaleFactor;
+        Assert.Equal(0.6455f, s, 4);
+        AssertRect(new UiRect(240f - 150f * s, 800f - 180f * s, 300f * s, 80f * s), rect.ScreenRect);
+        Assert.Equal(60f * s, label.FittedSize, 3);
+
+        // A slide moves it from wherever it stands.
+        rect.AnchoredPosition += new Vector2(0f, 50f);
+        scene.Frame(0.02f);
+        AssertRect(new UiRect(240f - 150f * s, 800f - 130f * s, 300f * s, 80f * s), rect.ScreenRect);
+        scene.Input.SetScreen(1280, 720);
+        scene.Frame(0.02f);
+        AssertRect(new UiRect(1060f, 80f, 200f, 60f), rect.ScreenRect);
+    }
+
+    [Theory]
+    [InlineData(200f, 40f, 12f)]     // room for 12 px: drawn at 12, not 10
+    [InlineData(200f, 11.5f, 10f)]   // a box too low for 12 px lines: shrunk to fit it
+    public void No_text_is_drawn_under_12_pixels_while_its_box_has_room(float width, float height, float fitted)
+    {
+        var scene = NewScene(1280, 720);
+        var canvas = UiBuild.Canvas(scene);
+        var small = UiBuild.Text(canvas, "small", "AB", 10f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
+        scene.Frame(0.02f);
+        Assert.Equal(fitted, small.FittedSize, 2);
     }
 }

@@ -69,6 +69,25 @@ public sealed class MoreGamesTests : IDisposable
     static Vector2 CentreOf(SceneObject o) => o.GetComponent<RectTransform>()!.DrawnRect.Center;
 
     [Fact]
+    public void The_panel_full_of_games_is_readable_at_four_window_sizes_in_four_columns_or_three()
+    {
+        var g = Start();
+        g.WaitForMenu();
+        Settled(g);
+        g.Tap(CentreOf(g.Find("btnmoregames")));
+        g.Step(30);
+        Assert.True(Panel.panelmoregames!.ActiveInHierarchy);
+        var faults = Lanerunner.Tests.Ui.ReadableLayoutTests.AtFourSizes(g);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        // Across a portrait window three games a row, across a landscape one four.
+        static int FirstRow() => Panel.entries.Count(e => MathF.Abs(CentreOf(e).Y - CentreOf(Panel.entries[0]).Y) < 1f);
+        Assert.Equal(4, FirstRow());
+        g.Input.SetScreen(480, 800);
+        g.Step(2);
+        Assert.Equal(3, FirstRow());
+    }
+
+    [Fact]
     public void Both_feeds_are_read_the_icons_cached_inside_the_data_folder_and_shown_in_the_panel()
     {
         var g = Start();

@@ -10,7 +10,7 @@ namespace Lanerunner.Tests.Tutorial;
 
 /// <summary>One frame of the tutorial as a first run sees it.</summary>
 public readonly record struct HintFrame(float Z, Hint Hint, Vector2 Position, float Alpha, byte ColourAlpha, float Turn,
-    bool Overlay, bool Picture, Vector2 Drawn, float TimeScale);
+    bool Overlay, bool Picture, Vector2 Drawn, float TimeScale, float Scale);
 
 /// <summary>A first run on an odd-sized window (1001 x 721), from the menu until the last hint is over, frame by frame;
 /// the state dump at the menu, during the first hint and at the end.</summary>
@@ -34,7 +34,8 @@ public sealed class FirstRunTrace
             g.Step();
             var rect = img.GetComponent<RectTransform>()!;
             Frames.Add(new HintFrame(g.RunnerPosition.Z, t.hint, t.position, t.alpha, img.GetComponent<UiImage>()!.Color.A,
-                rect.Rotation, t.Object.ActiveInHierarchy, img.ActiveInHierarchy, rect.DrawnRect.Center, g.Scene.Clock.TimeScale));
+                rect.Rotation, t.Object.ActiveInHierarchy, img.ActiveInHierarchy, rect.DrawnRect.Center, g.Scene.Clock.TimeScale,
+                t.GetComponent<Canvas>()!.ScaleFactor));
             if (Frames.Count(f => f.Hint == Hint.Right) == 20 && t.hint == Hint.Right) DuringRight = Dump(g);
             if (Frames[^1].TimeScale != 1f) after++;
         }
@@ -92,8 +93,10 @@ public class HowToPlayTests(FirstRunTrace run) : IClassFixture<FirstRunTrace>
             Assert.Equal(turn, f.Turn);
             if (!f.Picture) continue;
             Assert.Equal((byte)MathF.Round(f.Alpha * 255f), f.ColourAlpha);
-            // Drawn where it is in the window, whatever the canvas's scale.
-            Assert.True(Vector2.Distance(f.Position, f.Drawn) < 0.5f, $"move {k} at {f.Position} drawn at {f.Drawn}");
+            // Drawn where it is in the window, whatever the canvas's scale; the up and down hints beside the runner (the
+            // clearance itself is tested against the runner's figure).
+            var aside = hint is Hint.Up or Hint.Down ? new Vector2(howtoplay.VerticalHintAside * f.Scale, 0f) : Vector2.Zero;
+            Assert.True(Vector2.Distance(f.Position + aside, f.Drawn) < 0.5f, $"move {k} at {f.Position} drawn at {f.Drawn}");
         }
         // No move after the last one.
         int end = at + firstMoveAfter + moves - 1;

@@ -24,10 +24,12 @@ public class IntroTests
         var start = Enumerable.Range(0, title.text.Count).Select(i => LetterY(title, i)).ToList();
         g.WaitForMenu();
         g.StepSeconds(1.5f);
+        // Rises of 15 reference pixels, up to four tenths of the screen in its pixels.
+        float scale = g.Find("Canvasitro").GetComponent<Canvas>()!.ScaleFactor;
         for (int i = 0; i < title.text.Count; i++)
         {
             float y = LetterY(title, i);
-            Assert.True(y >= top && y < top + 15f, $"letter {i} at {y}");
+            Assert.True(y * scale >= top && y * scale < top + 15f * scale, $"letter {i} at {y}, {y * scale} px");
             // It got there in whole rises of 15.
             float rises = (y - start[i]) / 15f;
             Assert.True(rises >= 1f && MathF.Abs(rises - MathF.Round(rises)) < 1e-3f, $"letter {i} rose {y - start[i]}");

@@ -13,6 +13,8 @@ public static class Intro
     public const float LetterStartY = -125f;
     public const float LetterSpacing = 78f;
     public const float LetterSize = 104f;
+    /// <summary>The title's spacing and size in a portrait window, as a share of these.</summary>
+    const float PortraitShare = 0.85f;
     /// <summary>Where the viaduct crosses the track, and how high its deck lies.</summary>
     public const float ViaductZ = 34f, DeckY = 6f;
     /// <summary>Half the open middle of the viaduct: a one-carriage train at x 10 lies wholly under a cover.</summary>
@@ -39,7 +41,12 @@ public static class Intro
             var letter = UiBuild.Text(load, "letter" + i, Title[i].ToString(), LetterSize, new Vector2(0.5f, 0f),
                 new Vector2(left + i * LetterSpacing, LetterStartY), new Vector2(LetterSpacing + 8f, LetterSize * 1.2f),
                 letterColours[i % letterColours.Length]);
-            letter.Object.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+            var rect = letter.Object.GetComponent<RectTransform>()!;
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+            // Closer and smaller across a portrait window.
+            rect.InPortrait(new Vector2(0.5f, 0f), new Vector2((left + i * LetterSpacing) * PortraitShare, LetterStartY),
+                new Vector2(LetterSpacing * PortraitShare + 8f, LetterSize * 1.2f), rect.Pivot);
+            letter.PortraitFontSize = LetterSize * PortraitShare;
             letter.Outline = true;
             fade.Track("load/letter" + i, AnimatedProperty.Alpha).Key(0f, 1f).Key(0.6f, 0f);
         }

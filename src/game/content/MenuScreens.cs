@@ -11,8 +11,9 @@ public static class MenuScreens
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f), Centre = new(0.5f, 0.5f),
         Bottom = new(0.5f, 0f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
-    /// <summary>The centred cards of the pause and settings panels (the medium rectangle ad keeps clear of both).</summary>
-    public static readonly Vector2 PauseCard = new(460f, 470f), SettingsCard = new(600f, 590f);
+    /// <summary>The centred cards of the pause and settings panels (the medium rectangle ad keeps clear of both: beside
+    /// them on the narrowest landscape canvas, 1180 across).</summary>
+    public static readonly Vector2 PauseCard = new(460f, 470f), SettingsCard = new(512f, 590f);
 
     /// <summary>The run HUD: score and coins top-right, the pause button top-left, the power-up frames on the left and
     /// the headstart button bottom-right. It draws under every other screen.</summary>
@@ -71,6 +72,8 @@ public static class MenuScreens
         fly.AddListener(ui.ClicOnFly);
         ui.btnitemfly = fly;
         fly.Object.SetActive(false);
+        hud.AddComponent<UiGroup>();
+        hud.AddComponent<HudUnderRunEnd>();
         hud.SetActive(false);
     }
 

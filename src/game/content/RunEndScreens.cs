@@ -72,7 +72,7 @@ public static class RunEndScreens
 
         // The video offer: child 1 is the "free revive" face, child 2 the greyed one.
         var video = UiBuild.Group(c, "_btnvideoAds", Centre, new(0f, -250f), new(360f, 54f));
-        UiBuild.Text(video, "or", "or", 18f, Centre, new(-215f, 0f), new(50f, 24f), UiPalette.TextDim);
+        UiBuild.Text(video, "or", "or", 22f, Centre, new(-215f, 0f), new(50f, 28f), UiPalette.TextDim);
         var free = UiBuild.Button(video, "GetVideoAds", "FREE REVIVE", Centre, Vector2.Zero, new(360f, 54f), UiPalette.Primary,
             UiPalette.PrimaryText, 26f);
         free.AddListener(ui.GetVideoAds);

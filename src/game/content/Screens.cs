@@ -17,6 +17,8 @@ public static class Screens
         var sound = canvas.AddComponent<UiShortcut>();
         sound.Key = Key.M;
         sound.AddListener(ui.soundkey);
+        // Taller-than-wide windows stack what stands side by side.
+        PortraitScreens.Arrange(canvas);
         // Panels slide, pop or fade in whenever they are shown.
         UiMotion.AttachAll(canvas);
         return canvas;

@@ -12,8 +12,8 @@ public static class SettingsScreens
     static readonly Vector2 Top = new(0.5f, 1f), Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 0f), Left = new(0f, 0.5f);
 
     /// <summary>The controls page's card and the widths of its four columns (action, mouse, keys, gamepad).</summary>
-    static readonly Vector2 ControlsCard = new(1200f, 620f);
-    static readonly float[] Columns = [330f, 230f, 330f, 250f];
+    static readonly Vector2 ControlsCard = new(1160f, 620f);
+    static readonly float[] Columns = [282f, 250f, 312f, 276f];
     const float RowHeight = 30f, RowFont = 20f;
 
     public static void Build(SceneObject canvas, UImanager ui, inthepanelpause pause)
@@ -64,22 +64,22 @@ public static class SettingsScreens
     static (UiSlider bar, UiText value) Volume(SceneObject card, string name, string caption, float y, Action<float> changed,
         Action<int> step)
     {
-        var row = UiBuild.Group(card, name + "row", Top, new Vector2(0f, y), new Vector2(560f, 56f));
-        UiBuild.Text(row, name + "label", caption, 28f, Left, Vector2.Zero, new Vector2(150f, 40f), UiPalette.TextDim,
+        var row = UiBuild.Group(card, name + "row", Top, new Vector2(0f, y), new Vector2(480f, 56f));
+        UiBuild.Text(row, name + "label", caption, 28f, Left, Vector2.Zero, new Vector2(124f, 40f), UiPalette.TextDim,
             TextAlign.Left);
-        var less = UiBuild.Button(row, name + "less", "-", Centre, new Vector2(-95f, 0f), new Vector2(48f, 48f),
+        var less = UiBuild.Button(row, name + "less", "-", Centre, new Vector2(-88f, 0f), new Vector2(48f, 48f),
             UiPalette.PanelLight, UiPalette.Text, 36f);
         less.AddListener(() => step(-UImanager.VolumeStep));
-        var bar = UiBuild.Bar(row, name + "slider", Centre, new Vector2(15f, 0f), new Vector2(150f, 24f), UiPalette.Primary,
+        var bar = UiBuild.Bar(row, name + "slider", Centre, new Vector2(12f, 0f), new Vector2(136f, 24f), UiPalette.Primary,
             managerdata.FullVolume);
         bar.WholeNumbers = true;
         bar.Interactable = true;
         bar.Value = managerdata.FullVolume;
         bar.AddListener(changed);
-        var more = UiBuild.Button(row, name + "more", "+", Centre, new Vector2(125f, 0f), new Vector2(48f, 48f),
+        var more = UiBuild.Button(row, name + "more", "+", Centre, new Vector2(112f, 0f), new Vector2(48f, 48f),
             UiPalette.PanelLight, UiPalette.Text, 36f);
         more.AddListener(() => step(UImanager.VolumeStep));
-        var value = UiBuild.Text(row, name + "value", "100%", 28f, Centre, new Vector2(215f, 0f), new Vector2(110f, 40f),
+        var value = UiBuild.Text(row, name + "value", "100%", 28f, Centre, new Vector2(193f, 0f), new Vector2(94f, 40f),
             align: TextAlign.Right);
         return (bar, value);
     }
@@ -92,7 +92,7 @@ public static class SettingsScreens
         var card = MenuScreens.Card(panel, "card", ControlsCard);
         UiBuild.Text(card, "title", "CONTROLS", 44f, Top, new Vector2(0f, -12f), new Vector2(600f, 54f));
         const float top = -72f;
-        string[] heads = ["ACTION", "MOUSE", "KEYS (click one to change it)", "GAMEPAD"];
+        string[] heads = ["ACTION", "MOUSE", "KEYS (click to change)", "GAMEPAD"];
         var head = UiBuild.Group(card, "head", Top, new Vector2(0f, top), new Vector2(ControlsCard.X - 60f, RowHeight));
         Cells(head, heads, UiPalette.Primary);
         var lines = Controls.Lines;
@@ -106,7 +106,7 @@ public static class SettingsScreens
             Cells(row, [line.Label, line.Mouse, line.Action is null ? line.Keys : "", line.Gamepad], UiPalette.Text);
             if (line.Action is { } action) KeyCell(row, ui, action, Columns[0] + Columns[1]);
         }
-        ui.controlsnotice = UiBuild.Text(card, "controlsnotice", "", 24f, Bottom, new Vector2(0f, 90f), new Vector2(1100f, 30f),
+        ui.controlsnotice = UiBuild.Text(card, "controlsnotice", "", 24f, Bottom, new Vector2(0f, 90f), new Vector2(1080f, 30f),
             UiPalette.TextDim);
         var reset = UiBuild.Button(card, "resetkeys", "RESET KEYS", Bottom, new Vector2(-170f, 18f), new Vector2(300f, 64f),
             UiPalette.Danger, UiPalette.Text, 30f);
@@ -116,8 +116,45 @@ public static class SettingsScreens
         back.IsDefault = true;
         back.IsCancel = true;
         back.AddListener(ui.closecontrols);
+        Portrait(card, lines.Length);
         ui.controlspage = panel;
         panel.SetActive(false);
+    }
+
+    /// <summary>In a portrait window each line takes two: the action and its keys, then the mouse and the pad, indented.</summary>
+    static void Portrait(SceneObject card, int count)
+    {
+        const float width = 656f, line = 2f * RowHeight, top = -72f;
+        var cardRect = card.GetComponent<RectTransform>()!;
+        cardRect.InPortrait(Centre, Vector2.Zero, new Vector2(width + 40f, -top + (count + 1) * line + 136f));
+        card.Child("title")!.GetComponent<RectTransform>()!.InPortrait(Top, new Vector2(0f, -12f), new Vector2(width, 54f));
+        card.Child("controlsnotice")!.GetComponent<RectTransform>()!.InPortrait(Bottom, new Vector2(0f, 90f), new Vector2(width, 30f));
+        var topLeft = new Vector2(0f, 1f);
+        var bottomLeft = Vector2.Zero;
+        for (int r = 0; r <= count; r++)
+        {
+            var row = card.Child(r == 0 ? "head" : "line" + (r - 1))!;
+            row.GetComponent<RectTransform>()!.InPortrait(Top, new Vector2(0f, top - r * line), new Vector2(width, line));
+            bool key = false;
+            foreach (var t in row.Transform.Children)
+            {
+                var rect = t.Object.GetComponent<RectTransform>()!;
+                var name = t.Object.Name;
+                if (name.StartsWith("bind", StringComparison.Ordinal))
+                {
+                    key = true;
+                    rect.InPortrait(topLeft, new Vector2(340f, -1.5f), rect.SizeDelta);
+                }
+                else if (name == "fixed") rect.InPortrait(topLeft, new Vector2(490f, 0f), new Vector2(width - 490f, RowHeight));
+                else if (name == "stripe") rect.InPortrait(Centre, Vector2.Zero, new Vector2(width + 20f, line));
+                else if (name == "cell1") rect.InPortrait(bottomLeft, new Vector2(20f, 0f), new Vector2(300f, RowHeight));
+                else if (name == "cell2") rect.InPortrait(topLeft, new Vector2(380f, 0f), new Vector2(width - 380f, RowHeight));
+                else if (name == "cell3") rect.InPortrait(bottomLeft, new Vector2(330f, 0f), new Vector2(width - 330f, RowHeight));
+            }
+            // The action's name is as wide as the key button beside it leaves.
+            var label = row.Child("cell0")?.GetComponent<RectTransform>();
+            label?.InPortrait(topLeft, Vector2.Zero, new Vector2(key ? 330f : 370f, RowHeight));
+        }
     }
 
     /// <summary>A line's texts, one a column, from the line's left edge.</summary>
@@ -127,7 +164,7 @@ public static class SettingsScreens
         for (int c = 0; c < texts.Length; c++)
         {
             if (texts[c].Length > 0)
-                UiBuild.Text(row, "cell" + c, texts[c], RowFont, Left, new Vector2(x, 0f), new Vector2(Columns[c] - 12f, RowHeight),
+                UiBuild.Text(row, "cell" + c, texts[c], RowFont, Left, new Vector2(x, 0f), new Vector2(Columns[c] - 8f, RowHeight),
                     colour, TextAlign.Left);
             x += Columns[c];
         }

@@ -101,14 +101,16 @@ public static class ShopScreens
     static UiImage UpgradeRow(SceneObject page, string name, string caption, Rgba colour, string icon, int index, Action buy,
         Action detail)
     {
-        var row = Entry(page, name, TopLeft, new Vector2(40f, -216f - index * 118f), new Vector2(700f, 106f), detail);
+        // Narrow enough to leave the items' column its place on the narrowest canvas (1180), short enough that the notices
+        // under the last row stand clear of it.
+        var row = Entry(page, name, TopLeft, new Vector2(40f, -216f - index * 112f), new Vector2(640f, 102f), detail);
         Icon(row.Object, icon, colour, 72f);
-        UiBuild.Text(row.Object, "caption", caption, 32f, TopLeft, new Vector2(96f, -10f), new Vector2(330f, 40f),
+        UiBuild.Text(row.Object, "caption", caption, 32f, TopLeft, new Vector2(96f, -10f), new Vector2(240f, 40f),
             align: TextAlign.Left);
-        var bar = UiBuild.Bar(row.Object, "Slider", TopLeft, new Vector2(96f, -64f), new Vector2(300f, 22f), colour,
+        var bar = UiBuild.Bar(row.Object, "Slider", TopLeft, new Vector2(96f, -62f), new Vector2(250f, 24f), colour,
             UImanager.UpgradeTopLevel);
         bar.Interactable = false;
-        UiBuild.Text(row.Object, "txtlevel", UImanager.LevelText(0), 18f, TopLeft, new Vector2(96f, -64f), new Vector2(300f, 22f))
+        UiBuild.Text(row.Object, "txtlevel", UImanager.LevelText(0), 20f, TopLeft, new Vector2(96f, -61f), new Vector2(250f, 26f))
             .Outline = true;
         Coin(row.Object, new Vector2(-262f, 0f));
         UiBuild.Text(row.Object, "txtseo", "0", 34f, Right, new Vector2(-136f, 0f), new Vector2(120f, 48f), UiPalette.Coin,
@@ -123,7 +125,7 @@ public static class ShopScreens
     static (UiImage entry, UiText? count) Consumable(SceneObject page, string name, string caption, string countName,
         string buyName, int price, Rgba colour, string icon, int index, Action buy, Action detail)
     {
-        var entry = Entry(page, name, TopRight, new Vector2(-40f, -216f - index * 158f), new Vector2(440f, 144f), detail);
+        var entry = Entry(page, name, TopRight, new Vector2(-40f, -216f - index * 150f), new Vector2(440f, 136f), detail);
         Icon(entry.Object, icon, colour, 84f);
         UiBuild.Text(entry.Object, "caption", caption, 32f, TopLeft, new Vector2(108f, -14f), new Vector2(320f, 40f),
             align: TextAlign.Left);
@@ -200,15 +202,16 @@ public static class ShopScreens
     }
 
     /// <summary>A counter of coins or keys owned: the thing's own icon and the number.</summary>
-    static UiText Counter(SceneObject parent, string name, Vector2 at, bool keys, string textName)
+    static UiText Counter(SceneObject parent, string name, Vector2 at, bool keys, string textName, float width = 220f)
     {
-        var pill = UiBuild.Image(parent, name, Top, at, new Vector2(220f, 60f), new Rgba(0, 0, 0, 150), UiShape.Rounded);
+        var pill = UiBuild.Image(parent, name, Top, at, new Vector2(width, 60f), new Rgba(0, 0, 0, 150), UiShape.Rounded);
         pill.Roundness = 0.5f;
         // 36 across, its left edge 14 in from the pill's.
-        var icon = new Vector2(-110f + 14f + 18f, 0f);
+        var icon = new Vector2(-width / 2f + 14f + 18f, 0f);
         if (keys) RunEndScreens.KeyIcon(pill.Object, "icon", icon, 0.6f);
         else RunEndScreens.CoinIcon(pill.Object, "icon", icon, 0.72f);
-        return UiBuild.Text(pill.Object, textName, "0", 36f, Left, new Vector2(62f, 0f), new Vector2(150f, 52f), align: TextAlign.Left);
+        return UiBuild.Text(pill.Object, textName, "0", 36f, Left, new Vector2(62f, 0f), new Vector2(width - 70f, 52f),
+            align: TextAlign.Left);
     }
 
     static void Coin(SceneObject parent, Vector2 at)
@@ -228,12 +231,13 @@ public static class ShopScreens
         var screen = UiBuild.Modal(UiBuild.Panel(canvas, "shop3d", new Rgba(0, 0, 0, 0)));
         var shop = screen.AddComponent<Canvatbuyshop>();
         shop.shop3d = screen;
-        UiBuild.Text(screen, "title", "CHARACTERS & BOARDS", 48f, TopLeft, new Vector2(40f, -18f), new Vector2(640f, 64f),
+        // Narrow enough to end clear of the coins on the narrowest canvas (1180 across).
+        UiBuild.Text(screen, "title", "CHARACTERS & BOARDS", 48f, TopLeft, new Vector2(40f, -18f), new Vector2(530f, 64f),
             UiPalette.Primary, TextAlign.Left).Outline = true;
         // The HUD's score is "cointxt" already; the dump keys UI by name.
-        // Between the title and BACK, clear of both.
-        shop.cointxt = Counter(screen, "coins", new Vector2(120f, -24f), false, "Canvatbuyshop.cointxt");
-        shop.keytxt = Counter(screen, "keys", new Vector2(350f, -24f), true, "keytxt");
+        // Between the title and BACK, clear of both on the narrowest canvas too: narrower than the item shop's.
+        shop.cointxt = Counter(screen, "coins", new Vector2(90f, -24f), false, "Canvatbuyshop.cointxt", 200f);
+        shop.keytxt = Counter(screen, "keys", new Vector2(300f, -24f), true, "keytxt", 200f);
         var back = UiBuild.Button(screen, "closeshop3d", "BACK", TopRight, new Vector2(-24f, -20f), new Vector2(150f, 76f),
             UiPalette.Danger, UiPalette.Text, 34f);
         back.IsCancel = true;

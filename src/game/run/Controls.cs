@@ -45,8 +45,8 @@ public static class Controls
     [
         new("start a run (main menu)", "click \"PLAY\"", "Enter", "A or Start"),
         new("pause / resume", "pause button top-left", "", "Start or Select", GameAction.Pause),
-        new("a screen's main button / back", "click", "Enter / Esc", "A / B"),
-        new("move between a screen's buttons", "", "arrows", "d-pad"),
+        new("main button / back", "click", "Enter / Esc", "A / B"),
+        new("move between buttons", "", "arrows", "d-pad"),
         new("sound on / off", "settings: sound", "M", ""),
         new("lane left", "drag left", "", "d-pad or stick left, LB", GameAction.LaneLeft),
         new("lane right", "drag right", "", "d-pad or stick right, RB", GameAction.LaneRight),

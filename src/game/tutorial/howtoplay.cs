@@ -41,6 +41,9 @@ public class howtoplay : Behaviour
     public const float RightAt = 7.89f, LeftAt = 28f, UpAt = 40f, DownAt = 55f;
     /// <summary>Window pixels a hint moves per step.</summary>
     public const float MoveStep = 20f;
+    /// <summary>The up and down hints slide down the window's middle, where the runner stands: they are drawn this far right
+    /// of their place (reference pixels), clear of its figure. Their place itself is kept.</summary>
+    public const float VerticalHintAside = 190f;
     /// <summary>The time scale the run goes on at once the last hint is over.</summary>
     public const float AfterTutorialTimeScale = 0.8f;
 
@@ -92,10 +95,8 @@ public class howtoplay : Behaviour
         var rect = howtostyle?.GetComponent<RectTransform>();
         var canvas = GetComponent<Canvas>();
         if (rect is null || canvas is null) return;
-        var reference = canvas.ReferenceResolution;
-        float scale = Math.Min(Input.ScreenWidth / reference.X, Input.ScreenHeight / reference.Y);
-        if (!float.IsFinite(scale) || scale <= 0f) scale = 1f;
-        rect.AnchoredPosition = position / scale;
+        var aside = hint is Hint.Up or Hint.Down ? new Vector2(VerticalHintAside, 0f) : Vector2.Zero;
+        rect.AnchoredPosition = position / canvas.ScaleFor(Input.ScreenWidth, Input.ScreenHeight) + aside;
     }
 
     public override void OnDisable() => Finish(hint);

@@ -165,15 +165,8 @@ internal sealed class HouseAdViews
         mrec.PlaceAt(mrec.Unit?.Position ?? AdPosition.Centered, mrecClear);
     }
 
-    /// <summary>The part of the window the canvas covers, in its reference pixels (at least 1280x720: the canvas scales by
-    /// the smaller of the two ratios).</summary>
-    Vector2 CanvasSize()
-    {
-        var reference = canvas.GetComponent<Canvas>()!.ReferenceResolution;
-        float w = scene.Input.ScreenWidth, h = scene.Input.ScreenHeight;
-        float scale = Math.Min(w / reference.X, h / reference.Y);
-        return scale > 0f && float.IsFinite(scale) ? new Vector2(w, h) / scale : reference;
-    }
+    /// <summary>The part of the window the canvas covers, in its reference pixels.</summary>
+    Vector2 CanvasSize() => canvas.GetComponent<Canvas>()!.SizeFor(scene.Input.ScreenWidth, scene.Input.ScreenHeight);
 
     /// <summary>Where a centred ad of this size goes to keep clear of a centred box: below it where the canvas is tall
     /// enough, else to its right where it is wide enough, else at the centre over it.</summary>
@@ -364,7 +357,7 @@ internal sealed class HouseAdViews
             var shadeImage = Image(Root, "adshade", Centre, Vector2.Zero, Vector2.Zero, White);
             shadeImage.Sprite = views.shade;
             shadeImage.Object.GetComponent<RectTransform>()!.Stretch();
-            Image(Root, "adglow", Centre, new Vector2(-300f, 10f), new Vector2(640f, 640f), new Rgba(255, 255, 255, 18), UiShape.Circle);
+            Image(Root, "adglow", Centre, new Vector2(-290f, 10f), new Vector2(580f, 580f), new Rgba(255, 255, 255, 18), UiShape.Circle);
 
             // The creative: a press anywhere on it is a click.
             var body = Image(Root, "adcreative", Centre, Vector2.Zero, new Vector2(1180f, 560f), default, takesClicks: true);
@@ -415,7 +408,26 @@ internal sealed class HouseAdViews
             progress.Object.GetComponent<RectTransform>()!.Stretch();
             timer.SetActive(rewarded);
             track.Object.SetActive(rewarded);
+            Portrait(b, track.Object);
             Root.SetActive(false);
+        }
+
+        /// <summary>In a window taller than wide the creative stands in a column: the picture over the lines and the
+        /// action.</summary>
+        void Portrait(SceneObject body, SceneObject track)
+        {
+            static void At(SceneObject o, Vector2 position, Vector2 size) =>
+                o.GetComponent<RectTransform>()!.InPortrait(Centre, position, size);
+            At(body, Vector2.Zero, new Vector2(680f, 1000f));
+            At(Root.Child("adglow")!, new Vector2(0f, 240f), new Vector2(640f, 640f));
+            At(body.Child("adring")!, new Vector2(0f, 230f), new Vector2(400f, 400f));
+            At(disc.Object, new Vector2(0f, 230f), new Vector2(360f, 360f));
+            At(picture.Object, Vector2.Zero, new Vector2(320f, 320f));
+            At(kicker.Object, new Vector2(0f, -30f), new Vector2(600f, 40f));
+            At(headline.Object, new Vector2(0f, -100f), new Vector2(600f, 100f));
+            At(tagline.Object, new Vector2(0f, -170f), new Vector2(600f, 44f));
+            At(action.Object, new Vector2(0f, -290f), new Vector2(380f, 96f));
+            track.GetComponent<RectTransform>()!.InPortrait(Bottom, new Vector2(0f, 12f), new Vector2(680f, 10f));
         }
 
         public double Seconds => shown;

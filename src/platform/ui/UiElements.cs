@@ -20,6 +20,10 @@ public sealed class UiText : Component
 
     /// <summary>Font size in reference pixels (the canvas scales it).</summary>
     public float FontSize { get; set; } = 32f;
+    /// <summary>The font size in a portrait window, when it differs (0: <see cref="FontSize"/>).</summary>
+    public float PortraitFontSize { get; set; }
+    /// <summary>No text is drawn smaller than this many screen pixels while its box has room for it.</summary>
+    public const float MinimumPixels = 12f;
     public Rgba Color { get; set; } = new(255, 255, 255);
     public TextAlign Align { get; set; } = TextAlign.Center;
     /// <summary>A dark outline under the letters, for text over the 3D view.</summary>
@@ -249,11 +253,40 @@ public sealed class UiImage : Component
     public bool RaycastTarget { get; set; } = true;
 }
 
-/// <summary>The root of a UI tree: lays its nodes out from a reference resolution scaled to the screen by the smaller of
-/// the two ratios, so anchored elements stay at their edges and nothing is cut off on narrow or short windows.</summary>
+/// <summary>The root of a UI tree: lays its nodes out from a reference resolution scaled to the screen (see
+/// <see cref="ScaleFor"/>), so anchored elements stay at their edges and nothing is cut off on narrow or short windows.
+/// A window taller than wide is laid out from the reference turned on its side, and nodes that have a portrait place
+/// (<see cref="RectTransform.Portrait"/>) take it there.</summary>
 public sealed class Canvas : Component
 {
     public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
+    /// <summary>The least room, in reference pixels, the screens are arranged to fit in a landscape window and in a
+    /// portrait one: the scale never grows so far that less of it is left. 1180 across leaves the medium rectangle ad room
+    /// beside the pause and settings cards.</summary>
+    public Vector2 LandscapeRoom { get; set; } = new(1180f, 720f);
+    public Vector2 PortraitRoom { get; set; } = new(720f, 1200f);
+
+    /// <summary>Taller than wide: laid out in its portrait arrangement.</summary>
+    public static bool IsPortrait(float screenWidth, float screenHeight) => screenHeight > screenWidth;
+
+    /// <summary>Reference pixels to screen pixels on a screen of this size: halfway (geometrically) between matching the
+    /// width and matching the height, so a small window shrinks its texts by less than its short side does, but never so
+    /// large that less than the arranged room is left across or down.</summary>
+    public float ScaleFor(float screenWidth, float screenHeight)
+    {
+        bool portrait = IsPortrait(screenWidth, screenHeight);
+        var reference = portrait ? new Vector2(ReferenceResolution.Y, ReferenceResolution.X) : ReferenceResolution;
+        var room = portrait ? PortraitRoom : LandscapeRoom;
+        if (!(reference.X > 0f && reference.Y > 0f)) return 1f;
+        float scale = MathF.Sqrt(screenWidth / reference.X * (screenHeight / reference.Y));
+        if (room.X > 0f) scale = Math.Min(scale, screenWidth / room.X);
+        if (room.Y > 0f) scale = Math.Min(scale, screenHeight / room.Y);
+        return float.IsFinite(scale) && scale > 0f ? scale : 1f;
+    }
+
+    /// <summary>The canvas's size in reference pixels on a screen of this size.</summary>
+    public Vector2 SizeFor(float screenWidth, float screenHeight) =>
+        new Vector2(screenWidth, screenHeight) / ScaleFor(screenWidth, screenHeight);
     /// <summary>Reference pixels to screen pixels after the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 

@@ -12,6 +12,12 @@ public sealed class UiListLayout : Component
     /// <summary>Entries in a row: 1 is a list.</summary>
     public int Columns { get => columns; set => columns = Math.Max(1, value); }
 
+    int portraitColumns;
+    /// <summary>Entries in a row in a portrait window, when fewer fit there (0: <see cref="Columns"/>).</summary>
+    public int PortraitColumns { get => portraitColumns; set => portraitColumns = Math.Max(0, value); }
+
+    int Across(bool portrait) => portrait && portraitColumns > 0 ? portraitColumns : columns;
+
     /// <summary>Each entry's size in reference pixels. A width of 0 spans the node's width less the side padding (a list
     /// whose rows are as wide as their view).</summary>
     public Vector2 CellSize { get; set; } = new(100f, 100f);
@@ -31,16 +37,18 @@ public sealed class UiListLayout : Component
     protected internal override void Deactivated() => Scene.Ui.RemoveLayout(this);
 
     /// <summary>The height the node takes for this many entries.</summary>
-    public float HeightFor(int entries)
+    public float HeightFor(int entries, bool portrait = false)
     {
+        int columns = Across(portrait);
         int rows = (entries + columns - 1) / columns;
         return PaddingTop + PaddingBottom + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
     }
 
-    internal void Arrange()
+    internal void Arrange(bool portrait)
     {
         var own = Object.GetComponent<RectTransform>();
         if (own is null) return;
+        int columns = Across(portrait);
         var t = Object.Transform;
         bool span = CellSize.X <= 0f;
         int k = 0;
@@ -69,7 +77,7 @@ public sealed class UiListLayout : Component
             k++;
         }
         Placed = k;
-        own.SizeDelta = new Vector2(own.SizeDelta.X, HeightFor(k));
+        own.SizeDelta = new Vector2(own.SizeDelta.X, HeightFor(k, portrait));
     }
 }
 

@@ -58,6 +58,9 @@ public sealed partial class UiRuntime
 
     public Scene Scene { get; }
 
+    /// <summary>The last layout was for a window taller than wide: nodes took their portrait places.</summary>
+    public bool Portrait { get; private set; }
+
     /// <summary>The shown nodes of every active canvas after the last layout, in draw order.</summary>
     public ReadOnlySpan<UiNode> Nodes => nodes.AsSpan(0, count);
 
@@ -103,18 +106,17 @@ public sealed partial class UiRuntime
     {
         laidWidth = screenWidth;
         laidHeight = screenHeight;
+        Portrait = Canvas.IsPortrait(screenWidth, screenHeight);
         count = 0;
         // Lists first: their entries' places and their own heights are what the rest is laid out from.
-        for (int i = 0; i < layouts.Count; i++) layouts[i].Arrange();
+        for (int i = 0; i < layouts.Count; i++) layouts[i].Arrange(Portrait);
         var screen = new UiRect(0f, 0f, screenWidth, screenHeight);
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
             var o = canvas.Object;
             if (o.IsDestroyed || !o.ActiveInHierarchy || InsideCanvas(o)) continue;
-            var reference = canvas.ReferenceResolution;
-            float scale = reference.X > 0f && reference.Y > 0f ? Math.Min(screenWidth / reference.X, screenHeight / reference.Y) : 1f;
-            if (!float.IsFinite(scale) || scale <= 0f) scale = 1f;
+            float scale = canvas.ScaleFor(screenWidth, screenHeight);
             canvas.ScaleFactor = scale;
             var rect = o.GetComponent<RectTransform>();
             if (rect is null)
@@ -190,11 +192,13 @@ public sealed partial class UiRuntime
             if (!o.ActiveSelf || o.IsDestroyed) continue;
             var rect = o.GetComponent<RectTransform>();
             if (rect is null) continue;   // not a UI node: it and what hangs under it are left out
-            if (scroll is not null && ReferenceEquals(scroll.Content, rect)) HangContent(scroll, rect, canvasScale);
+            if (scroll is not null && ReferenceEquals(scroll.Content, rect)) HangContent(scroll, rect, canvasScale, Portrait);
 
-            var own = Place(parentRect, rect, canvasScale);
+            var own = Place(parentRect, rect, canvasScale, Portrait);
             rect.ScreenRect = own;
-            var pivot = new Vector2(own.X + rect.Pivot.X * own.Width, own.Y + rect.Pivot.Y * own.Height);
+            var turn = Portrait && rect.Portrait is { } placed ? placed.Pivot : rect.Pivot;
+            rect.LaidPivot = turn;
+            var pivot = new Vector2(own.X + turn.X * own.Width, own.Y + turn.Y * own.Height);
             var s = rect.Scale;
             var nodeOffset = offset + scale * pivot * (Vector2.One - s);
             var nodeScale = scale * s;
@@ -220,16 +224,17 @@ public sealed partial class UiRuntime
 
     /// <summary>A child's rectangle inside its parent's: anchors, pivot, anchored position and size delta, in reference
     /// pixels times the canvas scale.</summary>
-    public static UiRect Place(UiRect parent, RectTransform rect, float canvasScale)
+    public static UiRect Place(UiRect parent, RectTransform rect, float canvasScale, bool portrait = false)
     {
+        var p = rect.PlacementFor(portrait);
         var origin = new Vector2(parent.X, parent.Y);
         var span = new Vector2(parent.Width, parent.Height);
-        var min = origin + rect.AnchorMin * span;
-        var max = origin + rect.AnchorMax * span;
-        var size = max - min + rect.SizeDelta * canvasScale;
+        var min = origin + p.AnchorMin * span;
+        var max = origin + p.AnchorMax * span;
+        var size = max - min + p.Size * canvasScale;
         size = Vector2.Max(size, Vector2.Zero);
-        var pivotAt = min + (max - min) * rect.Pivot + rect.AnchoredPosition * canvasScale;
-        var corner = pivotAt - rect.Pivot * size;
+        var pivotAt = min + (max - min) * p.Pivot + p.Position * canvasScale;
+        var corner = pivotAt - p.Pivot * size;
         return new UiRect(corner.X, corner.Y, size.X, size.Y);
     }
 
@@ -250,26 +255,23 @@ public sealed partial class UiRuntime
     }
 
     /// <summary>The content hangs from the view's start edge (left, or top) and is moved along by the scroll position.</summary>
-    static void HangContent(UiScrollView view, RectTransform content, float canvasScale)
+    static void HangContent(UiScrollView view, RectTransform content, float canvasScale, bool portrait)
     {
         var viewSize = view.ViewSize;
+        var p = content.PlacementFor(portrait);
         if (view.Horizontal)
         {
-            float overflow = Math.Max(0f, content.SizeDelta.X - viewSize.X);
+            float overflow = Math.Max(0f, p.Size.X - viewSize.X);
             view.OverflowPixels = overflow * canvasScale;
-            content.AnchorMin = new Vector2(0f, content.AnchorMin.Y);
-            content.AnchorMax = new Vector2(0f, content.AnchorMax.Y);
-            content.Pivot = new Vector2(0f, content.Pivot.Y);
-            content.AnchoredPosition = new Vector2(-view.NormalizedPosition * overflow, content.AnchoredPosition.Y);
+            content.Hang(new Vector2(0f, p.AnchorMin.Y), new Vector2(0f, p.AnchorMax.Y), new Vector2(0f, p.Pivot.Y),
+                new Vector2(-view.NormalizedPosition * overflow, p.Position.Y), portrait);
         }
         else
         {
-            float overflow = Math.Max(0f, content.SizeDelta.Y - viewSize.Y);
+            float overflow = Math.Max(0f, p.Size.Y - viewSize.Y);
             view.OverflowPixels = overflow * canvasScale;
-            content.AnchorMin = new Vector2(content.AnchorMin.X, 1f);
-            content.AnchorMax = new Vector2(content.AnchorMax.X, 1f);
-            content.Pivot = new Vector2(content.Pivot.X, 1f);
-            content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, view.NormalizedPosition * overflow);
+            content.Hang(new Vector2(p.AnchorMin.X, 1f), new Vector2(p.AnchorMax.X, 1f), new Vector2(p.Pivot.X, 1f),
+                new Vector2(p.Position.X, view.NormalizedPosition * overflow), portrait);
         }
     }
 
@@ -279,8 +281,11 @@ public sealed partial class UiRuntime
     /// width). Done again only when the text, the rectangle or the size changed.</summary>
     void Fit(UiText text, UiRect rect, float canvasScale)
     {
-        float size = Math.Max(0f, text.FontSize * canvasScale);
+        float own = Portrait && text.PortraitFontSize > 0f ? text.PortraitFontSize : text.FontSize;
+        float size = Math.Max(0f, own * canvasScale);
         if (!float.IsFinite(size)) size = 0f;
+        // Small windows: readable first, then shrunk only as far as the box needs.
+        if (size > 0f) size = Math.Max(size, UiText.MinimumPixels);
         bool measured = text.MeasuredVersion == text.Version && text.MeasuredWith == measureStamp;
         if (measured && text.FitWrap == text.Wrap && text.FitWidth == rect.Width && text.FitHeight == rect.Height && text.FitSize == size)
             return;
