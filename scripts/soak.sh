@@ -10,5 +10,5 @@ alsa=$(mktemp)
 trap 'rm -f "$alsa"' EXIT
 printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$alsa"
 dotnet build bench -c Release -v quiet -nologo >/dev/null
-ALSA_CONFIG_PATH="$alsa" xvfb-run -a -s "-screen 0 1280x720x24" \
+ALSA_CONFIG_PATH="$alsa" xvfb-run -a -n $((100 + RANDOM % 900)) -s "-screen 0 1280x720x24" \
   dotnet run --no-build -c Release --project bench -- --frames 2000 --soak "$seconds" --out "$out" "$@"

@@ -22,7 +22,7 @@ window_enter() {
   fi
   dotnet build src/desktop -c Release -v quiet -nologo >/dev/null
   mkdir -p "$out"
-  exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" --inside "$(cd "$out" && pwd)"
+  exec xvfb-run -a -n $((100 + RANDOM % 900)) -s "-screen 0 1280x720x24" "$0" --inside "$(cd "$out" && pwd)"
 }
 
 game=src/desktop/bin/Release/net10.0/Lanerunner.dll
