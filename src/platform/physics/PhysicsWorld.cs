@@ -87,6 +87,7 @@ public sealed partial class PhysicsWorld
         WriteBack();
         FindPairs();
         DiffPairs();
+        MergeZoneEvents();
         Dispatch();
     }
 
