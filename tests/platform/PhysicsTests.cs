@@ -683,6 +683,42 @@ public sealed class PhysicsTests
         Assert.Contains(afresh, l => l.EndsWith("zone TriggerEnter runner"));
     }
 
+    /// <summary>
+    /// A coin the zone holds changes hands without leaving: it starts moving (a rigid body), or the zone turns so that it is
+    /// no longer a box along the axes. Its pair goes on staying, every step, with no exit and no enter; switching the zone
+    /// off and on again does end it and begin it anew.
+    /// </summary>
+    [Theory]
+    [InlineData("body")]
+    [InlineData("turn")]
+    [InlineData("off")]
+    public void A_coin_a_zone_holds_keeps_its_pair_while_it_or_the_zone_changes_hands(string change)
+    {
+        var w = new World();
+        var zone = w.Add("zone", new Vector3(0f, 1f, 0f));
+        zone.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        var box = zone.AddComponent(new BoxCollider { Size = new Vector3(6f, 4f, 30f), IsTrigger = true });
+        var (coin, _) = w.Sphere("coin", new Vector3(0f, 1f, 5f), 0.5f);
+        w.Frames(10);
+        switch (change)
+        {
+            case "body": coin.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false }); break;
+            case "turn": zone.Transform.LocalEulerAngles = new Vector3(0f, 10f, 0f); break;
+            default: box.Enabled = false; break;
+        }
+        w.Frames(10);
+        if (change == "turn") zone.Transform.LocalEulerAngles = Vector3.Zero;
+        if (change == "off") box.Enabled = true;
+        w.Frames(10);
+
+        var events = w.Of("zone", "coin").Select(l => l.Split(' ')[2]).ToList();
+        string[] expected = change == "off"
+            ? ["TriggerEnter", .. Enumerable.Repeat("TriggerStay", 9), "TriggerExit", "TriggerEnter", .. Enumerable.Repeat("TriggerStay", 9)]
+            : ["TriggerEnter", .. Enumerable.Repeat("TriggerStay", 29)];
+        Assert.Equal(expected, events);
+        Assert.Equal(events, w.Of("coin", "zone").Select(l => l.Split(' ')[2]));
+    }
+
     /// <summary>Stays nobody listens to are not raised; a listener added later, on the object or on a body the collider
     /// moves to, hears them from the next step on.</summary>
     [Fact]
