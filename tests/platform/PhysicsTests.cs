@@ -382,6 +382,28 @@ public sealed class PhysicsTests
         Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerEnter zone", Assert.Single(w.Of("runner", "zone")));
     }
 
+    /// <summary>A body switched off sleeps in the engine; back on, where it stood, it wakes and carries on falling at
+    /// once, and a kinematic one follows its transform again.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_switched_off_and_on_again_where_it_stood_moves_again_at_the_next_step(bool kinematic)
+    {
+        var w = new World();
+        var (runner, rb, _) = w.Runner(new Vector3(0f, 20f, 0f), gravity: !kinematic);
+        rb.IsKinematic = kinematic;
+        w.Frames(5);
+        runner.SetActive(false);
+        w.Frames(30);
+        var at = runner.Transform.Position;
+        runner.SetActive(true);
+        if (kinematic) runner.AddComponent(new Mover { PerFrame = new Vector3(0f, 0f, 0.1f) });
+        w.Frames(3);
+        // A kinematic body reaches, in each step, where its transform was moved to in the frame before.
+        if (kinematic) Assert.Equal(at.Z + 0.2f, rb.Body!.Position.Z, 1e-4f);
+        else Assert.True(runner.Transform.Position.Y < at.Y - 0.01f, $"still at {runner.Transform.Position.Y}");
+    }
+
     [Fact]
     public void TurningASolidIntoATriggerLetsTheRunnerThroughAtTheNextStep()
     {
