@@ -240,6 +240,30 @@ public sealed partial class PhysicsWorld
         if (at < 0) live.Insert(~at, pair);
     }
 
+    List<ContactPair> handed = new();
+
+    /// <summary>Puts a box's whole list (in key order) among the live pairs in one merge: a box switched off holds hundreds.</summary>
+    void HandOverAll(List<ContactPair> run)
+    {
+        if (run.Count == 0) return;
+        var a = CollectionsMarshal.AsSpan(live);
+        var b = CollectionsMarshal.AsSpan(run);
+        handed.Clear();
+        int i = 0, j = 0;
+        while (i < a.Length || j < b.Length)
+        {
+            int c = i >= a.Length ? 1 : j >= b.Length ? -1 : a[i].CompareTo(b[j]);
+            if (c <= 0)
+            {
+                handed.Add(a[i++]);
+                if (c == 0) j++;
+            }
+            else handed.Add(b[j++]);
+        }
+        (live, handed) = (handed, live);
+        handed.Clear();
+    }
+
     /// <summary>Where the pair is among the live pairs, or the complement of where it would go.</summary>
     int LiveIndexOf(in ContactPair pair)
     {
@@ -286,7 +310,7 @@ public sealed partial class PhysicsWorld
             memory.Events.Clear();
             if (memory.Pass != pass)
             {
-                foreach (var pair in memory.Run) HandOver(pair);
+                HandOverAll(memory.Run);
                 memory.Inside.Clear();
                 memory.Run.Clear();
                 memory.Changes.Clear();
