@@ -382,6 +382,28 @@ public sealed class PhysicsTests
         Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerEnter zone", Assert.Single(w.Of("runner", "zone")));
     }
 
+    /// <summary>A body switched off sleeps in the engine; back on, where it stood, it wakes and carries on falling at
+    /// once, and a kinematic one follows its transform again.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_switched_off_and_on_again_where_it_stood_moves_again_at_the_next_step(bool kinematic)
+    {
+        var w = new World();
+        var (runner, rb, _) = w.Runner(new Vector3(0f, 20f, 0f), gravity: !kinematic);
+        rb.IsKinematic = kinematic;
+        w.Frames(5);
+        runner.SetActive(false);
+        w.Frames(30);
+        var at = runner.Transform.Position;
+        runner.SetActive(true);
+        if (kinematic) runner.AddComponent(new Mover { PerFrame = new Vector3(0f, 0f, 0.1f) });
+        w.Frames(3);
+        // A kinematic body reaches, in each step, where its transform was moved to in the frame before.
+        if (kinematic) Assert.Equal(at.Z + 0.2f, rb.Body!.Position.Z, 1e-4f);
+        else Assert.True(runner.Transform.Position.Y < at.Y - 0.01f, $"still at {runner.Transform.Position.Y}");
+    }
+
     [Fact]
     public void TurningASolidIntoATriggerLetsTheRunnerThroughAtTheNextStep()
     {
@@ -681,6 +703,42 @@ public sealed class PhysicsTests
         Assert.Contains(afresh, l => l.EndsWith("zone TriggerExit b7"));
         Assert.Contains(afresh, l => l.EndsWith("zone TriggerEnter shadow"));
         Assert.Contains(afresh, l => l.EndsWith("zone TriggerEnter runner"));
+    }
+
+    /// <summary>
+    /// A coin the zone holds changes hands without leaving: it starts moving (a rigid body), or the zone turns so that it is
+    /// no longer a box along the axes. Its pair goes on staying, every step, with no exit and no enter; switching the zone
+    /// off and on again does end it and begin it anew.
+    /// </summary>
+    [Theory]
+    [InlineData("body")]
+    [InlineData("turn")]
+    [InlineData("off")]
+    public void A_coin_a_zone_holds_keeps_its_pair_while_it_or_the_zone_changes_hands(string change)
+    {
+        var w = new World();
+        var zone = w.Add("zone", new Vector3(0f, 1f, 0f));
+        zone.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        var box = zone.AddComponent(new BoxCollider { Size = new Vector3(6f, 4f, 30f), IsTrigger = true });
+        var (coin, _) = w.Sphere("coin", new Vector3(0f, 1f, 5f), 0.5f);
+        w.Frames(10);
+        switch (change)
+        {
+            case "body": coin.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false }); break;
+            case "turn": zone.Transform.LocalEulerAngles = new Vector3(0f, 10f, 0f); break;
+            default: box.Enabled = false; break;
+        }
+        w.Frames(10);
+        if (change == "turn") zone.Transform.LocalEulerAngles = Vector3.Zero;
+        if (change == "off") box.Enabled = true;
+        w.Frames(10);
+
+        var events = w.Of("zone", "coin").Select(l => l.Split(' ')[2]).ToList();
+        string[] expected = change == "off"
+            ? ["TriggerEnter", .. Enumerable.Repeat("TriggerStay", 9), "TriggerExit", "TriggerEnter", .. Enumerable.Repeat("TriggerStay", 9)]
+            : ["TriggerEnter", .. Enumerable.Repeat("TriggerStay", 29)];
+        Assert.Equal(expected, events);
+        Assert.Equal(events, w.Of("coin", "zone").Select(l => l.Split(' ')[2]));
     }
 
     /// <summary>Stays nobody listens to are not raised; a listener added later, on the object or on a body the collider

@@ -90,6 +90,30 @@ public class CoinUpkeepTests
         Assert.Equal(10f, AngleBetween(p0, pickupModel.LocalRotation), 0);
     }
 
+    /// <summary>Every coin turns 150 degrees a second of game time, whatever the frame's length: slowed time turns them
+    /// slower from the very next frame, on all the coins of a trail alike.</summary>
+    [Theory]
+    [InlineData(0.5f, 15f)]
+    [InlineData(0.25f, 7.5f)]
+    public void Coins_spin_by_game_time_and_follow_a_change_of_time_scale_at_once(float scale, float degrees)
+    {
+        var g = new TestGame();
+        g.RunAtFullSpeed();
+        var coins = Enumerable.Range(0, 3).Select(i => g.Copy("makeitemcoin", g.Ahead(30f + 2f * i, 1f, 2.5f))).ToList();
+        g.StepSeconds(1.2f); // past the coins' random start delays
+        var models = coins.Select(c => c.Child(Names.CoinModel)!.Transform).ToList();
+        var before = models.Select(m => m.LocalRotation).ToList();
+        g.StepSeconds(0.1f);
+        g.Scene.Clock.TimeScale = scale;
+        var mid = models.Select(m => m.LocalRotation).ToList();
+        g.StepSeconds(0.2f);
+        for (int i = 0; i < models.Count; i++)
+        {
+            Assert.Equal(15f, AngleBetween(before[i], mid[i]), 0.01);
+            Assert.Equal(degrees, AngleBetween(mid[i], models[i].LocalRotation), 0.01);
+        }
+    }
+
     static float AngleBetween(Quaternion a, Quaternion b) =>
         2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * 180f / MathF.PI;
 

@@ -21,6 +21,30 @@ public class Chekdestroi : Behaviour
     /// <summary>How far ahead of the runner a coin may lie and still be pulled.</summary>
     public const float MagnetAhead = 7f;
 
+    /// <summary>Degrees a second the model spins about its own y.</summary>
+    const float SpinSpeed = 150f;
+
+    /// <summary>The turn of one frame, worked out once a frame for every coin copied from the same template (copies share
+    /// it), not once a coin: a trail holds dozens.</summary>
+    sealed class SpinTurn
+    {
+        int degreesBits = -1;
+        Quaternion turn;
+
+        public Quaternion For(float degrees)
+        {
+            int bits = BitConverter.SingleToInt32Bits(degrees);
+            if (bits != degreesBits)
+            {
+                turn = EulerMath.FromEuler(new Vector3(0f, degrees, 0f));
+                degreesBits = bits;
+            }
+            return turn;
+        }
+    }
+
+    readonly SpinTurn spin = new();
+
     public override void Start()
     {
         if (Tag != Tags.Coin) return;
@@ -57,7 +81,12 @@ public class Chekdestroi : Behaviour
             var p = Transform.Position;
             if (p.Z <= r.Z + MagnetAhead && Vector3.Distance(p, r) < MagnetReach) pull(r);
         }
-        if (alowrotay && coin is not null) coin.Transform.Rotate(new Vector3(0f, 150f * Time.DeltaTime, 0f));
+        if (alowrotay && coin is not null)
+        {
+            // The same turn as Rotate about the own y axis, without working out the same sines for every coin.
+            var t = coin.Transform;
+            t.LocalRotation = t.LocalRotation * spin.For(SpinSpeed * Time.DeltaTime);
+        }
     }
 
     // Each axis re-reads the position after the previous move; the pull catches up faster from behind than from ahead.

@@ -41,5 +41,6 @@ internal struct ContactPair : IComparable<ContactPair>
 
 internal enum ContactPhase { Enter, Stay, Exit }
 
-/// <summary>A pair's event; <paramref name="Live"/> is where the pair now sits among the live pairs (−1 once it has gone).</summary>
-internal readonly record struct ContactEvent(ContactPair Pair, ContactPhase Phase, int Live);
+/// <summary>A pair's event; <paramref name="Live"/> is where the pair now sits among the live pairs, or among the pairs of
+/// <paramref name="Zone"/> when a box raised it (−1 once it has gone).</summary>
+internal readonly record struct ContactEvent(ContactPair Pair, ContactPhase Phase, int Live, ZoneMemory? Zone = null);

@@ -224,13 +224,22 @@ public sealed partial class PhysicsWorld
         c.Pose = pose;
     }
 
+    /// <summary>
+    /// Moves a static body to its transform. Jitter's own setters also wake a static for a step, which files its shape in
+    /// the tree a second time at the end of that step with the box unchanged; nothing sleeping can touch a static here
+    /// (moving bodies never sleep, parked ones touch nothing), so the body is moved in place and filed once.
+    /// </summary>
     void PlaceStatic(Collider c)
     {
         var body = c.StaticBody!;
         JVector pos = c.Transform.Position;
-        if (pos != body.Position) body.Position = pos;
         JQuaternion rot = c.Transform.Rotation;
-        if (rot != body.Orientation) body.Orientation = rot;
+        ref var data = ref body.Data;
+        if (pos == data.Position && rot == data.Orientation) return;
+        data.Position = pos;
+        data.Orientation = rot;
+        body.ClearContactCache();
+        foreach (var shape in body.Shapes) world.DynamicTree.Update(shape);
     }
 
     void Detach(Collider c)

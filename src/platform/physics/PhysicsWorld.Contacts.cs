@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     List<ContactPair> live = new();
     List<ContactPair> next = new();
     List<ContactPair> found = new();
-    readonly List<ContactEvent> events = new();
+    List<ContactEvent> events = new();
     readonly List<IDynamicTreeProxy> hits = new();
     readonly List<Behaviour> receivers = new();
 
@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < span.Length; i++)
             if (kept == 0 || span[i].CompareTo(span[kept - 1]) != 0) span[kept++] = span[i];
         found.RemoveRange(kept, found.Count - kept);
-        MergeZoneRuns();
+        EndZonePass();
     }
 
     /// <summary>Boxes along the axes and spheres are decided from their geometry; other shapes by the narrow phase.</summary>
@@ -144,7 +144,7 @@ public sealed partial class PhysicsWorld
             Send(p.A, p.BodyA, p.B, p.Trigger, ev.Phase);
             Send(p.B, p.BodyB, p.A, p.Trigger, ev.Phase);
             // Looked at after the handlers, which may have added a listener (that counts as a change too).
-            if (!exit && Deaf(p)) CollectionsMarshal.AsSpan(live)[ev.Live].Deaf = listeners;
+            if (!exit && Deaf(p)) CollectionsMarshal.AsSpan(ev.Zone is { } zone ? zone.Run : live)[ev.Live].Deaf = listeners;
         }
         events.Clear();
     }

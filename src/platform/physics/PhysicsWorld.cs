@@ -87,6 +87,7 @@ public sealed partial class PhysicsWorld
         WriteBack();
         FindPairs();
         DiffPairs();
+        MergeZoneEvents();
         Dispatch();
     }
 
@@ -134,6 +135,9 @@ public sealed partial class PhysicsWorld
         body.EnableCcd = false;
         rb.PendingAcceleration = Vector3.Zero;
         rb.Parked = true;
+        // Asleep, its shapes leave the tree's moving set and their candidate pairs lapse, so the world's step no longer
+        // walks them; moving it back wakes it.
+        body.SetActivationState(false);
     }
 
     /// <summary>Back where its transform is now (it may have been moved while off), with the velocity it left with.</summary>
@@ -145,6 +149,7 @@ public sealed partial class PhysicsWorld
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         if (!rb.IsKinematic) body.Velocity = rb.StoredVelocity;
+        body.SetActivationState(true);
         rb.SyncedChain = t.ChainStamp;
     }
 
