@@ -77,10 +77,12 @@ internal sealed class DrawGather
     /// </summary>
     void PrepareSome(int budget)
     {
-        for (; budget > 0 && unseen.Count > 0; budget--)
+        while (budget > 0 && unseen.Count > 0)
         {
             var node = unseen.Dequeue();
+            node.Queued = false;
             if (node.Spare || node.Object.IsDestroyed || node.PreparedStamp == node.Transform.SubtreeStamp) continue;
+            budget--;
             node.PreparedStamp = node.Transform.SubtreeStamp;
             var components = node.Object.Components;
             if (components.Count != node.ComponentCount) Rescan(node, components);
@@ -95,14 +97,24 @@ internal sealed class DrawGather
             for (int i = 0; i < children.Count; i++)
             {
                 var child = NodeOf(children[i].Object);
-                if (child.PreparedStamp != child.Transform.SubtreeStamp) unseen.Enqueue(child);
+                if (child.PreparedStamp != child.Transform.SubtreeStamp) Queue(child);
             }
         }
+    }
+
+    // Once in the queue at most: it can hold no more than there are nodes.
+    void Queue(Node node)
+    {
+        if (node.Queued) return;
+        node.Queued = true;
+        unseen.Enqueue(node);
     }
 
     void Forget(Scene current)
     {
         nodes.Clear();
+        // The old scene's nodes are let go; only the spares, which hold nothing, stay.
+        unseen.Clear();
         roots.Clear();
         scene = current;
         rootsStamp = -1;
@@ -174,7 +186,7 @@ internal sealed class DrawGather
             node.Subtree = Bounds.Empty;
             node.SubtreeParts = 0;
             // Looked into again whenever something under it changed: a pickup laid under a switched-off holder.
-            unseen.Enqueue(node);
+            Queue(node);
             return;
         }
         bool worldChanged = forced || t.Stamp != node.LocalStamp;
@@ -361,6 +373,8 @@ internal sealed class DrawGather
         public Transform Transform = null!;
         /// <summary>Waiting in the spares, for no object.</summary>
         public bool Spare;
+        /// <summary>Waiting to be made ready, see <see cref="PrepareSome"/>.</summary>
+        public bool Queued;
         /// <summary>The subtree stamp when it was last made ready while switched off, see <see cref="PrepareSome"/>.</summary>
         public long PreparedStamp = -1;
         public long SubtreeStamp = -1, LocalStamp = -1;
