@@ -17,6 +17,10 @@ internal sealed class DrawGather
     public const int Mirrored = 1, Translucent = 2;
 
     readonly Dictionary<SceneObject, Node> nodes = new(ReferenceEqualityComparer.Instance);
+    // Nodes of destroyed objects, for the objects made after them: coins and pieces come and go all along the track.
+    readonly Stack<Node> spare = new();
+    // Switched-off objects not yet looked into: the pools' coins and pickups, which come on one by one along the track.
+    readonly Queue<Node> unseen = new();
     readonly List<Node> roots = new();
     Scene? scene;
     long rootsStamp = -1;
@@ -54,13 +58,63 @@ internal sealed class DrawGather
                 camera.Orthographic, camera.OrthographicSize);
             layerCull = camera.LayerCullDistances;
             for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+            // Near to far, so the depth test throws away the hidden pixels of what comes after. Translucent parts keep
+            // the scene's order.
+            for (int i = 0; i < Batches.Length; i++)
+                if ((i % States & Translucent) == 0) Batches[i].SortNearToFar();
         }
+        PrepareSome(PreparedPerFrame);
         if (nodes.Count > objects.Count) Sweep();
+    }
+
+    /// <summary>Switched-off objects made ready in a frame, a few frames' worth of the scene's pools while it loads.</summary>
+    const int PreparedPerFrame = 256;
+
+    /// <summary>
+    /// Makes what a switched-off object needs when it comes on (its node, its parts, room for its children, and the same
+    /// for everything below it), so a pooled coin shown for the first time mid-run makes no garbage. A few a frame: a
+    /// scene full of pools would otherwise cost one long frame.
+    /// </summary>
+    void PrepareSome(int budget)
+    {
+        while (budget > 0 && unseen.Count > 0)
+        {
+            var node = unseen.Dequeue();
+            node.Queued = false;
+            if (node.Spare || node.Object.IsDestroyed || node.PreparedStamp == node.Transform.SubtreeStamp) continue;
+            budget--;
+            node.PreparedStamp = node.Transform.SubtreeStamp;
+            var components = node.Object.Components;
+            if (components.Count != node.ComponentCount) Rescan(node, components);
+            var children = node.Transform.Children;
+            if (node.Children.Length < children.Count) Array.Resize(ref node.Children, Math.Max(4, children.Count * 2));
+            if (children.Count >= 2 * CellSize)
+            {
+                if (node.Sorted.Length < node.Children.Length) node.Sorted = new Node[node.Children.Length];
+                int cells = (children.Count + CellSize - 1) / CellSize;
+                if (node.Cells.Length < cells) node.Cells = new Cell[cells * 2];
+            }
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = NodeOf(children[i].Object);
+                if (child.PreparedStamp != child.Transform.SubtreeStamp) Queue(child);
+            }
+        }
+    }
+
+    // Once in the queue at most: it can hold no more than there are nodes.
+    void Queue(Node node)
+    {
+        if (node.Queued) return;
+        node.Queued = true;
+        unseen.Enqueue(node);
     }
 
     void Forget(Scene current)
     {
         nodes.Clear();
+        // The old scene's nodes are let go; only the spares, which hold nothing, stay.
+        unseen.Clear();
         roots.Clear();
         scene = current;
         rootsStamp = -1;
@@ -75,10 +129,17 @@ internal sealed class DrawGather
         {
             var obj = objects[i];
             if (obj.Transform.Parent is not null || obj.IsDestroyed) continue;
-            var node = count < roots.Count && roots[count].Object == obj ? roots[count] : NodeOf(obj);
+            Node node;
+            if (count < roots.Count && roots[count].Object == obj) node = roots[count];
+            else
+            {
+                if (count < roots.Count) Release(roots[count]);
+                node = NodeOf(obj);
+            }
             if (count < roots.Count) roots[count] = node; else roots.Add(node);
             count++;
         }
+        for (int i = count; i < roots.Count; i++) Release(roots[i]);
         if (roots.Count > count) roots.RemoveRange(count, roots.Count - count);
     }
 
@@ -86,10 +147,23 @@ internal sealed class DrawGather
     {
         if (!nodes.TryGetValue(obj, out var node))
         {
-            node = new Node(obj);
+            node = spare.Count > 0 ? spare.Pop() : new Node();
+            node.Take(obj);
             nodes.Add(obj, node);
         }
         return node;
+    }
+
+    /// <summary>Gives the node of a destroyed object, and those of its destroyed children, back for reuse; a node whose
+    /// object lives on (it only moved) stays.</summary>
+    void Release(Node node)
+    {
+        if (node.Spare || !node.Object.IsDestroyed) return;
+        nodes.Remove(node.Object);
+        node.Spare = true;
+        for (int i = 0; i < node.ChildCount; i++) Release(node.Children[i]);
+        node.Drop();
+        spare.Push(node);
     }
 
     /// <summary>
@@ -111,6 +185,8 @@ internal sealed class DrawGather
             node.LocalStamp = -1;
             node.Subtree = Bounds.Empty;
             node.SubtreeParts = 0;
+            // Looked into again whenever something under it changed: a pickup laid under a switched-off holder.
+            Queue(node);
             return;
         }
         bool worldChanged = forced || t.Stamp != node.LocalStamp;
@@ -133,6 +209,7 @@ internal sealed class DrawGather
             var child = node.Children[i];
             if (i >= node.ChildCount || child.Transform != childTransform)
             {
+                if (i < node.ChildCount) Release(child);
                 child = node.Children[i] = NodeOf(childTransform.Object);
                 regroup = true;
             }
@@ -141,7 +218,11 @@ internal sealed class DrawGather
             subtree = Bounds.Union(subtree, child.Subtree);
             parts += child.SubtreeParts;
         }
-        if (node.ChildCount > children.Count) Array.Clear(node.Children, children.Count, node.ChildCount - children.Count);
+        if (node.ChildCount > children.Count)
+        {
+            for (int i = children.Count; i < node.ChildCount; i++) Release(node.Children[i]);
+            Array.Clear(node.Children, children.Count, node.ChildCount - children.Count);
+        }
         node.ChildCount = children.Count;
         node.Subtree = subtree;
         node.SubtreeParts = parts;
@@ -170,7 +251,7 @@ internal sealed class DrawGather
                 node.Sorted[i] = child;
             }
             Array.Clear(node.Sorted, count, node.Sorted.Length - count);
-            Array.Sort(node.Sorted, 0, count, ByKey.Instance);
+            node.Sorted.AsSpan(0, count).Sort(ByKey);
             int cells = (count + CellSize - 1) / CellSize;
             if (node.Cells.Length < cells) node.Cells = new Cell[cells * 2];
             node.CellCount = cells;
@@ -190,11 +271,8 @@ internal sealed class DrawGather
         }
     }
 
-    sealed class ByKey : IComparer<Node>
-    {
-        public static readonly ByKey Instance = new();
-        public int Compare(Node? a, Node? b) => a!.SortKey.CompareTo(b!.SortKey);
-    }
+    // A kept delegate: sorting through an IComparer wraps its method in a new one at every call.
+    static readonly Comparison<Node> ByKey = static (a, b) => a.SortKey.CompareTo(b.SortKey);
 
     void RefreshParts(Node node, bool worldChanged)
     {
@@ -277,23 +355,28 @@ internal sealed class DrawGather
                 culled++;
                 continue;
             }
-            Batches[p.Batch].Add(p.Instance);
+            Batches[p.Batch].Add(p.Instance, culler.Depth(p.Centre, p.Extents));
             drawn++;
         }
     }
 
-    /// <summary>Drops what is kept for destroyed objects.</summary>
+    /// <summary>Drops what is kept for destroyed objects that were not seen to go (under a switched-off parent).</summary>
     void Sweep()
     {
-        foreach (var (obj, _) in nodes)
-            if (obj.IsDestroyed) nodes.Remove(obj);
+        foreach (var (_, node) in nodes) Release(node);
     }
 
-    /// <summary>What is kept of one scene object.</summary>
-    sealed class Node(SceneObject obj)
+    /// <summary>What is kept of one scene object; taken again for another object once its own is destroyed.</summary>
+    sealed class Node
     {
-        public readonly SceneObject Object = obj;
-        public readonly Transform Transform = obj.Transform;
+        public SceneObject Object = null!;
+        public Transform Transform = null!;
+        /// <summary>Waiting in the spares, for no object.</summary>
+        public bool Spare;
+        /// <summary>Waiting to be made ready, see <see cref="PrepareSome"/>.</summary>
+        public bool Queued;
+        /// <summary>The subtree stamp when it was last made ready while switched off, see <see cref="PrepareSome"/>.</summary>
+        public long PreparedStamp = -1;
         public long SubtreeStamp = -1, LocalStamp = -1;
         public bool Active;
         public Matrix4x4 World;
@@ -310,6 +393,29 @@ internal sealed class DrawGather
         /// <summary>Bounds of the object's own parts, and of every switched-on part in its subtree.</summary>
         public Bounds Own = Bounds.Empty, Subtree = Bounds.Empty;
         public int SubtreeParts;
+
+        /// <summary>Starts afresh for <paramref name="obj"/>, keeping the arrays as they grew.</summary>
+        public void Take(SceneObject obj)
+        {
+            Object = obj;
+            Transform = obj.Transform;
+            Spare = false;
+            SubtreeStamp = LocalStamp = PreparedStamp = -1;
+            Active = false;
+            World = default;
+            ComponentCount = -1;
+            PartCount = ChildCount = CellCount = SubtreeParts = 0;
+            SortKey = 0f;
+            Own = Subtree = Bounds.Empty;
+        }
+
+        /// <summary>Lets go of the objects and parts it refers to, so a spare keeps nothing alive.</summary>
+        public void Drop()
+        {
+            Array.Clear(Parts);
+            Array.Clear(Children);
+            Array.Clear(Sorted);
+        }
     }
 
     readonly record struct Cell(Bounds Bounds, int Parts);

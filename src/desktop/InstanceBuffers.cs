@@ -23,14 +23,15 @@ internal sealed unsafe class InstanceBuffers : IDisposable
         capacities = new int[count];
     }
 
-    /// <summary>Draws <paramref name="count"/> instances of the mesh with the shader, whose instance matrix
+    /// <summary>Draws the batch's instances of the mesh, in the batch's order, with the shader, whose instance matrix
     /// attribute is at <paramref name="instanceLocation"/>; the matrices are in raylib's layout.</summary>
-    public void Draw(int index, Mesh mesh, Shader shader, int instanceLocation, Matrix4x4[] items, int count)
+    public void Draw(int index, Mesh mesh, Shader shader, int instanceLocation, InstanceBatch batch)
     {
+        int count = batch.Count;
         if (count <= 0) return;
         if (staging.Length < count) staging = new Matrix4x4[Math.Max(count, staging.Length * 2)];
         // GL reads each matrix column by column: raylib's layout, transposed.
-        for (int i = 0; i < count; i++) staging[i] = Matrix4x4.Transpose(items[i]);
+        for (int i = 0; i < count; i++) staging[i] = Matrix4x4.Transpose(batch.InOrder(i));
 
         Rlgl.EnableShader(shader.Id);
         // raylib's own convention for instancing: the shader's mvp is view times projection.

@@ -3,62 +3,62 @@ using Raylib_cs;
 
 namespace Lanerunner.Desktop;
 
-/// <summary>The one lit shader: Lambert sun, sky/ground ambient and exponential fog, drawn instanced.</summary>
+/// <summary>The one lit shader: Lambert sun and sky/ground ambient per vertex, exponential-squared fog per pixel, drawn instanced.</summary>
 internal sealed class LitShader : IDisposable
 {
     // The colour rides in the instance matrix's bottom row (0, 0, 0, 1 for any affine transform);
     // its last element is alpha, plus 2 for parts that glow instead of being lit.
+    // The light is worked out per vertex and the fog per pixel. A box's face has one normal at all its corners, so its
+    // light is the same as per pixel; round meshes get their light blended across each triangle. Fog changes along a
+    // long face, and the eye-to-point vector it needs blends exactly, so only the fog is left to the pixels.
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out float fragLit;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform float fogDensity;
+        out vec3 fragColour;
+        out vec3 fragFog;
+        out float fragAlpha;
         void main()
         {
             mat4 m = instanceTransform;
             float w = m[3][3];
             float unlit = step(1.5, w);
-            fragColor = vec4(m[0][3], m[1][3], m[2][3], w - 2.0 * unlit);
-            fragLit = 1.0 - unlit;
+            vec3 colour = vec3(m[0][3], m[1][3], m[2][3]);
+            fragAlpha = w - 2.0 * unlit;
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
             // Rotation times scale: dividing by the squared axis lengths gives the inverse transpose's direction.
             mat3 a = mat3(m);
             vec3 s2 = vec3(dot(a[0], a[0]), dot(a[1], a[1]), dot(a[2], a[2]));
-            fragNormal = a * (vertexNormal / max(s2, vec3(1e-8)));
-            fragPosition = world.xyz;
+            vec3 n = normalize(a * (vertexNormal / max(s2, vec3(1e-8))));
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 lit = colour * (ambient + sunColor * max(dot(n, sunDirection), 0.0));
+            fragColour = mix(lit, colour, unlit);
+            // Scaled by the density here: the pixel needs only its squared length.
+            fragFog = fogDensity * (viewPosition - world.xyz);
             gl_Position = mvp * world;
         }
         """;
 
     const string Fragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in float fragLit;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 viewPosition;
+        in vec3 fragColour;
+        in vec3 fragFog;
+        in float fragAlpha;
         uniform vec3 fogColor;
-        uniform float fogDensity;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = fragColor.rgb * (ambient + sunColor * max(dot(n, sunDirection), 0.0));
-            vec3 colour = mix(fragColor.rgb, lit, fragLit);
-            float d = fogDensity * length(viewPosition - fragPosition);
-            float visible = exp(-d * d);
-            finalColor = vec4(mix(fogColor, colour, visible), fragColor.a);
+            float visible = exp(-dot(fragFog, fragFog));
+            finalColor = vec4(mix(fogColor, fragColour, visible), fragAlpha);
         }
         """;
 

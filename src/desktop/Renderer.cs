@@ -167,7 +167,7 @@ public sealed class Renderer : IDisposable
                     if (batch.Count == 0) continue;
                     // A mirrored transform turns the winding inside out: cull the other faces.
                     if (mirrored == 1) Rlgl.SetCullFace(0);
-                    if (lit.IsValid) instanceBuffers.Draw(index, meshes[slot], lit.Material.Shader, lit.InstanceLocation, batch.Items, batch.Count);
+                    if (lit.IsValid) instanceBuffers.Draw(index, meshes[slot], lit.Material.Shader, lit.InstanceLocation, batch);
                     else DrawFlat(meshes[slot], batch);
                     if (mirrored == 1) Rlgl.SetCullFace(1);
                 }
@@ -179,10 +179,9 @@ public sealed class Renderer : IDisposable
 
     unsafe void DrawFlat(Mesh mesh, InstanceBatch batch)
     {
-        var items = batch.Items;
         for (int i = 0; i < batch.Count; i++)
         {
-            var m = items[i];
+            var m = batch.InOrder(i);
             float a = m.M44 >= 1.5f ? m.M44 - 2f : m.M44;
             plain.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(
                 (int)(m.M41 * 255f + 0.5f), (int)(m.M42 * 255f + 0.5f), (int)(m.M43 * 255f + 0.5f), (int)(a * 255f + 0.5f));

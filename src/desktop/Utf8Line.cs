@@ -10,7 +10,8 @@ internal sealed class Utf8Line
     char[] chars = new char[16];
 
     /// <summary>The text's UTF-8 bytes and a closing 0 (the buffer may be longer).</summary>
-    public byte[] Bytes { get; private set; } = [0];
+    /// <remarks>Room for a label from the start: a score passing 999 should not grow it mid-run.</remarks>
+    public byte[] Bytes { get; private set; } = new byte[32];
     /// <summary>The number of UTF-8 bytes before the closing 0.</summary>
     public int Length { get; private set; }
 

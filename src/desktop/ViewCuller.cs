@@ -51,6 +51,10 @@ internal struct ViewCuller
             && Vector3.Dot(v, bottomSide) <= Reach(bottomSide, extents);
     }
 
+    /// <summary>How far ahead of the camera the nearest point of a box lies, along the view direction: a long
+    /// part that starts close by counts as close.</summary>
+    public readonly float Depth(Vector3 centre, Vector3 extents) => Vector3.Dot(centre - position, forward) - Reach(forward, extents);
+
     /// <summary>Whether a sphere lies wholly farther than <paramref name="distance"/> along the view direction.</summary>
     public readonly bool Beyond(Vector3 centre, float radius, float distance) =>
         Vector3.Dot(centre - position, forward) - radius > distance;

@@ -296,6 +296,131 @@ public sealed class DrawGatherTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    /// <summary>The red values of one batch's instances in the order they are drawn.</summary>
+    List<byte> DrawOrder(int state)
+    {
+        var batch = gather.Batches[GpuMeshes.Box * DrawGather.States + state];
+        var ids = new List<byte>();
+        for (int i = 0; i < batch.Count; i++) ids.Add((byte)MathF.Round(batch.InOrder(i).M41 * 255f));
+        return ids;
+    }
+
+    [Fact]
+    public void Opaque_parts_are_drawn_near_to_far_by_their_nearest_point_and_equal_ones_in_scene_order()
+    {
+        var far = BoxAt(new Vector3(0f, 0f, 30f));
+        var near = BoxAt(new Vector3(0f, 0f, 10f));
+        var middle = BoxAt(new Vector3(0f, 0f, 20f));
+        var tieA = BoxAt(new Vector3(-2f, 0f, 15f));
+        var tieB = BoxAt(new Vector3(2f, 0f, 15f));
+        // A long part from z = 2 to 60: its middle is the farthest, its near end the nearest.
+        var longOne = BoxAt(new Vector3(0f, -2f, 31f), size: new Vector3(1f, 1f, 58f));
+        // Reaching back past the camera: nearer than anything ahead.
+        var around = BoxAt(new Vector3(0f, -1f, 1f), size: new Vector3(1f, 1f, 6f));
+        var glassFar = BoxAt(new Vector3(0f, 2f, 40f));
+        var glassNear = BoxAt(new Vector3(0f, 2f, 12f));
+        foreach (var glass in new[] { glassFar, glassNear })
+        {
+            var part = glass.GetComponent<MeshPart>()!;
+            part.Color = part.Color with { A = 128 };
+        }
+        Gather();
+        byte Id(SceneObject o) => o.GetComponent<MeshPart>()!.Color.R;
+        Assert.Equal([Id(around), Id(longOne), Id(near), Id(tieA), Id(tieB), Id(middle), Id(far)], DrawOrder(0));
+        // Translucent parts keep the order they come in.
+        Assert.Equal([Id(glassFar), Id(glassNear)], DrawOrder(DrawGather.Translucent));
+
+        // The order follows the camera.
+        scene.MainCamera!.Transform.Position = new Vector3(0f, 0f, 50f);
+        scene.MainCamera.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        Gather();
+        Assert.Equal([Id(longOne), Id(far), Id(middle), Id(tieA), Id(tieB), Id(near), Id(around)], DrawOrder(0));
+    }
+
+    [Fact]
+    public void Objects_destroyed_and_made_again_and_pooled_ones_switched_on_make_no_garbage_in_the_gather()
+    {
+        var templates = scene.Create("templates");
+        templates.SetActive(false);
+        var template = BoxAt(Vector3.Zero, templates);
+        BoxAt(new Vector3(0f, 1f, 0f), template);
+        BoxAt(new Vector3(0f, 2f, 0f), template.Transform.GetChild(0).Object);
+        var track = scene.Create("track");
+        var live = new Queue<SceneObject>();
+        // A pool made switched off, as the game makes its coins: each comes on for the first time later (behind the
+        // camera, so the batches hold no more than in the first frames).
+        var pool = new List<SceneObject>();
+        for (int i = 0; i < 120; i++)
+        {
+            var pooled = scene.Instantiate(template, track);
+            pooled.Transform.LocalPosition = new Vector3(i % 5 - 2f, 0f, -4f - i);
+            pooled.SetActive(false);
+            pool.Add(pooled);
+        }
+        int frame = 0;
+        void Frame()
+        {
+            // One copy goes and another comes every frame, as coins and pickups come and go along the track.
+            if (live.Count >= 20) scene.Destroy(live.Dequeue());
+            var copy = scene.Instantiate(template, frame % 2 == 0 ? track : null);
+            copy.Transform.Position = new Vector3(frame % 3 - 1f, 0f, 5f + frame % 40);
+            live.Enqueue(copy);
+            pool[frame].SetActive(true);
+            frame++;
+            scene.Frame(0f);
+        }
+        for (int i = 0; i < 30; i++) { Frame(); Gather(); }
+        for (int i = 0; i < 60; i++)
+        {
+            Frame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Gather();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        // 20 copies and 90 pooled ones on, three parts each.
+        Assert.Equal(330, gather.DrawnParts + gather.CulledParts);
+    }
+
+    [Fact]
+    public void Gathering_the_running_game_allocates_only_in_frames_that_make_objects_or_grow_a_batch()
+    {
+        var g = new TestGame();
+        var bot = new Lanerunner.Autoplay.Autoplay(seed: 1);
+        var game = new DrawGather(GpuMeshes.SlotCount);
+        var capacity = new int[game.Batches.Length];
+        long bytes = 0, newest = -1;
+        int quiet = 0;
+        var seen = new List<string>();
+        for (int i = 0; i < 6000; i++)
+        {
+            long frame = g.Loop.Frames;
+            g.Step(feed: _ => bot.Feed(frame, g.Scene));
+            long last = g.Scene.Objects[^1].Id;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Gather(g.Scene, g.Scene.MainCamera, Aspect, Near, Far);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A new object (a pickup laid ahead) needs a node, and a batch holding more than ever before needs room;
+            // anything else had its share made ready before.
+            bool grew = false;
+            for (int b = 0; b < capacity.Length; b++)
+            {
+                grew |= game.Batches[b].Items.Length != capacity[b];
+                capacity[b] = game.Batches[b].Items.Length;
+            }
+            if (i >= 600 && last == newest && !grew)
+            {
+                bytes += made;
+                quiet++;
+                if (made > 0) seen.Add($"{i}:{made}");
+            }
+            newest = last;
+        }
+        Assert.True(g.RunnerPosition.Z > 1000f, $"the run went only {g.RunnerPosition.Z:0} units");
+        Assert.True(quiet > 5000, $"only {quiet} frames made nothing");
+        Assert.True(game.DrawnParts > 200);
+        Assert.True(bytes == 0, "frame:bytes " + string.Join(" ", seen.Take(20)));
+    }
+
     /// <summary>Random scenes changed at random, each frame checked against looking at every part afresh.</summary>
     [Theory]
     [InlineData(1)]

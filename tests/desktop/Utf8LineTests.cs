@@ -61,6 +61,23 @@ public class Utf8LineTests
     }
 
     [Fact]
+    public void A_score_climbing_from_nothing_past_a_million_grows_no_buffer_on_the_way()
+    {
+        // As the HUD's score does mid-run: it starts at 0 and gains digits; no warm-up to a long text first.
+        var text = new UiText();
+        var line = new Utf8Line();
+        text.SetNumber(0);
+        line.Set(text, new TextLine(0, text.TextLength));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int score = 1; score < 2_000_000; score = score * 3 + 1)
+        {
+            text.SetNumber(score);
+            line.Set(text, new TextLine(0, text.TextLength));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_number_changing_every_frame_makes_no_garbage_once_the_buffers_are_grown()
     {
         var text = new UiText();
