@@ -141,6 +141,7 @@ foreach (var (boxes, length) in new[] { (600, 0f), (0, 230f), (300, 230f), (600,
     results.Add(($"microseconds per physics step, {what}", Math.Round(zoneMicroseconds, 2)));
     results.Add(($"bytes allocated per physics step, {what}", Math.Round(zoneBytes, 2)));
 }
+DistanceCase.Measure(results, extra);
 
 if (draw)
 {
