@@ -157,7 +157,7 @@ public static class StateDump
         if (Makesupway.makemap is { Object.IsDestroyed: false } m) w.WriteNumber("coins", m.ManagerAllcoin.Count);
         if (Ui.Slideraxspeed.instance is { Object.IsDestroyed: false } meter)
         {
-            w.WriteNumber("coinImages", meter.Hidecoin.Count);
+            w.WriteNumber("coinImages", meter.Hidecoin.Count + meter.Showcoin.Count);
             w.WriteNumber("coinSounds", meter.HidecoininGame.Count);
         }
         foreach (var filler in scene.FindAll<PoolFiller>())
