@@ -160,7 +160,9 @@ if (only is null)
 }
 if (only is null or "powerups") PowerupCase.Measure(results);
 if (only is null or "physics") PhysicsBaseline.Measure(results, extra);
+// The interleaved frame times at each distance, then one run's object and pool counts as it passes each mark.
 if (only is null or "z") ZCase.Measure(results, extra);
+if (only is null or "z") DistanceCase.Measure(results, extra);
 
 if (draw || only == "draw")
 {

@@ -26,6 +26,7 @@ public static class StateDump
             WriteRunner(w);
             WriteTrack(w, scene);
             WritePowerups(w, scene);
+            WritePools(w, scene);
             WriteTutorial(w);
             w.WriteStartObject("statics");
             foreach (var (key, value) in GameStatics.Values()) WriteValue(w, key, value);
@@ -148,6 +149,23 @@ public static class StateDump
         w.WriteEndObject();
     }
 
+    /// <summary>How many objects each pool holds, in use or waiting: the coin ring and its end markers, the meter's flying
+    /// coin images and coin sounds, then each kind of the template pools in the order they are filled.</summary>
+    static void WritePools(Utf8JsonWriter w, Scene scene)
+    {
+        w.WriteStartObject("pools");
+        if (Makesupway.makemap is { Object.IsDestroyed: false } m) w.WriteNumber("coins", m.ManagerAllcoin.Count);
+        if (Ui.Slideraxspeed.instance is { Object.IsDestroyed: false } meter)
+        {
+            w.WriteNumber("coinImages", meter.Hidecoin.Count + meter.Showcoin.Count);
+            w.WriteNumber("coinSounds", meter.HidecoininGame.Count);
+        }
+        foreach (var filler in scene.FindAll<PoolFiller>())
+            foreach (var pool in filler.pools)
+                foreach (var (name, size, _, _) in pool.Sizes()) w.WriteNumber(name, size);
+        w.WriteEndObject();
+    }
+
     /// <summary>The tutorial's hint now sliding (right, left, up, down or none), where it is in window pixels and its alpha.</summary>
     static void WriteTutorial(Utf8JsonWriter w)
     {
@@ -238,10 +256,11 @@ public static class StateDump
         for (int i = 0; i < m.ManagerAllcoin.Count && i < Makesupway.RingSize; i++)
             if (m.ManagerAllcoin[i].ActiveInHierarchy) coins++;
         w.WriteNumber("coinsActive", coins);
+        // The pickups in the world; those waiting in the pool are counted under "pools".
         w.WriteStartArray("pickups");
         foreach (var o in scene.Objects)
         {
-            if (o.IsDestroyed || !Tags.IsAnyPickup(o.Tag) || IsTemplate(o)) continue;
+            if (o.IsDestroyed || !o.ActiveSelf || !Tags.IsAnyPickup(o.Tag) || IsTemplate(o)) continue;
             w.WriteStartObject();
             w.WriteString("tag", o.Tag);
             w.WriteBoolean("active", o.ActiveInHierarchy);

@@ -6,6 +6,11 @@ namespace Lanerunner.Platform;
 /// </summary>
 internal sealed class ListPool<T>
 {
+    /// <summary>Lists kept for reuse. One is out per walk under way, and walks nest only as deep as hooks start walks
+    /// of their own (a few levels: the scene's four pools held 14 lists between them after a run of 50,000 units); lists
+    /// handed back beyond this go to the collector.</summary>
+    public const int Kept = 32;
+
     readonly Stack<List<T>> free = new();
 
     public List<T> Rent() => free.Count > 0 ? free.Pop() : new List<T>();
@@ -13,6 +18,6 @@ internal sealed class ListPool<T>
     public void Return(List<T> list)
     {
         list.Clear();
-        free.Push(list);
+        if (free.Count < Kept) free.Push(list);
     }
 }

@@ -116,9 +116,11 @@ public sealed class StateHashTests
         var a = scene.Create("a");
         var b = scene.Create("b");
         var ab = new TemplatePool();
+        ab.Add(template, "template", 2);
         ab.Put(template, a);
         ab.Put(template, b);
         var ba = new TemplatePool();
+        ba.Add(template, "template", 2);
         ba.Put(template, b);
         ba.Put(template, a);
         holder.pool = ab;

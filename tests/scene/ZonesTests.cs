@@ -15,7 +15,9 @@ public class ZonesTests
     /// <summary>A copy of a template with all its children and its upkeep switched off, as one waiting far ahead is.</summary>
     static SceneObject Waiting(TestGame g, string template, Vector3 at)
     {
-        var o = g.Copy(template, at);
+        // A pickup comes from the generator's pool, as placed ones do: a copy from elsewhere put away into a full pool
+        // is destroyed.
+        var o = Array.Exists(Pickups.Kinds, k => k.template == template) ? Makesupway.makemap!.MakePickup(template, at)! : g.Copy(template, at);
         var t = o.Transform;
         for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).Object.SetActive(false);
         foreach (var c in o.Components)
@@ -124,16 +126,18 @@ public class ZonesTests
     }
 
     [Fact]
-    public void The_pickups_zone_reveals_the_double_coins_but_leaves_it_in_place_behind()
+    public void The_pickups_zone_reveals_the_double_coins_and_puts_it_away_behind_like_any_pickup()
     {
         var g = new TestGame();
         g.RunAtFullSpeed();
         var x2 = Waiting(g, "makeitemx2coin", g.Ahead(60f, x: 2.5f));
         g.Step(2);
         Assert.True(x2.Child(Names.PickupModel)!.ActiveSelf);
-        g.StepUntil(() => Ahead(g, x2) < -Zones.PickupsBehind - 5f, 10f, "the double coins behind the pickups' zone");
-        Assert.False(x2.IsDestroyed);
+        g.StepUntil(() => Ahead(g, x2) < -Zones.PickupsBehind + 1f, 10f, "the double coins just inside the back edge");
         Assert.True(x2.ActiveSelf);
+        g.StepUntil(() => !x2.ActiveSelf, 0.2f, "the double coins put away");
+        Assert.False(x2.IsDestroyed);
+        Assert.Same(x2, Makesupway.makemap!.MakePickup("makeitemx2coin", g.Ahead(Zones.Ahead + 5f)));
     }
 
     /// <summary>A section: a root holding a tagged obstacle part, placed just inside the culling zone's back edge so that

@@ -490,15 +490,23 @@ public class CoinTrailTests
     {
         var (g, maker) = Settled();
         const int calls = 1600;
-        int before = maker.ManagerAllitem.Count;
-        for (int i = 0; i < calls; i++) maker.StartSequence(maker.createallitem(T, Posisonitem.betten));
-        var placed = maker.ManagerAllitem.Skip(before).ToList();
+        var placed = new List<string>();
+        for (int i = 0; i < calls; i++)
+        {
+            maker.StartSequence(maker.createallitem(T, Posisonitem.betten));
+            // A placed pickup is the last of the list and on; it is put away at once, as a passed one is, so the pool
+            // never runs dry.
+            if (maker.ManagerAllitem.Count == 0 || !maker.ManagerAllitem[^1].ActiveSelf) continue;
+            placed.Add(maker.ManagerAllitem[^1].Name);
+            Makesupway.Putaway(maker.ManagerAllitem[^1]);
+        }
+        Assert.Equal(0, maker.pickuppool.Refused);
         Assert.InRange(placed.Count, 720, 880);
         string[] kinds = ["makeitemx2coin", "makeitemnhay", "makeitemhutcoin", "makeitembay", "makeitembaylong", "makeitemkey",
             "makeitembox", "makeitemvan"];
         foreach (var kind in kinds)
-            Assert.InRange(placed.Count(p => p.Name == kind + "(Clone)"), 60, 140);
-        Assert.Equal(placed.Count, placed.Count(p => kinds.Contains(p.Name.Replace("(Clone)", ""))));
+            Assert.InRange(placed.Count(p => p == kind + "(Clone)"), 60, 140);
+        Assert.Equal(placed.Count, placed.Count(p => kinds.Contains(p.Replace("(Clone)", ""))));
     }
 
     [Theory]
@@ -565,6 +573,10 @@ public class CoinTrailTests
             maker.StartSequence(longFlight ? maker.createcoinforitemflylong(z0) : maker.creacoinforitemfly(z0));
             g.Step(longFlight ? 1 : 20);
             var rewards = PickupsAt(g, z0 + (longFlight ? 300f : 36f));
+            // Passed, as the runner would pass them: back to the pool for the next flight's.
+            foreach (var o in g.Scene.Objects.Where(o => !o.IsDestroyed && o.ActiveSelf && o.GetComponent<Intheitem>() is not null
+                && o.Transform.Parent is null).ToList())
+                Makesupway.Putaway(o);
             int row = Array.FindIndex(table, r => r.SequenceEqual(rewards));
             Assert.True(row >= 0, $"reward {string.Join(", ", rewards)} is no row of the table");
             seen.Add(row);

@@ -120,7 +120,7 @@ public class MaxSpeedTests
         var barrier = g.Copy(Names.BarrierLow, new Vector3(Playermuving.NearestLane(p.X), Catalogue.LowBarrier.Y.For(Laneemty.betten, 0f),
             p.Z + 30f));
         g.StepUntil(() => !barrier.ActiveSelf, 2f, "the barrier knocked aside");
-        var loose = g.Scene.Objects.Single(o => !o.IsDestroyed && o.Name == MaxSpeed.KnockedPrefix + Names.BarrierLow + "(Clone)");
+        var loose = g.Scene.Objects.Single(o => !o.IsDestroyed && o.ActiveSelf && o.Name == MaxSpeed.KnockedPrefix + Names.BarrierLow + "(Clone)");
         Assert.True(loose.ActiveInHierarchy);
         var v = loose.GetComponent<Rigidbody>()!.Velocity;
         Assert.InRange(v.Z, 40f, 70f);
@@ -128,12 +128,13 @@ public class MaxSpeedTests
         Assert.True(Playermuving.isplay);
         g.StepSeconds(3.5f);
         Assert.False(loose.ActiveSelf);
-        // The next barrier knocked aside tumbles as the same copy, made again only when none waits.
+        // The next barrier knocked aside tumbles as the same copy, and no copy is made for it.
+        int copies = g.Scene.Objects.Count(o => !o.IsDestroyed && o.Name == MaxSpeed.KnockedPrefix + Names.BarrierLow + "(Clone)");
         var next = g.Copy(Names.BarrierLow, new Vector3(Playermuving.NearestLane(g.RunnerPosition.X),
             Catalogue.LowBarrier.Y.For(Laneemty.betten, 0f), g.RunnerPosition.Z + 30f));
         g.StepUntil(() => !next.ActiveSelf, 2f, "the second barrier knocked aside");
         Assert.True(loose.ActiveSelf);
-        Assert.Single(g.Scene.Objects, o => !o.IsDestroyed && o.Name == MaxSpeed.KnockedPrefix + Names.BarrierLow + "(Clone)");
+        Assert.Equal(copies, g.Scene.Objects.Count(o => !o.IsDestroyed && o.Name == MaxSpeed.KnockedPrefix + Names.BarrierLow + "(Clone)"));
         Assert.InRange(loose.GetComponent<Rigidbody>()!.Velocity.Z, 40f, 70f);
 
         g.StepUntil(() => !Slideraxspeed.IntheuseingItem, 8f, "the boost's end");

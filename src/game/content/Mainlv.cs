@@ -48,8 +48,12 @@ public static class Mainlv
             ui.UIHowToPlay = HowToPlayOverlay.Build(scene);
             AdCreatives.Offer(scene);
             var templates = BuildTemplates(scene);
-            if (ui.showslidermaxspeed is { } meter) MaxSpeed.Build(scene, runner, meter, templates);
-            BuildGenerator(scene, templates, MapSections.Build(scene, templates));
+            var filler = scene.Create("poolfiller").AddComponent<PoolFiller>();
+            if (ui.showslidermaxspeed is { } meter) MaxSpeed.Build(scene, runner, meter, templates, filler);
+            var generator = BuildGenerator(scene, templates, MapSections.Build(scene, templates));
+            generator.Declarepools();
+            // The pickups first: a run needs them from its first pattern, the boost's copies only once the meter is full.
+            filler.pools.Insert(0, generator.pickuppool);
         });
     }
 

@@ -55,8 +55,9 @@ public static class MaxSpeed
         over.Object.GetComponent<RectTransform>()!.Pivot = Centre;
     }
 
-    /// <summary>The meter's behaviour, the boost's zone and sphere, and the loose copies (under the templates root).</summary>
-    public static Slideraxspeed Build(Scene scene, Playermuving runner, SceneObject meter, SceneObject templates)
+    /// <summary>The meter's behaviour, the boost's zone and sphere, and the loose copies (under the templates root); the
+    /// pool of loose copies joins <paramref name="filler"/>, which fills it while the game opens.</summary>
+    public static Slideraxspeed Build(Scene scene, Playermuving runner, SceneObject meter, SceneObject templates, PoolFiller filler)
     {
         var zone = scene.Create("_showmaxspeed");
         zone.Transform.Position = runner.Transform.Position + new Vector3(0f, ZoneHeight / 2f, ZoneAhead / 2f);
@@ -64,7 +65,7 @@ public static class MaxSpeed
         zone.AddComponent(new BoxCollider { Size = new Vector3(ZoneWidth, ZoneHeight, ZoneAhead), IsTrigger = true });
         zone.AddComponent(new Zonefollow { target = runner.Transform, ahead = ZoneAhead / 2f });
         SceneObject? K(string name) => Knocked(templates, name);
-        zone.AddComponent(new Itemmaxspeed
+        var knock = zone.AddComponent(new Itemmaxspeed
         {
             createship = K(Names.StandingTrain2),
             createship1 = K(Names.StandingTrain1),
@@ -75,6 +76,8 @@ public static class MaxSpeed
             thanhchanvua = K(Names.BarrierLow),
             cotdien = K(Names.PowerPole),
         });
+        knock.Declarepools();
+        filler.pools.Add(knock.pool);
         zone.SetActive(false);
 
         var sphere = scene.Create("effctpaler", runner.Object);

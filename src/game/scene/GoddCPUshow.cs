@@ -3,7 +3,7 @@ using Lanerunner.Track;
 
 namespace Lanerunner.Housekeeping;
 
-/// <summary>The pickups' zone: a pickup shows its model as it enters and is removed as it leaves.</summary>
+/// <summary>The pickups' zone: a pickup shows its model as it enters and is put away as it leaves.</summary>
 public class GoddCPUshow : Behaviour
 {
     public override void OnTriggerEnter(Collider other)
@@ -14,10 +14,11 @@ public class GoddCPUshow : Behaviour
         for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).Object.SetActive(true);
     }
 
-    // The double-coins pickup is only revealed here, never removed: the culling zone leaves it alone too.
+    // The double-coins pickup goes too: the culling zone leaves it alone, so one passed without being taken would
+    // otherwise stay in the world behind the runner for the rest of the run, and each new one would be another copy.
     public override void OnTriggerExit(Collider other)
     {
         var o = other.Object;
-        if (Tags.IsPickup(o.Tag)) Makesupway.Putaway(o);
+        if (Tags.IsAnyPickup(o.Tag)) Makesupway.Putaway(o);
     }
 }

@@ -9,7 +9,8 @@ namespace Lanerunner.Track;
 // Coin trails: every coin comes from one pool made at start-up and reused as a ring, so a run creates no coin.
 public partial class Makesupway
 {
-    /// <summary>Pool objects: the ring of coins, then the two trail end markers.</summary>
+    /// <summary>Pool objects: the ring of coins, then the two trail end markers. Made once at start-up; a trail laid over
+    /// the ring's end starts again from its first coin, so the pool never grows.</summary>
     public const int PoolSize = 300;
     /// <summary>Coins of the ring: positions 0 to 297; 298 is "coinend", 299 "coinendtem2".</summary>
     public const int RingSize = PoolSize - 2;

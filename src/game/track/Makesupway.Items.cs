@@ -40,16 +40,33 @@ public partial class Makesupway
             Log.Write($"Makesupway: no pickup template {template}, nothing placed");
             return null;
         }
-        var copy = takeidle(source) ?? Scene.Instantiate(source);
+        if (takecopy(source) is not { } copy)
+        {
+            Log.Write($"Makesupway: every {template} is out, nothing placed");
+            return null;
+        }
         copy.Transform.Position = at;
         copy.Transform.Rotation = Transform.Rotation;
         copy.SetActive(true);
         return copy;
     }
 
-    /// <summary>Pickups taken, or gone out of the zones, switched off and waiting to be placed again: one list a
-    /// template, so a long run stops making new ones.</summary>
-    readonly TemplatePool pickuppool = new();
+    /// <summary>Pickups taken, or gone out of the zones, switched off and waiting to be placed again: one kind a
+    /// template, filled to its cap while the game opens.</summary>
+    public readonly TemplatePool pickuppool = new();
+
+    /// <summary>Most copies of each pickup kind. A pattern's trail gets one pickup at most, and from the pickups' zone's
+    /// back edge (30 behind) to the farthest pattern laid (a section and a little ahead) lie three trails at most; a
+    /// flight's end adds three side by side, two of one kind at most: 5. Over five seeds run to z 50,000 no kind had more
+    /// than 3 out at once.</summary>
+    public const int PickupCopies = 5;
+
+    /// <summary>Declares the pickup pool's kinds, one a pickup template, in the order of the draw's table.</summary>
+    public void Declarepools()
+    {
+        foreach (var kind in PickupKinds)
+            if (PickupTemplate(kind) is { } template) pickuppool.Add(template, kind, PickupCopies);
+    }
 
     const string CloneSuffix = "(Clone)";
     static readonly string[] PickupKinds =
@@ -79,10 +96,11 @@ public partial class Makesupway
         return null;
     }
 
-    /// <summary>An idle copy of <paramref name="template"/> set back as a fresh copy stands, or null.</summary>
-    SceneObject? takeidle(SceneObject template)
+    /// <summary>A copy of <paramref name="template"/> from the pool, set back as a fresh copy stands, or null when every
+    /// copy of its kind is out.</summary>
+    SceneObject? takecopy(SceneObject template)
     {
-        if (pickuppool.TakeIdle(template) is not { } copy) return null;
+        if (pickuppool.Take(template) is not { } copy) return null;
         ManagerAllitem.Remove(copy);
         // Its upkeep waits for the culling zone again, as a fresh copy's does.
         if (copy.GetComponent<Intheitem>() is { } upkeep) upkeep.Enabled = template.GetComponent<Intheitem>()?.Enabled ?? false;

@@ -16,9 +16,40 @@ public class Itemmaxspeed : Behaviour
     /// <summary>Seconds before a copy's collider comes on, then before it drops, then before it goes.</summary>
     public const float ColliderAfter = 0.5f, DropAfter = 1.5f, GoneAfter = 1f;
 
-    /// <summary>Copies that have tumbled away and wait, switched off, to be knocked again: one list a template, so a
-    /// boost makes new copies only until enough of each are in the air at once.</summary>
-    readonly TemplatePool pool = new();
+    /// <summary>Copies that have tumbled away and wait, switched off, to be knocked again: one kind a template, filled
+    /// to its cap while the game opens.</summary>
+    public readonly TemplatePool pool = new();
+
+    // A copy is out for ColliderAfter + DropAfter + GoneAfter = 3 s. Over five seeds run to z 50,000, the bot using the
+    // boost whenever it was full, the most out at once were 19 of a standing train, 6 of the moving train, 9 of a barrier
+    // and 5 of the pole (trains stand in long rows in up to three lanes; barriers and poles a row or more apart); no
+    // wagon was knocked, so it has the moving train's room. The caps leave a quarter or more over those; a knock that
+    // finds every copy out switches the obstacle off without one.
+    /// <summary>Most loose copies of each standing train.</summary>
+    public const int StandingTrainCopies = 24;
+    /// <summary>Most loose copies of the moving train, and of the wagon.</summary>
+    public const int TrainCopies = 8;
+    /// <summary>Most loose copies of each barrier height.</summary>
+    public const int BarrierCopies = 12;
+    /// <summary>Most loose copies of the power pole.</summary>
+    public const int PoleCopies = 8;
+
+    /// <summary>Declares the pool's kinds, one a loose-copy template, with their caps.</summary>
+    public void Declarepools()
+    {
+        void Add(SceneObject? template, int cap)
+        {
+            if (template is not null) pool.Add(template, template.Name, cap);
+        }
+        Add(createship, StandingTrainCopies);
+        Add(createship1, StandingTrainCopies);
+        Add(taudi, TrainCopies);
+        Add(taucat, TrainCopies);
+        Add(thanhchancao, BarrierCopies);
+        Add(thanhcahnthap, BarrierCopies);
+        Add(thanhchanvua, BarrierCopies);
+        Add(cotdien, PoleCopies);
+    }
 
     public override void OnTriggerEnter(Collider other)
     {
@@ -42,9 +73,8 @@ public class Itemmaxspeed : Behaviour
             "toa(Clone)" => taucat,
             _ => createship,
         };
-        if (template is not null)
+        if (template is not null && pool.Take(template) is { } copy)
         {
-            var copy = pool.TakeIdle(template) ?? Scene.Instantiate(template);
             copy.Transform.Position = o.Transform.Position;
             copy.Transform.Rotation = o.Transform.Rotation;
             copy.SetActive(true);

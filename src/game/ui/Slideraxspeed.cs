@@ -47,7 +47,8 @@ public class Slideraxspeed : Behaviour
     public readonly List<SceneObject> Hidecoin = [];
     /// <summary>Coin images on their way to the needle.</summary>
     public readonly List<SceneObject> Showcoin = [];
-    /// <summary>Coin images in the pool.</summary>
+    /// <summary>Coin images in the pool, made once at start-up: a fixed set, since a coin taken while all of them are in
+    /// flight sends none.</summary>
     public const int CoinImages = 15;
     /// <summary>Coin-sound objects, each with its own source, so quick coins overlap instead of cutting each other off.</summary>
     public readonly List<SceneObject> HidecoininGame = [];
@@ -57,7 +58,8 @@ public class Slideraxspeed : Behaviour
     public SceneObject? coin;
     /// <summary>The next entry of the coin-sound pool.</summary>
     internal int coinsoundindex;
-    /// <summary>Coin-sound objects in the pool, and how long one sounds before it is hidden and stopped.</summary>
+    /// <summary>Coin-sound objects in the pool, made once at start-up and used round and round, and how long one sounds
+    /// before it is hidden and stopped.</summary>
     public const int CoinSounds = 20;
     public const float CoinSoundSeconds = 0.5f;
     /// <summary>A HUD element kept over the runner during a run; the coin images set off from it.</summary>
