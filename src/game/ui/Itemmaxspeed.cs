@@ -92,7 +92,8 @@ public class Itemmaxspeed : Behaviour
 
     IEnumerator knockaway(SceneObject copy, SceneObject template)
     {
-        var body = copy.GetComponent<Rigidbody>() ?? copy.AddComponent<Rigidbody>();
+        // A copy back from the pool gets a new body and shapes, so it meets what it hits as a new copy would.
+        var body = copy.GetComponent<Rigidbody>() ?? copy.AddComponent(new Rigidbody { KeepBodyWhenOff = false });
         var hit = copy.Transform.ChildCount > 0 ? copy.Transform.GetChild(0).Object.GetComponent<BoxCollider>() : null;
         hit?.Enabled = false;
         var r = Scene.Random;

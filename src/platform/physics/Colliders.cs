@@ -24,8 +24,9 @@ public abstract class Collider : Component
 
     public Vector3 Center { get => center; set { if (center != value) { center = value; GeometryChanged(); } } }
     public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; GeometryChanged(); } } }
+    /// <summary>Read by the physics, not the scene: a collider made switched off is still in the scene with its object,
+    /// so switching it on later brings its shape in.</summary>
     public bool Enabled { get => enabled; set { if (enabled != value) { enabled = value; GeometryChanged(); } } }
-    public override bool IsEnabled => enabled;
 
     /// <summary>The rigid body this collider moves with, or null for a static collider (known from the next physics step on).</summary>
     public Rigidbody? AttachedRigidbody => Owner;

@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld
             }
             else if (rb.Body is not null)
             {
-                if (rb.Object.IsDestroyed) { RemoveBody(rb); rehome = true; }
+                if (rb.Object.IsDestroyed || !rb.KeepBodyWhenOff) { RemoveBody(rb); rehome = true; }
                 else if (!rb.Parked) Park(rb);
             }
         }

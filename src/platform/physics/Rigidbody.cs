@@ -61,6 +61,10 @@ public sealed class Rigidbody : Component
     /// </summary>
     public bool ContinuousDetection { get; set; } = true;
 
+    /// <summary>Switched off, the body keeps its place in the engine (true) or leaves it and comes back as a new one,
+    /// exactly as a body made that moment would: for pooled copies that must fly as new ones do, contacts and all.</summary>
+    public bool KeepBodyWhenOff { get; set; } = true;
+
     /// <summary>Read at every step: switching it off stops gravity at once.</summary>
     public bool UseGravity { get; set; } = true;
 
