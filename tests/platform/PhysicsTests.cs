@@ -838,4 +838,37 @@ public sealed class PhysicsTests
         Assert.Equal(new Vector3(0f, -9.81f, 0f), w.Scene.Physics.Gravity);
         Assert.True(float.IsFinite(runner.Transform.Position.X) && runner.Transform.Position.Y < 5f);
     }
+
+    /// <summary>A floor made with its collider switched off, on a new object or a new copy of a template, holds nothing
+    /// until switched on; then a capsule falling on it lands.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_made_switched_off_comes_in_when_switched_on(bool copied)
+    {
+        var w = new World();
+        SceneObject floor;
+        if (copied)
+        {
+            var template = w.Scene.Create("floor-template");
+            template.AddComponent(new BoxCollider { Size = new Vector3(8f, 1f, 8f), Enabled = false });
+            template.SetActive(false);
+            floor = w.Scene.Instantiate(template);
+            floor.SetActive(true);
+        }
+        else
+        {
+            floor = w.Scene.Create("floor");
+            floor.AddComponent(new BoxCollider { Size = new Vector3(8f, 1f, 8f), Enabled = false });
+        }
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        var (runner, _, _) = w.Runner(new Vector3(0f, 3f, 0f), gravity: false);
+        w.Frames(5);
+        Assert.Equal(3f, runner.Transform.Position.Y);
+
+        runner.GetComponent<Rigidbody>()!.UseGravity = true;
+        floor.GetComponent<BoxCollider>()!.Enabled = true;
+        w.Frames(150);
+        Assert.InRange(runner.Transform.Position.Y, -0.02f, 0.005f);
+    }
 }
