@@ -80,6 +80,18 @@ public sealed partial class PhysicsWorld
         return NarrowPhase.Overlap(a, b, oriA, oriB, posA, posB);
     }
 
+    /// <summary>A zone's overlap with another shape, from the zone's box as it is at this step.</summary>
+    static bool Overlap(ZoneMemory zone, ColliderShape b)
+    {
+        if (ShapeBounds.TryDecide(zone.NowMin, zone.NowMax, b, out bool overlap)) return overlap;
+        var a = zone.Shape;
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        JQuaternion oriA = bodyA.Orientation, oriB = bodyB.Orientation;
+        JVector posA = bodyA.Position, posB = bodyB.Position;
+        return NarrowPhase.Overlap(a, b, oriA, oriB, posA, posB);
+    }
+
     /// <summary>Merges this step's pairs with the last step's, in key order: enter, stay, or exit (after the grace).</summary>
     void DiffPairs()
     {
@@ -164,7 +176,7 @@ public sealed partial class PhysicsWorld
         if (obj is null) return true;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && StayListeners.Hears(b, trigger)) return false;
+            if (components[i] is Behaviour b && BehaviourHooks.Hears(b, trigger)) return false;
         return true;
     }
 
@@ -182,7 +194,7 @@ public sealed partial class PhysicsWorld
         var components = obj.Components;
         bool stay = phase == ContactPhase.Stay;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && (!stay || StayListeners.Hears(b, trigger))) receivers.Add(b);
+            if (components[i] is Behaviour b && (!stay || BehaviourHooks.Hears(b, trigger))) receivers.Add(b);
         // Most objects have no one to tell: the walk up the hierarchy waits until someone is listening.
         if (receivers.Count == 0 || !obj.ActiveInHierarchy)
         {
