@@ -151,6 +151,7 @@ public sealed partial class PhysicsWorld
         if (!rb.IsKinematic) body.Velocity = rb.StoredVelocity;
         body.SetActivationState(true);
         rb.SyncedChain = t.ChainStamp;
+        rb.TargetChain = long.MinValue;
     }
 
     static bool UnlistBody(Rigidbody rb)
@@ -183,6 +184,7 @@ public sealed partial class PhysicsWorld
         if (!rb.IsKinematic) body.Velocity = rb.StoredVelocity;
         rb.MassDirty = true;
         rb.SyncedChain = rb.Transform.ChainStamp;
+        rb.TargetChain = long.MinValue;
     }
 
     static void ApplySettings(Rigidbody rb)
@@ -230,7 +232,14 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             if (rb.IsKinematic)
             {
-                JVector target = t.Position;
+                long at = t.ChainStamp;
+                if (at != rb.TargetChain)
+                {
+                    rb.TargetChain = at;
+                    rb.TargetPosition = t.Position;
+                    rb.TargetRotation = t.Rotation;
+                }
+                JVector target = rb.TargetPosition;
                 var delta = target - body.Position;
                 if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
                 {
@@ -238,7 +247,7 @@ public sealed partial class PhysicsWorld
                     body.Velocity = JVector.Zero;
                 }
                 else body.Velocity = delta * (1f / dt);
-                JQuaternion rot = t.Rotation;
+                JQuaternion rot = rb.TargetRotation;
                 if (rot != body.Orientation) body.Orientation = rot;
                 rb.PendingAcceleration = Vector3.Zero;
                 continue;
