@@ -59,14 +59,43 @@ public sealed partial class PhysicsWorld
             }
         }
         hits.Clear();
-        var span = CollectionsMarshal.AsSpan(found);
-        span.Sort();
-        // Two moving bodies see their pair from both sides.
-        int kept = 0;
-        for (int i = 0; i < span.Length; i++)
-            if (kept == 0 || span[i].CompareTo(span[kept - 1]) != 0) span[kept++] = span[i];
-        found.RemoveRange(kept, found.Count - kept);
+        SortFound();
         EndZonePass();
+    }
+
+    List<ContactPair> sortedFound = new();
+    PairOrder[] order = new PairOrder[64];
+
+    /// <summary>Puts the step's pairs in key order, each once (two moving bodies see their pair from both sides). The keys
+    /// are sorted, not the pairs: a pair is several times their size, and moving it is most of a sort's work.</summary>
+    void SortFound()
+    {
+        var span = CollectionsMarshal.AsSpan(found);
+        if (order.Length < span.Length) order = new PairOrder[Math.Max(span.Length, order.Length * 2)];
+        var keys = order.AsSpan(0, span.Length);
+        for (int i = 0; i < span.Length; i++) keys[i] = new PairOrder(span[i], i);
+        keys.Sort();
+        sortedFound.Clear();
+        for (int i = 0; i < keys.Length; i++)
+            if (i == 0 || keys[i].CompareTo(keys[i - 1]) != 0) sortedFound.Add(span[keys[i].Index]);
+        (found, sortedFound) = (sortedFound, found);
+        sortedFound.Clear();
+    }
+
+    /// <summary>A pair's place in the key order (as <see cref="ContactPair.CompareTo"/> has it) and where it is in the list.</summary>
+    readonly struct PairOrder(in ContactPair pair, int index) : IComparable<PairOrder>
+    {
+        readonly long a = pair.KeyA, b = pair.KeyB;
+        readonly bool trigger = pair.Trigger;
+        public readonly int Index = index;
+
+        public int CompareTo(PairOrder other)
+        {
+            int c = a.CompareTo(other.a);
+            if (c != 0) return c;
+            c = b.CompareTo(other.b);
+            return c != 0 ? c : trigger.CompareTo(other.trigger);
+        }
     }
 
     /// <summary>Boxes along the axes and spheres are decided from their geometry; other shapes by the narrow phase.</summary>
