@@ -39,6 +39,8 @@ public sealed partial class PhysicsWorld
                 if (s1.IsTrigger || s2.IsTrigger || s1.Off || s2.Off) continue;
                 found.Add(new ContactPair(s1.Collider, s2.Collider, trigger: false));
             }
+            querying.Clear();
+            var reach = default(JBoundingBox);
             foreach (var rs in body.Shapes)
             {
                 if (rs is not ColliderShape shape || shape.Off) continue;
@@ -47,17 +49,29 @@ public sealed partial class PhysicsWorld
                     FindZonePairs(shape, min, max, extent);
                     continue;
                 }
-                hits.Clear();
                 var box = shape.WorldBoundingBox;
-                tree.Query(hits, in box);
+                reach = querying.Count == 0 ? box : JBoundingBox.CreateMerged(reach, box);
+                querying.Add(shape);
+            }
+            if (querying.Count == 0) continue;
+            // One look in the tree for all of the body's shapes (the runner carries three, a train six), each then tested
+            // against what lies near it. The overlap test decides each pair, so looking wider than each shape's own box
+            // changes nothing.
+            hits.Clear();
+            tree.Query(hits, in reach);
+            foreach (var shape in querying)
+            {
+                var near = shape.WorldBoundingBox;
                 foreach (var proxy in hits)
                 {
                     if (proxy is not ColliderShape other || other.Off || other.RigidBody == body) continue;
                     if (!shape.IsTrigger && !other.IsTrigger) continue;
+                    if (querying.Count > 1 && Apart(near, other.WorldBoundingBox)) continue;
                     if (Overlap(shape, other)) found.Add(new ContactPair(shape.Collider, other.Collider, trigger: true));
                 }
             }
         }
+        querying.Clear();
         hits.Clear();
         SortFound();
         EndZonePass();
@@ -97,6 +111,17 @@ public sealed partial class PhysicsWorld
             return c != 0 ? c : trigger.CompareTo(other.trigger);
         }
     }
+
+    readonly List<ColliderShape> querying = new();
+
+    /// <summary>Slack for telling two shapes' bounds apart before the overlap test: wider than the rounding of a box far
+    /// down the track, so nothing the test would call an overlap is left out.</summary>
+    const float ApartSlack = 0.05f;
+
+    static bool Apart(in JBoundingBox a, in JBoundingBox b) =>
+        a.Max.X + ApartSlack < b.Min.X || b.Max.X + ApartSlack < a.Min.X
+        || a.Max.Y + ApartSlack < b.Min.Y || b.Max.Y + ApartSlack < a.Min.Y
+        || a.Max.Z + ApartSlack < b.Min.Z || b.Max.Z + ApartSlack < a.Min.Z;
 
     /// <summary>Boxes along the axes and spheres are decided from their geometry; other shapes by the narrow phase.</summary>
     static bool Overlap(ColliderShape a, ColliderShape b)
