@@ -37,8 +37,9 @@ internal static class ShapeBounds
         return false;
     }
 
-    /// <summary>The same answer as <see cref="TryDecide(ColliderShape, ColliderShape, out bool)"/> for a first shape that is the axis box from <paramref name="min"/> to
-    /// <paramref name="max"/>, worked out once by the caller: a long zone asks this of hundreds of shapes a step.</summary>
+    /// <summary>The same answer as <see cref="TryDecide(ColliderShape, ColliderShape, out bool)"/> for a first shape that
+    /// is the axis box from <paramref name="min"/> to <paramref name="max"/>, worked out once by the caller: a long zone
+    /// asks this of hundreds of shapes a step.</summary>
     public static bool TryDecide(in JVector min, in JVector max, ColliderShape b, out bool overlap)
     {
         if (AxisBox(b, out var minB, out var maxB, out _))
