@@ -12,9 +12,6 @@ public sealed partial class PhysicsWorld
     readonly Dictionary<ulong, ColliderShape> shapesById = new();
     /// <summary>Colliders with a shape and the transform version their shape was placed for.</summary>
     readonly List<Watched> watched = new();
-    /// <summary>Where in <see cref="watched"/> the colliders that are switched on sit, in ascending order: most watched
-    /// ones are pooled and off, and walking past them every step costs more than looking at the rest.</summary>
-    readonly List<int> watchedOn = new();
     readonly List<Collider> moved = new();
     bool ownersChanged;
     bool unlistPending;
@@ -62,11 +59,11 @@ public sealed partial class PhysicsWorld
         dirty.Clear();
 
         // Moved objects: statics follow their transform, attached shapes follow their place on the body.
-        // A flat list of transforms keeps this scan, which runs each step, cheap; it walks only the colliders switched on
-        // (most are pooled and off), in the list's order.
+        // A flat list of transforms keeps this scan, which touches every collider each step, cheap; most of the pooled
+        // ones are switched off and not even looked at.
         var span = CollectionsMarshal.AsSpan(watched);
-        foreach (int i in CollectionsMarshal.AsSpan(watchedOn))
-            if (span[i].Xf.ChainStamp != span[i].Synced) moved.Add(span[i].Collider);
+        for (int i = 0; i < span.Length; i++)
+            if (!span[i].Off && span[i].Xf.ChainStamp != span[i].Synced) moved.Add(span[i].Collider);
         foreach (var c in moved) Refresh(c);
         moved.Clear();
 
@@ -131,12 +128,7 @@ public sealed partial class PhysicsWorld
     void SetOff(Collider c, bool off)
     {
         c.Shape!.Off = off;
-        if (c.WatchIndex < 0) return;
-        ref var w = ref CollectionsMarshal.AsSpan(watched)[c.WatchIndex];
-        if (w.Off == off) return;
-        w.Off = off;
-        if (off) UnwatchOn(c.WatchIndex);
-        else WatchOn(c.WatchIndex);
+        if (c.WatchIndex >= 0) CollectionsMarshal.AsSpan(watched)[c.WatchIndex].Off = off;
     }
 
     /// <summary>The nearest rigid body up the chain, the collider's own object first.</summary>
@@ -213,7 +205,6 @@ public sealed partial class PhysicsWorld
         shapesById[shape.ShapeId] = shape;
         c.WatchIndex = watched.Count;
         watched.Add(new Watched { Xf = c.Transform, Synced = c.Transform.ChainStamp, Collider = c });
-        watchedOn.Add(c.WatchIndex);
     }
 
     /// <summary>
@@ -263,18 +254,6 @@ public sealed partial class PhysicsWorld
         ForgetShape(c);
     }
 
-    void WatchOn(int index)
-    {
-        int at = watchedOn.BinarySearch(index);
-        if (at < 0) watchedOn.Insert(~at, index);
-    }
-
-    void UnwatchOn(int index)
-    {
-        int at = watchedOn.BinarySearch(index);
-        if (at >= 0) watchedOn.RemoveAt(at);
-    }
-
     /// <summary>Drops the collider's shape records; the Jitter side is already gone or going.</summary>
     void ForgetShape(Collider c)
     {
@@ -282,13 +261,7 @@ public sealed partial class PhysicsWorld
         if (c.WatchIndex >= 0)
         {
             int last = watched.Count - 1;
-            if (!watched[c.WatchIndex].Off) UnwatchOn(c.WatchIndex);
             var moving = watched[last];
-            if (last != c.WatchIndex && !moving.Off)
-            {
-                UnwatchOn(last);
-                WatchOn(c.WatchIndex);
-            }
             watched[c.WatchIndex] = moving;
             moving.Collider.WatchIndex = c.WatchIndex;
             watched.RemoveAt(last);

@@ -151,7 +151,6 @@ public sealed partial class PhysicsWorld
         if (!rb.IsKinematic) body.Velocity = rb.StoredVelocity;
         body.SetActivationState(true);
         rb.SyncedChain = t.ChainStamp;
-        rb.TargetChain = long.MinValue;
     }
 
     static bool UnlistBody(Rigidbody rb)
@@ -184,7 +183,6 @@ public sealed partial class PhysicsWorld
         if (!rb.IsKinematic) body.Velocity = rb.StoredVelocity;
         rb.MassDirty = true;
         rb.SyncedChain = rb.Transform.ChainStamp;
-        rb.TargetChain = long.MinValue;
     }
 
     static void ApplySettings(Rigidbody rb)
@@ -232,14 +230,7 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             if (rb.IsKinematic)
             {
-                long at = t.ChainStamp;
-                if (at != rb.TargetChain)
-                {
-                    rb.TargetChain = at;
-                    rb.TargetPosition = t.Position;
-                    rb.TargetRotation = t.Rotation;
-                }
-                JVector target = rb.TargetPosition;
+                JVector target = t.Position;
                 var delta = target - body.Position;
                 if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
                 {
@@ -247,7 +238,7 @@ public sealed partial class PhysicsWorld
                     body.Velocity = JVector.Zero;
                 }
                 else body.Velocity = delta * (1f / dt);
-                JQuaternion rot = rb.TargetRotation;
+                JQuaternion rot = t.Rotation;
                 if (rot != body.Orientation) body.Orientation = rot;
                 rb.PendingAcceleration = Vector3.Zero;
                 continue;

@@ -27,11 +27,6 @@ public sealed class Rigidbody : Component
     internal bool SettingsDirty;
     internal bool MassDirty;
     internal long SyncedChain;
-    /// <summary>A kinematic body's target pose, worked out for the transform chain as it was at <see cref="TargetChain"/>:
-    /// most kinematic bodies stand still most steps, and a child's world pose costs a walk up its parents.</summary>
-    internal long TargetChain = long.MinValue;
-    internal Vector3 TargetPosition;
-    internal Quaternion TargetRotation;
     internal Vector3 PendingAcceleration;
     internal Vector3 StepStartVelocity;
     internal Vector3 StepStartPosition;
@@ -131,7 +126,6 @@ public sealed class Rigidbody : Component
         c.Body = null;
         c.InScene = c.Parked = c.Listed = c.SettingsDirty = c.MassDirty = false;
         c.SyncedChain = 0;
-        c.TargetChain = long.MinValue;
         c.PendingAcceleration = Vector3.Zero;
         c.velocity = Velocity;
         return c;
