@@ -53,6 +53,8 @@ public abstract class Behaviour : Component
     bool enabled = true;
     internal bool Started;
     internal bool StartQueued;
+    /// <summary>Which calls its type overrides (<see cref="BehaviourHooks"/>; 0: not looked up yet).</summary>
+    internal byte Hooks;
 
     public bool Enabled
     {

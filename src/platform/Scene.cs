@@ -327,7 +327,7 @@ public sealed class Scene
             steps++;
             clock.DeltaTime = Clock.FixedStep;
             clock.FixedTime += Clock.FixedStep;
-            ForEachBehaviour(static b => b.PhysicsStep());
+            ForEachBehaviour(static b => b.PhysicsStep(), BehaviourHooks.PhysicsStep);
             Physics.Step(Clock.FixedStep);
             Sequences.AfterPhysicsStep();
         }
@@ -340,7 +340,7 @@ public sealed class Scene
         RunStarts();
 
         // 6. Frame steps.
-        ForEachBehaviour(static b => b.Step());
+        ForEachBehaviour(static b => b.Step(), BehaviourHooks.Step);
         RunStarts();
 
         // 7. Sequences.
@@ -354,7 +354,7 @@ public sealed class Scene
         }
 
         // 9. Late frame steps.
-        ForEachBehaviour(static b => b.LateStep());
+        ForEachBehaviour(static b => b.LateStep(), BehaviourHooks.LateStep);
 
         // 10. Destruction, then a scene load.
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
@@ -401,7 +401,7 @@ public sealed class Scene
     }
 
     /// <summary>Behaviours started before a frame step get it; those created during the step wait for their start hook.</summary>
-    void ForEachBehaviour(Action<Behaviour> hook)
+    void ForEachBehaviour(Action<Behaviour> hook, byte overridden)
     {
         // No copy of the list: during a step it only grows at its end (by behaviours not started yet, which the count
         // leaves out); destroyed ones leave it after the frame's steps.
@@ -409,7 +409,8 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.Active && b.Started && !b.Object.IsDestroyed) hook(b);
+            // A behaviour whose type leaves this call empty is not called at all.
+            if ((BehaviourHooks.Hooks(b) & overridden) != 0 && b.Active && b.Started && !b.Object.IsDestroyed) hook(b);
         }
     }
 

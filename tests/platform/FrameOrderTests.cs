@@ -21,6 +21,30 @@ public class FrameOrderTests
 
     static Scene NewScene() => new(new MemoryStore(), new RecordingAudioBackend());
 
+    class StepsOnly : Behaviour
+    {
+        public List<string> Events = null!;
+        public override void Step() => Events.Add($"{Name}.step");
+    }
+
+    // Its frame step comes from the type it derives from.
+    sealed class LateToo : StepsOnly
+    {
+        public override void LateStep() => Events.Add($"{Name}.late");
+    }
+
+    [Fact]
+    public void Steps_a_behaviour_inherits_are_called_and_each_type_gets_only_the_calls_it_has()
+    {
+        var scene = NewScene();
+        var events = new List<string>();
+        scene.Create("a").AddComponent(new StepsOnly { Events = events });
+        scene.Create("b").AddComponent(new LateToo { Events = events });
+        scene.Frame(0.02f);
+        scene.Frame(0.02f);
+        Assert.Equal(["a.step", "b.step", "b.late", "a.step", "b.step", "b.late"], events);
+    }
+
     [Fact]
     public void Object_created_during_a_step_starts_before_its_first_step_and_not_in_the_same_pass()
     {

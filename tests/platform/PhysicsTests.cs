@@ -157,6 +157,31 @@ public sealed class PhysicsTests
         Assert.Equal(2, w.Count(holder, "TriggerExit", "coin"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_trigger_still_follows_its_transform_after_another_collider_is_destroyed(bool offMeanwhile)
+    {
+        var w = new World();
+        w.Runner(new Vector3(100f, 0f, 0f), gravity: false);
+        var (first, _) = w.Sphere("first", new Vector3(0f, 1f, 0f), 0.5f);
+        var (middle, _) = w.Sphere("middle", new Vector3(0f, 1f, 10f), 0.5f);
+        var (last, _) = w.Sphere("last", new Vector3(0f, 1f, 20f), 0.5f);
+        middle.SetActive(false);
+        w.Frames(2);
+        if (offMeanwhile) last.SetActive(false);
+        // The physics keeps its colliders in a list; the last one takes the place of one destroyed.
+        w.Scene.Destroy(first);
+        w.Frames(2);
+        if (offMeanwhile) last.SetActive(true);
+        w.Frames(2);
+        Assert.Empty(w.Of("runner", "last"));
+
+        last.Transform.Position = new Vector3(100f, 1f, 0f);
+        w.Frames(1);
+        Assert.Equal($"{w.Scene.Clock.FrameCount} runner TriggerEnter last", Assert.Single(w.Of("runner", "last")));
+    }
+
     [Fact]
     public void A_trigger_moved_by_reparenting_is_met_at_its_new_place()
     {

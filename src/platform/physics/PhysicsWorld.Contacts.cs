@@ -39,6 +39,8 @@ public sealed partial class PhysicsWorld
                 if (s1.IsTrigger || s2.IsTrigger || s1.Off || s2.Off) continue;
                 found.Add(new ContactPair(s1.Collider, s2.Collider, trigger: false));
             }
+            querying.Clear();
+            var reach = default(JBoundingBox);
             foreach (var rs in body.Shapes)
             {
                 if (rs is not ColliderShape shape || shape.Off) continue;
@@ -47,32 +49,96 @@ public sealed partial class PhysicsWorld
                     FindZonePairs(shape, min, max, extent);
                     continue;
                 }
-                hits.Clear();
                 var box = shape.WorldBoundingBox;
-                tree.Query(hits, in box);
+                reach = querying.Count == 0 ? box : JBoundingBox.CreateMerged(reach, box);
+                querying.Add(shape);
+            }
+            if (querying.Count == 0) continue;
+            // One look in the tree for all of the body's shapes (the runner carries three, a train six), each then tested
+            // against what lies near it. The overlap test decides each pair, so looking wider than each shape's own box
+            // changes nothing.
+            hits.Clear();
+            tree.Query(hits, in reach);
+            foreach (var shape in querying)
+            {
+                var near = shape.WorldBoundingBox;
                 foreach (var proxy in hits)
                 {
                     if (proxy is not ColliderShape other || other.Off || other.RigidBody == body) continue;
                     if (!shape.IsTrigger && !other.IsTrigger) continue;
+                    if (querying.Count > 1 && Apart(near, other.WorldBoundingBox)) continue;
                     if (Overlap(shape, other)) found.Add(new ContactPair(shape.Collider, other.Collider, trigger: true));
                 }
             }
         }
+        querying.Clear();
         hits.Clear();
-        var span = CollectionsMarshal.AsSpan(found);
-        span.Sort();
-        // Two moving bodies see their pair from both sides.
-        int kept = 0;
-        for (int i = 0; i < span.Length; i++)
-            if (kept == 0 || span[i].CompareTo(span[kept - 1]) != 0) span[kept++] = span[i];
-        found.RemoveRange(kept, found.Count - kept);
+        SortFound();
         EndZonePass();
     }
+
+    List<ContactPair> sortedFound = new();
+    PairOrder[] order = new PairOrder[64];
+
+    /// <summary>Puts the step's pairs in key order, each once (two moving bodies see their pair from both sides). The keys
+    /// are sorted, not the pairs: a pair is several times their size, and moving it is most of a sort's work.</summary>
+    void SortFound()
+    {
+        var span = CollectionsMarshal.AsSpan(found);
+        if (order.Length < span.Length) order = new PairOrder[Math.Max(span.Length, order.Length * 2)];
+        var keys = order.AsSpan(0, span.Length);
+        for (int i = 0; i < span.Length; i++) keys[i] = new PairOrder(span[i], i);
+        keys.Sort();
+        sortedFound.Clear();
+        for (int i = 0; i < keys.Length; i++)
+            if (i == 0 || keys[i].CompareTo(keys[i - 1]) != 0) sortedFound.Add(span[keys[i].Index]);
+        (found, sortedFound) = (sortedFound, found);
+        sortedFound.Clear();
+    }
+
+    /// <summary>A pair's place in the key order (as <see cref="ContactPair.CompareTo"/> has it) and where it is in the list.</summary>
+    readonly struct PairOrder(in ContactPair pair, int index) : IComparable<PairOrder>
+    {
+        readonly long a = pair.KeyA, b = pair.KeyB;
+        readonly bool trigger = pair.Trigger;
+        public readonly int Index = index;
+
+        public int CompareTo(PairOrder other)
+        {
+            int c = a.CompareTo(other.a);
+            if (c != 0) return c;
+            c = b.CompareTo(other.b);
+            return c != 0 ? c : trigger.CompareTo(other.trigger);
+        }
+    }
+
+    readonly List<ColliderShape> querying = new();
+
+    /// <summary>Slack for telling two shapes' bounds apart before the overlap test: wider than the rounding of a box far
+    /// down the track, so nothing the test would call an overlap is left out.</summary>
+    const float ApartSlack = 0.05f;
+
+    static bool Apart(in JBoundingBox a, in JBoundingBox b) =>
+        a.Max.X + ApartSlack < b.Min.X || b.Max.X + ApartSlack < a.Min.X
+        || a.Max.Y + ApartSlack < b.Min.Y || b.Max.Y + ApartSlack < a.Min.Y
+        || a.Max.Z + ApartSlack < b.Min.Z || b.Max.Z + ApartSlack < a.Min.Z;
 
     /// <summary>Boxes along the axes and spheres are decided from their geometry; other shapes by the narrow phase.</summary>
     static bool Overlap(ColliderShape a, ColliderShape b)
     {
         if (ShapeBounds.TryDecide(a, b, out bool overlap)) return overlap;
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        JQuaternion oriA = bodyA.Orientation, oriB = bodyB.Orientation;
+        JVector posA = bodyA.Position, posB = bodyB.Position;
+        return NarrowPhase.Overlap(a, b, oriA, oriB, posA, posB);
+    }
+
+    /// <summary>A zone's overlap with another shape, from the zone's box as it is at this step.</summary>
+    static bool Overlap(ZoneMemory zone, ColliderShape b)
+    {
+        if (ShapeBounds.TryDecide(zone.NowMin, zone.NowMax, b, out bool overlap)) return overlap;
+        var a = zone.Shape;
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         JQuaternion oriA = bodyA.Orientation, oriB = bodyB.Orientation;
@@ -164,7 +230,7 @@ public sealed partial class PhysicsWorld
         if (obj is null) return true;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && StayListeners.Hears(b, trigger)) return false;
+            if (components[i] is Behaviour b && BehaviourHooks.Hears(b, trigger)) return false;
         return true;
     }
 
@@ -182,7 +248,7 @@ public sealed partial class PhysicsWorld
         var components = obj.Components;
         bool stay = phase == ContactPhase.Stay;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && (!stay || StayListeners.Hears(b, trigger))) receivers.Add(b);
+            if (components[i] is Behaviour b && (!stay || BehaviourHooks.Hears(b, trigger))) receivers.Add(b);
         // Most objects have no one to tell: the walk up the hierarchy waits until someone is listening.
         if (receivers.Count == 0 || !obj.ActiveInHierarchy)
         {

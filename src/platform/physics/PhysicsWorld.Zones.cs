@@ -13,6 +13,8 @@ internal sealed class ZoneMemory(ColliderShape shape)
 {
     public readonly ColliderShape Shape = shape;
     public JVector Min, Max, Extent;
+    /// <summary>The box at this step, while it looks.</summary>
+    public JVector NowMin, NowMax;
     /// <summary>The pass that last looked; a box that missed a pass (switched off, parked, turned) looks afresh.</summary>
     public long Pass = long.MinValue;
     /// <summary>In the world's list of boxes.</summary>
@@ -71,6 +73,8 @@ public sealed partial class PhysicsWorld
             memory.Listed = true;
             zones.Add(memory);
         }
+        memory.NowMin = min;
+        memory.NowMax = max;
         bool afresh = !RemembersZones || memory.Pass != pass - 1 || refreshed.Count > RefreshedLimit
             || min.X != memory.Min.X || min.Y != memory.Min.Y || max.X != memory.Max.X || max.Y != memory.Max.Y
             || extent != memory.Extent
@@ -83,7 +87,7 @@ public sealed partial class PhysicsWorld
             var box = new JBoundingBox(min, max);
             tree.Query(hits, in box);
             foreach (var proxy in hits)
-                if (proxy is ColliderShape other && IsStatic(other) && Overlap(zone, other)) looked.Add(other);
+                if (proxy is ColliderShape other && IsStatic(other) && Overlap(memory, other)) looked.Add(other);
             hits.Clear();
             looked.Sort(ByKey);
             Relook(memory);
@@ -111,7 +115,7 @@ public sealed partial class PhysicsWorld
             var otherBody = rb.Body;
             if (otherBody is null || rb.Parked || otherBody == body) continue;
             foreach (var rs in otherBody.Shapes)
-                if (rs is ColliderShape other && !other.Off && Overlap(zone, other))
+                if (rs is ColliderShape other && !other.Off && Overlap(memory, other))
                     found.Add(new ContactPair(zone.Collider, other.Collider, trigger: true));
         }
     }
@@ -154,7 +158,7 @@ public sealed partial class PhysicsWorld
     void Settle(ZoneMemory memory, ColliderShape other)
     {
         if (other.Collider.Shape != other) return; // an old shape of a rebuilt collider: its new one is refreshed too
-        bool inside = IsStatic(other) && Overlap(memory.Shape, other);
+        bool inside = IsStatic(other) && Overlap(memory, other);
         int at = IndexOf(memory.Inside, other.Collider.Key);
         if (at >= 0)
         {

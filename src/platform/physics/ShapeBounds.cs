@@ -37,6 +37,20 @@ internal static class ShapeBounds
         return false;
     }
 
+    /// <summary>The same answer as <see cref="TryDecide(ColliderShape, ColliderShape, out bool)"/> for a first shape that
+    /// is the axis box from <paramref name="min"/> to <paramref name="max"/>, worked out once by the caller: a long zone
+    /// asks this of hundreds of shapes a step.</summary>
+    public static bool TryDecide(in JVector min, in JVector max, ColliderShape b, out bool overlap)
+    {
+        if (AxisBox(b, out var minB, out var maxB, out _))
+        {
+            overlap = Intersect(min, max, minB, maxB);
+            return true;
+        }
+        if (Ball(b, out var centreB, out float radiusB)) { overlap = BoxBall(min, max, centreB, radiusB); return true; }
+        return Settle(min, max, b.WorldBoundingBox, out overlap);
+    }
+
     /// <summary>A shape's bounds inside the box overlap it; bounds apart from it do not; anything else is undecided.</summary>
     static bool Settle(in JVector min, in JVector max, in JBoundingBox other, out bool overlap)
     {
