@@ -78,9 +78,13 @@ static class Soak
         // Flat memory: the last five minutes against minutes 3 to 8, each by its median so one sample's spike counts for little.
         double early = Median(rss.Where(r => r[0] >= 180 && r[0] <= 480).Select(r => r[1]));
         double late = Median(rss.Where(r => r[0] >= rss[^1][0] - 300).Select(r => r[1]));
-        results.Add(("soak resident MB, median of minutes 3 to 8", early));
-        results.Add(("soak resident MB, median of the last 5 minutes", late));
-        results.Add(("soak resident MB, last 5 minutes' median over minutes 3 to 8's", Math.Round(late - early, 2)));
+        // A soak shorter than three minutes has no early window; JSON cannot hold the NaN, so the rows stay out.
+        if (double.IsFinite(early))
+        {
+            results.Add(("soak resident MB, median of minutes 3 to 8", early));
+            results.Add(("soak resident MB, median of the last 5 minutes", late));
+            results.Add(("soak resident MB, last 5 minutes' median over minutes 3 to 8's", Math.Round(late - early, 2)));
+        }
         results.Add(("soak bytes allocated per drawn frame after warm-up, whole frame", drawn > 0 ? Math.Round(allocated / (double)drawn, 3) : double.NaN));
         results.Add(("soak bytes allocated per drawn frame after warm-up, by the window (input, drawing)", drawn > 0 ? Math.Round(windowBytes / (double)drawn, 3) : double.NaN));
         // Each part's change between the two windows tells where a growth sits.
