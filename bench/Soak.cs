@@ -20,7 +20,8 @@ static class Soak
             Console.Error.WriteLine($"bench: {error}");
             return 2;
         }
-        var rss = new List<double[]>();   // [seconds, resident MB, managed heap MB]
+        var rss = new List<double[]>();   // see SampleColumns
+        Dictionary<ulong, (string, long)>? mapsAtWarm = null;
         double warmEnd = Math.Min(warmup, seconds);
         long drawn = 0, allocated = 0, frameAtWarm = 0, windowBytes = 0;
         var run = new BenchRun(audio);
@@ -46,7 +47,10 @@ static class Soak
                 {
                     // Reading /proc allocates; keep that out of the per-frame figure.
                     long b = GC.GetAllocatedBytesForCurrentThread();
-                    rss.Add([Math.Round(t, 1), ResidentMB(), Math.Round(GC.GetTotalMemory(false) / 1048576.0, 2)]);
+                    rss.Add(Sample(t, run, renderer, audio));
+                    // Also as it goes, so a run cut short still tells its story.
+                    Console.Error.WriteLine("soak sample: " + string.Join(' ', rss[^1].Select(v => v.ToString(CultureInfo.InvariantCulture))));
+                    if (warm && mapsAtWarm is null) mapsAtWarm = SoakMemory.Mappings();
                     if (warm) before += GC.GetAllocatedBytesForCurrentThread() - b;
                     nextSample += SampleEvery;
                 }
@@ -55,7 +59,8 @@ static class Soak
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             windowBytes = host.Bytes;
             drawn = run.Loop.Frames - frameAtWarm;
-            rss.Add([Math.Round(clock.Elapsed.TotalSeconds, 1), ResidentMB(), Math.Round(GC.GetTotalMemory(false) / 1048576.0, 2)]);
+            rss.Add(Sample(clock.Elapsed.TotalSeconds, run, renderer, audio));
+            if (mapsAtWarm is not null) extra["soak mappings whose resident size changed most after warm-up"] = SoakMemory.Growth(mapsAtWarm, SoakMemory.Mappings(), 25);
             shots.Delete(recursive: true);
         }
         Window.Close();
@@ -74,29 +79,54 @@ static class Soak
         // Flat memory: the last five minutes against minutes 3 to 8, each by its median so one sample's spike counts for little.
         double early = MedianOf(rss.Where(r => r[0] >= 180 && r[0] <= 480).Select(r => r[1]).ToList());
         double late = MedianOf(rss.Where(r => r[0] >= rss[^1][0] - 300).Select(r => r[1]).ToList());
-        results.Add(("soak resident MB, median of minutes 3 to 8", early));
-        results.Add(("soak resident MB, median of the last 5 minutes", late));
-        results.Add(("soak resident MB, last 5 minutes' median over minutes 3 to 8's", Math.Round(late - early, 2)));
+        // A soak shorter than three minutes has no early window; JSON cannot hold the NaN, so the rows stay out.
+        if (double.IsFinite(early))
+        {
+            results.Add(("soak resident MB, median of minutes 3 to 8", early));
+            results.Add(("soak resident MB, median of the last 5 minutes", late));
+            results.Add(("soak resident MB, last 5 minutes' median over minutes 3 to 8's", Math.Round(late - early, 2)));
+        }
         results.Add(("soak bytes allocated per drawn frame after warm-up, whole frame", drawn > 0 ? Math.Round(allocated / (double)drawn, 3) : double.NaN));
         results.Add(("soak bytes allocated per drawn frame after warm-up, by the window (input, drawing)", drawn > 0 ? Math.Round(windowBytes / (double)drawn, 3) : double.NaN));
-        extra["soak samples [seconds, resident MB, managed heap MB]"] = rss;
+        // Each part's change between the two windows tells where a growth sits.
+        for (int c = 1; c < SampleColumns.Length; c++)
+        {
+            double e = MedianOf(rss.Where(r => r[0] >= 180 && r[0] <= 480).Select(r => r[c]).ToList());
+            double l = MedianOf(rss.Where(r => r[0] >= rss[^1][0] - 300).Select(r => r[c]).ToList());
+            extra[$"soak {SampleColumns[c]}: median of minutes 3 to 8, of the last 5 minutes"] = new double?[] { Finite(e), Finite(l) };
+        }
+        extra["soak sample columns"] = SampleColumns;
+        extra["soak GC settings"] = GC.GetConfigurationVariables().ToDictionary(kv => kv.Key, kv => kv.Value.ToString() ?? "");
+        extra["soak samples"] = rss.Select(r => r.Select(Finite).ToArray()).ToList();
         return 0;
     }
 
-    // A soak shorter than eight minutes has no minutes 3 to 8 to tell.
+    // A soak shorter than three minutes has no minutes 3 to 8 to tell.
     static double MedianOf(List<double> mb) => mb.Count == 0 ? double.NaN : Math.Round(Pairs.Median(mb), 2);
 
-    /// <summary>VmRSS from /proc/self/status, in MB.</summary>
-    static double ResidentMB()
+    static readonly string[] SampleColumns =
+    [
+        "seconds", "resident MB", "anonymous MB", "file MB", "shared MB", "managed heap MB", "GC committed MB",
+        "GC fragmented MB", "malloc in use MB", "malloc free MB", "malloc mapped MB", "frames", "runner z",
+        "scene objects", "parts drawn", "UI elements drawn", "live voices", "MB allocated, all threads",
+        "gen0 collections", "gen1 collections", "gen2 collections",
+    ];
+
+    // JSON has no NaN: a figure that could not be read is written as null.
+    static double? Finite(double v) => double.IsFinite(v) ? v : null;
+
+    static double[] Sample(double t, BenchRun run, Renderer renderer, RaylibAudio audio)
     {
-        foreach (var line in File.ReadLines("/proc/self/status"))
-        {
-            if (!line.StartsWith("VmRSS:", StringComparison.Ordinal)) continue;
-            var kb = line.AsSpan(6).Trim();
-            if (kb.EndsWith("kB")) kb = kb[..^2].Trim();
-            return double.TryParse(kb, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? Math.Round(v / 1024.0, 2) : double.NaN;
-        }
-        return double.NaN;
+        var m = SoakMemory.Read();
+        return
+        [
+            Math.Round(t, 1), m.Resident, m.Anonymous, m.File, m.Shared, m.Managed, m.GcCommitted, m.GcFragmented,
+            m.MallocInUse, m.MallocFree, m.MallocMapped, run.Loop.Frames,
+            Math.Round(Lanerunner.Run.Playermuving.player?.Transform.Position.Z ?? double.NaN, 1),
+            run.Game.Scene.Objects.Count, renderer.DrawnParts, renderer.DrawnUiElements, audio.LiveVoices,
+            Math.Round(GC.GetTotalAllocatedBytes(false) / 1048576.0, 2), GC.CollectionCount(0), GC.CollectionCount(1),
+            GC.CollectionCount(2),
+        ];
     }
 }
 

@@ -14,6 +14,34 @@ public static partial class NativeHeap
 {
     static bool unavailable = !OperatingSystem.IsLinux();
 
+    [StructLayout(LayoutKind.Sequential)]
+    struct MallInfo2
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial MallInfo2 MallInfo();
+
+    static bool noStats = !OperatingSystem.IsLinux();
+
+    /// <summary>The C heap's bytes in use (over all arenas, with the blocks mapped on their own), bytes free inside its
+    /// arenas, and of those in use the ones mapped on their own; null where the C library cannot tell.</summary>
+    public static (long inUse, long free, long mapped)? Stats()
+    {
+        if (noStats) return null;
+        try
+        {
+            var m = MallInfo();
+            return ((long)(m.Uordblks + m.Hblkhd), (long)m.Fordblks, (long)m.Hblkhd);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            noStats = true;
+            return null;
+        }
+    }
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 
